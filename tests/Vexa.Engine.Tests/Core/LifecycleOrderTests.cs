@@ -1,0 +1,79 @@
+using System.Collections;
+using Vexa.Engine;
+
+namespace Vexa.Engine.Tests.Core;
+
+public sealed class LifecycleOrderTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dw-engine-").FullName;
+    readonly Engine engine;
+
+    public LifecycleOrderTests() => engine = Engine.CreateHeadless(dir);
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        Directory.Delete(dir, true);
+    }
+
+    sealed class Recorder : MonoBehaviour
+    {
+        public static readonly List<string> Log = [];
+        public string tagName = "";
+        protected override void Awake() => Log.Add(tagName + ":Awake");
+        protected override void OnEnable() => Log.Add(tagName + ":OnEnable");
+        protected override void Start() => Log.Add(tagName + ":Start");
+        protected override void Update() => Log.Add(tagName + ":Update");
+        protected override void OnDisable() => Log.Add(tagName + ":OnDisable");
+        protected override void OnDestroy() => Log.Add(tagName + ":OnDestroy");
+    }
+
+    [Fact]
+    public void Instantiated_tree_awakes_parent_first_and_starts_next_frame()
+    {
+        Recorder.Log.Clear();
+        var template = new GameObject("T");
+        template.AddComponent<Recorder>().tagName = "t";
+        Recorder.Log.Clear();
+        template.SetActive(false);
+        var child = new GameObject("C");
+        child.AddComponent<Recorder>().tagName = "c";
+        child.transform.SetParent(template.transform, false);
+        Recorder.Log.Clear();
+
+        GameObject copy = EngineObject.Instantiate(template);
+        Assert.Empty(Recorder.Log);
+        copy.SetActive(true);
+        Assert.Equal(["t:Awake", "t:OnEnable", "c:Awake", "c:OnEnable"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        engine.Step(0.016f);
+        Assert.Equal(["t:Start", "c:Start", "t:Update", "c:Update"], Recorder.Log);
+
+        Recorder.Log.Clear();
+        EngineObject.Destroy(copy);
+        Assert.Empty(Recorder.Log);
+        engine.Step(0.016f);
+        Assert.Equal(["t:Update", "c:Update", "c:OnDisable", "c:OnDestroy", "t:OnDisable", "t:OnDestroy"], Recorder.Log.Where(l => !l.StartsWith("t:Start")).ToList());
+        Assert.False(copy);
+    }
+
+    sealed class Waiter : MonoBehaviour
+    {
+        public float scaledAt = -1, realAt = -1;
+        public IEnumerator Scaled() { yield return new WaitForSeconds(1f); scaledAt = Time.realtimeSinceStartup; }
+        public IEnumerator Real() { yield return new WaitForSecondsRealtime(1f); realAt = Time.realtimeSinceStartup; }
+    }
+
+    [Fact]
+    public void Scaled_wait_follows_time_scale_and_real_time_wait_does_not()
+    {
+        var w = new GameObject("W").AddComponent<Waiter>();
+        Time.timeScale = 0.5f;
+        w.StartCoroutine(w.Scaled());
+        w.StartCoroutine(w.Real());
+        engine.Run(150, 0.02f);
+        Assert.InRange(w.realAt, 0.99f, 1.05f);
+        Assert.InRange(w.scaledAt, 1.99f, 2.05f);
+    }
+}
