@@ -7,6 +7,8 @@ public sealed class HttpMgr
 
     public static HttpMgr Inst => inst ??= new HttpMgr();
 
+    internal HttpMgr() { }
+
     public readonly Dictionary<int, HttpLayer> layerMap = [];
     public readonly List<HttpClient> httpClients = [];
 

@@ -7,7 +7,7 @@ namespace Driftwood.Services.Mail;
 /// The password is held only to hand it to the SMTP login; <see cref="ToString"/> leaves it out so
 /// that the settings can be logged safely.
 /// </remarks>
-public sealed class MailSettings
+public sealed record MailSettings
 {
     public const int ImplicitTlsPort = 465;
 
