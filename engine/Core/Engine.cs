@@ -33,6 +33,7 @@ public sealed class Engine
         Animation = new AnimationSystem();
         Audio = new AudioManager(Backend.Audio);
         Application = new ApplicationState(options);
+        Scenes.SceneSource = static sceneName => Resources.Load<SceneAsset>("Scenes/" + sceneName);
         Prefs = new Lazy<PrefsStore>(() => PrefsStore.Open(Path.Combine(Application.persistentDataPath, "prefs.db")));
     }
 

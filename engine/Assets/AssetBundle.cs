@@ -1,0 +1,201 @@
+using System.IO.Compression;
+
+namespace Vexa.Engine;
+
+/// <summary>A zip file of assets read into memory; assets are named by their lower-case path inside it.</summary>
+/// <remarks>
+/// Each asset is decoded on first load and the same object is returned afterwards. A file can be
+/// open once at a time, as bundles share no assets. Unloading with <c>true</c> destroys what was
+/// loaded from the bundle.
+/// </remarks>
+public sealed class AssetBundle : EngineObject
+{
+    static readonly List<AssetBundle> open = [];
+    readonly Dictionary<string, byte[]> entries;
+    readonly Dictionary<(string, Type), EngineObject[]> decoded = [];
+
+    AssetBundle(string path, Dictionary<string, byte[]> entries)
+    {
+        FilePath = Path.GetFullPath(path);
+        name = Path.GetFileName(path);
+        this.entries = entries;
+    }
+
+    public string FilePath { get; }
+    public bool IsLoaded { get; private set; } = true;
+
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles()
+    {
+        lock (open) return open.ToArray();
+    }
+
+    /// <summary>Opens a bundle file; null with an error log when it is missing, not a bundle, or already open.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        Dictionary<string, byte[]>? entries = ReadEntries(path, out string? error);
+        return entries is null ? Fail(path, error!) : Register(path, entries);
+    }
+
+    /// <summary>Opens a bundle over a later frame; the request's <c>assetBundle</c> is null on failure.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    {
+        var request = new AssetBundleCreateRequest();
+        Task<(Dictionary<string, byte[]>? entries, string? error)> read = Task.Run(() => (ReadEntries(path, out string? err), err));
+        Engine.Current.Coroutines.StartDetached(request.Finish(read, path));
+        return request;
+    }
+
+    internal static AssetBundle? Register(string path, Dictionary<string, byte[]> entries)
+    {
+        string full = Path.GetFullPath(path);
+        lock (open)
+        {
+            if (open.Any(b => b.FilePath == full))
+                return Fail(path, "another AssetBundle with the same files is already loaded");
+            var bundle = new AssetBundle(path, entries);
+            open.Add(bundle);
+            return bundle;
+        }
+    }
+
+    internal static AssetBundle? Fail(string path, string reason)
+    {
+        Debug.LogError($"Unable to open archive file: {path} ({reason})");
+        return null;
+    }
+
+    static Dictionary<string, byte[]>? ReadEntries(string path, out string? error)
+    {
+        error = null;
+        if (!File.Exists(path)) { error = "file not found"; return null; }
+        try
+        {
+            using ZipArchive zip = ZipFile.OpenRead(path);
+            var map = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (ZipArchiveEntry e in zip.Entries)
+            {
+                if (e.FullName.EndsWith('/')) continue;
+                using Stream s = e.Open();
+                using var ms = new MemoryStream((int)e.Length);
+                s.CopyTo(ms);
+                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ms.ToArray();
+            }
+            return map;
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Full names of the assets, in stored order.</summary>
+    public string[] GetAllAssetNames() => entries.Keys.ToArray();
+
+    public bool Contains(string assetName) => entries.ContainsKey(assetName.ToLowerInvariant());
+
+    public T? LoadAsset<T>(string assetName) where T : EngineObject => LoadAsset(assetName, typeof(T)) as T;
+
+    /// <summary>The named asset as the type asked for (or the file's main asset for a base type); null when missing.</summary>
+    public EngineObject? LoadAsset(string assetName, Type type)
+    {
+        EngineObject[] all = LoadAssetWithSubAssets(assetName, type);
+        return all.FirstOrDefault(type.IsInstanceOfType);
+    }
+
+    public EngineObject[] LoadAssetWithSubAssets(string assetName, Type type)
+    {
+        if (!IsLoaded) throw new InvalidOperationException($"Asset bundle '{name}' has been unloaded.");
+        string key = assetName.ToLowerInvariant();
+        if (!entries.TryGetValue(key, out byte[]? data)) return [];
+        Type kind = type == typeof(Sprite) || type == typeof(Texture2D) ? typeof(Texture2D) : type;
+        if (decoded.TryGetValue((key, kind), out EngineObject[]? cached) && cached.All(IsAlive)) return Order(cached, type);
+        AssetDecoders.AtlasTextureSource = n => LoadAsset<Texture2D>(ResolveSibling(key, n));
+        try
+        {
+            EngineObject[] assets = AssetDecoders.Decode(key, data, kind == typeof(Texture2D) ? typeof(Texture2D) : type);
+            decoded[(key, kind)] = assets;
+            return Order(assets, type);
+        }
+        finally
+        {
+            AssetDecoders.AtlasTextureSource = null;
+        }
+    }
+
+    static EngineObject[] Order(EngineObject[] assets, Type type)
+    {
+        int i = Array.FindIndex(assets, type.IsInstanceOfType);
+        if (i <= 0) return assets;
+        var list = assets.ToList();
+        EngineObject first = list[i];
+        list.RemoveAt(i);
+        list.Insert(0, first);
+        return list.ToArray();
+    }
+
+    static string ResolveSibling(string key, string fileName)
+    {
+        int slash = key.LastIndexOf('/');
+        return (slash < 0 ? fileName : key[..(slash + 1)] + fileName).ToLowerInvariant();
+    }
+
+    public EngineObject[] LoadAllAssets(Type type) =>
+        entries.Keys.Select(k => LoadAsset(k, type)).Where(a => a is not null).Select(a => a!).ToArray();
+
+    /// <summary>Loads one asset over a later frame.</summary>
+    public AssetBundleRequest LoadAssetAsync(string assetName, Type type)
+    {
+        var request = new AssetBundleRequest();
+        Engine.Current.Coroutines.StartDetached(request.Finish(() => LoadAssetWithSubAssets(assetName, type)));
+        return request;
+    }
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> its loaded assets are destroyed too.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        lock (open) open.Remove(this);
+        if (unloadAllLoadedObjects)
+            foreach (EngineObject[] assets in decoded.Values)
+                foreach (EngineObject a in assets) a.IsDestroyed = true;
+        decoded.Clear();
+        IsDestroyed = true;
+    }
+
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (AssetBundle b in GetAllLoadedAssetBundles()) b.Unload(unloadAllObjects);
+    }
+}
+
+/// <summary>The pending open of a bundle file.</summary>
+public sealed class AssetBundleCreateRequest : AsyncOperation
+{
+    public AssetBundle? assetBundle { get; private set; }
+
+    internal System.Collections.IEnumerator Finish(Task<(Dictionary<string, byte[]>? entries, string? error)> read, string path)
+    {
+        // Complete no earlier than the next frame, whatever the disk's speed.
+        yield return null;
+        while (!read.IsCompleted) yield return null;
+        (Dictionary<string, byte[]>? entries, string? error) = read.Result;
+        assetBundle = entries is null ? AssetBundle.Fail(path, error!) : AssetBundle.Register(path, entries);
+        Complete();
+    }
+}
+
+/// <summary>The pending load of an asset from an open bundle.</summary>
+public sealed class AssetBundleRequest : AsyncOperation
+{
+    public EngineObject? asset => allAssets.Length > 0 ? allAssets[0] : null;
+    public EngineObject[] allAssets { get; private set; } = [];
+
+    internal System.Collections.IEnumerator Finish(Func<EngineObject[]> load)
+    {
+        yield return null;
+        allAssets = load();
+        Complete();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Vexa.Engine;
+
+/// <summary>Turns a stored file into an asset by its name's suffix and the type asked for.</summary>
+/// <remarks>
+/// Suffixes are matched longest first, so ".controller.json" wins over ".json". A decoder may give
+/// several assets for one file (a texture and its sprite, an atlas and its sprites); the first is the
+/// main asset, the rest are its sub-assets.
+/// </remarks>
+public static class AssetDecoders
+{
+    /// <summary>Decodes one file: (asset name without suffix, bytes, requested type) → main asset and sub-assets.</summary>
+    public delegate EngineObject[] Decoder(string name, byte[] data, Type requested);
+
+    static readonly List<(string suffix, Decoder decode)> decoders =
+    [
+        (".atlas.json", DecodeAtlas),
+        (".scene.json", (n, d, _) => [TemplateLoader.ParseScene(Encoding.UTF8.GetString(d), n + ".scene.json")]),
+        (".json", DecodeJson),
+        (".png", DecodeImage),
+        (".jpg", DecodeImage),
+        (".wav", (n, d, _) => [new AudioClip(n, d, ".wav") { length = WavLength(d) }]),
+        (".ogg", (n, d, _) => [new AudioClip(n, d, ".ogg")]),
+    ];
+
+    /// <summary>Adds a decoder for files ending in <paramref name="suffix"/> (animation assets register theirs here).</summary>
+    public static void Register(string suffix, Decoder decoder)
+    {
+        lock (decoders)
+        {
+            decoders.RemoveAll(d => d.suffix == suffix);
+            decoders.Add((suffix, decoder));
+            decoders.Sort((a, b) => b.suffix.Length.CompareTo(a.suffix.Length));
+        }
+    }
+
+    /// <summary>The file's assets for the requested type; a TextAsset when nothing more specific applies.</summary>
+    public static EngineObject[] Decode(string fileName, byte[] data, Type requested)
+    {
+        string lower = fileName.ToLowerInvariant();
+        string baseName = Path.GetFileName(fileName);
+        if (requested == typeof(TextAsset)) return [new TextAsset(StripSuffix(baseName), data)];
+        lock (decoders)
+        {
+            foreach ((string suffix, Decoder decode) in decoders)
+                if (lower.EndsWith(suffix, StringComparison.Ordinal))
+                    return decode(baseName[..^suffix.Length], data, requested);
+        }
+        return [new TextAsset(StripSuffix(baseName), data)];
+    }
+
+    static string StripSuffix(string name)
+    {
+        int dot = name.IndexOf('.');
+        return dot < 0 ? name : name[..dot];
+    }
+
+    static EngineObject[] DecodeJson(string name, byte[] data, Type requested)
+    {
+        string text = Encoding.UTF8.GetString(data);
+        if (requested == typeof(SceneAsset)) return [TemplateLoader.ParseScene(text, name + ".json")];
+        if (requested == typeof(GameObject) || requested == typeof(EngineObject) || requested == typeof(object))
+            return [TemplateLoader.Parse(text, name + ".json")];
+        return [new TextAsset(name, data)];
+    }
+
+    static EngineObject[] DecodeImage(string name, byte[] data, Type requested)
+    {
+        var tex = new Texture2D(name, data);
+        Sprite sprite = Sprite.FromTexture(tex);
+        return requested == typeof(Sprite) ? [sprite, tex] : [tex, sprite];
+    }
+
+    /// <summary>An atlas: {"texture": "sheet.png", "sprites": [{"name", "rect": [x,y,w,h], "border": [l,b,r,t], "pivot": [x,y]}]}.</summary>
+    /// <remarks>The texture is read from the same bundle through <see cref="AtlasTextureSource"/>.</remarks>
+    static EngineObject[] DecodeAtlas(string name, byte[] data, Type requested)
+    {
+        using JsonDocument doc = JsonDocument.Parse(data);
+        JsonElement root = doc.RootElement;
+        string texName = root.GetProperty("texture").GetString() ?? "";
+        Texture2D tex = AtlasTextureSource?.Invoke(texName) ?? throw new InvalidDataException($"Atlas '{name}': texture '{texName}' is not in the bundle.");
+        var sprites = new List<Sprite>();
+        foreach (JsonElement s in root.GetProperty("sprites").EnumerateArray())
+        {
+            float[] r = s.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+            float[] b = s.TryGetProperty("border", out JsonElement be) ? be.EnumerateArray().Select(e => e.GetSingle()).ToArray() : [0, 0, 0, 0];
+            float[] p = s.TryGetProperty("pivot", out JsonElement pe) ? pe.EnumerateArray().Select(e => e.GetSingle()).ToArray() : [0.5f, 0.5f];
+            sprites.Add(Sprite.Create(tex, new Rect(r[0], r[1], r[2], r[3]), new Vector2(p[0], p[1]), new Vector4(b[0], b[1], b[2], b[3]), s.GetProperty("name").GetString()));
+        }
+        var atlas = new SpriteAtlas(name, sprites);
+        return [atlas, .. sprites];
+    }
+
+    /// <summary>Set by the bundle while it decodes an atlas, so that the atlas finds its sheet.</summary>
+    [ThreadStatic] internal static Func<string, Texture2D?>? AtlasTextureSource;
+
+    static float WavLength(byte[] d)
+    {
+        // Canonical RIFF header: byte rate at 28, then chunks; find "data" for its size.
+        if (d.Length < 44 || d[0] != 'R' || d[8] != 'W') return 0f;
+        int byteRate = BitConverter.ToInt32(d, 28);
+        for (int i = 12; i + 8 <= d.Length;)
+        {
+            int size = BitConverter.ToInt32(d, i + 4);
+            if (d[i] == 'd' && d[i + 1] == 'a' && d[i + 2] == 't' && d[i + 3] == 'a') return byteRate > 0 ? size / (float)byteRate : 0f;
+            i += 8 + size + (size & 1);
+        }
+        return 0f;
+    }
+}

@@ -1,0 +1,89 @@
+using Vexa.Engine;
+
+namespace Vexa.Engine.Tests.Templates;
+
+public sealed class TemplateLoaderTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dw-tpl-").FullName;
+    readonly Engine engine;
+
+    public TemplateLoaderTests() => engine = Engine.CreateHeadless(dir);
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        TemplateLoader.AssetResolver = null;
+        Directory.Delete(dir, true);
+    }
+
+    public sealed class Hook : MonoBehaviour
+    {
+        public float ropeSpeedRatio;
+        public Transform? ropeHook;
+        public Hook? self;
+        public List<GameObject> parts = [];
+        public Color tint;
+        public int[] ids = [];
+        [SerializeField] string secret = "";
+        public string Secret => secret;
+    }
+
+    const string Rig = """
+        { "name": "pfRig", "layer": "FloatObj",
+          "transform": { "pos": [1, 2, 3], "euler": [0, 90, 0] },
+          "components": [ { "type": "TemplateLoaderTests+Hook", "ropeSpeedRatio": 2, "ropeHook": { "ref": "RopeRig/Hook" },
+                            "self": { "ref": "." }, "parts": [ { "ref": "RopeRig" }, { "ref": "RopeRig/Hook" } ],
+                            "tint": "#FF000080", "ids": [4, 5], "secret": "s" } ],
+          "children": [ { "name": "RopeRig", "children": [ { "name": "Hook", "active": false } ] } ] }
+        """;
+
+    [Fact]
+    public void Instantiated_copy_has_fields_set_and_references_remapped_into_the_copy()
+    {
+        GameObject template = TemplateLoader.Parse(Rig, "rig.json");
+        Assert.Null(template.scene);
+        Assert.Equal(10, template.layer);
+
+        GameObject copy = EngineObject.Instantiate(template);
+        var hook = copy.GetComponent<Hook>()!;
+        Assert.Equal(2f, hook.ropeSpeedRatio);
+        Assert.Same(copy.transform.Find("RopeRig/Hook"), hook.ropeHook);
+        Assert.Same(hook, hook.self);
+        Assert.Equal([copy.transform.Find("RopeRig")!.gameObject, copy.transform.Find("RopeRig/Hook")!.gameObject], hook.parts);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), hook.tint);
+        Assert.Equal([4, 5], hook.ids);
+        Assert.Equal("s", hook.Secret);
+        Assert.False(hook.ropeHook!.gameObject.activeSelf);
+        Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
+        Assert.NotSame(template.GetComponent<Hook>()!.parts, hook.parts);
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] }", "A", "unknown component type \"NoSuchComponent\"")]
+    [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": \"B\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"nope\": 1 } ] } ] }", "A/B [Hook]", "unknown field \"nope\"")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeHook\": { \"ref\": \"Missing\" } } ] }", "A [Hook]", "reference \"Missing\"")]
+    [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": ", "", "malformed JSON")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeSpeedRatio\": \"fast\" } ] }", "A [Hook]", "ropeSpeedRatio")]
+    public void Broken_template_names_file_node_and_problem_and_leaves_nothing_in_the_scene(string json, string node, string problem)
+    {
+        int rootsBefore = SceneManager.GetActiveScene().rootCount;
+        var ex = Assert.Throws<TemplateException>(() => TemplateLoader.Parse(json, "bad.json"));
+        Assert.Equal("bad.json", ex.File);
+        Assert.Equal(node, ex.NodePath);
+        Assert.Contains(problem, ex.Problem);
+        Assert.StartsWith("bad.json: ", ex.Message);
+        Assert.Equal(rootsBefore, SceneManager.GetActiveScene().rootCount);
+    }
+
+    [Fact]
+    public void Nested_template_is_copied_and_overridden()
+    {
+        GameObject rig = TemplateLoader.Parse(Rig, "rig.json");
+        TemplateLoader.AssetResolver = (path, type) => path == "Prefabs/Rig" && type == typeof(GameObject) ? rig : null;
+        GameObject scene = TemplateLoader.Parse("""{ "name": "Root", "children": [ { "template": "Prefabs/Rig", "name": "Player", "transform": { "pos": [0, 5, 0] } } ] }""", "scene.json");
+        Transform player = scene.transform.Find("Player")!;
+        Assert.Equal(new Vector3(0, 5, 0), player.localPosition);
+        Assert.NotNull(player.Find("RopeRig/Hook"));
+        Assert.Same(player.Find("RopeRig/Hook"), player.GetComponent<Hook>()!.ropeHook);
+    }
+}
