@@ -54,6 +54,9 @@ public sealed partial class AnalyticsSdk
 
     public AnalyticsOptions Options { get; }
 
+    /// <summary>True while a batch is on its way to the collector.</summary>
+    public bool IsSending => uploader?.IsSending ?? false;
+
     /// <summary>True when records wait for the collector.</summary>
     public bool HasPending => store.HasPending;
 

@@ -29,6 +29,8 @@ internal sealed class AnalyticsUploader
     /// <summary>Seconds until the next send is allowed after the last failure (0 after a success).</summary>
     public double BackoffSeconds => backoffSeconds;
 
+    public bool IsSending => inFlight is { IsCompleted: false };
+
     public void Tick(double now)
     {
         if (inFlight != null)

@@ -1,0 +1,32 @@
+using VexaFramework.Http;
+
+namespace VexaFramework.VersionContrller;
+
+/// <summary>The update settings of the pre-launch window and the hot update.</summary>
+public sealed record UpdateSettings
+{
+    public const string DefaultServer = "127.0.0.1:8000";
+
+    /// <summary>Host and path of the update server without the scheme, preset in the window's address field.</summary>
+    public string Server { get; init; } = DefaultServer;
+    /// <summary>Suffix of the platform folder on the server that selects a test channel; empty by default.</summary>
+    public string SubVersion { get; init; } = "";
+    /// <summary>Development mode: start at once, skipping every check.</summary>
+    public bool IsDevelop { get; init; }
+    /// <summary>The publisher's public key (PEM or base64 SubjectPublicKeyInfo); without it no hot update is applied.</summary>
+    public string PublicKey { get; init; } = "";
+
+    public static UpdateSettings From(HostSettings settings)
+    {
+        string key = settings.Get("update_public_key");
+        string keyFile = settings.Get("update_public_key_file");
+        if (key.Length == 0 && keyFile.Length > 0 && File.Exists(keyFile)) key = File.ReadAllText(keyFile);
+        return new UpdateSettings
+        {
+            Server = settings.Get("update_server", DefaultServer),
+            SubVersion = settings.Get("update_sub_version"),
+            IsDevelop = settings.GetBool("update_develop"),
+            PublicKey = key,
+        };
+    }
+}
