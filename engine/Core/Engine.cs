@@ -8,7 +8,8 @@ namespace Vexa.Engine;
 /// 3. Start for behaviours enabled since the last frame;
 /// 4. fixed steps while the fixed clock lags the game clock: FixedUpdate, physics (moves, triggers,
 ///    collisions and their callbacks), then routines waiting for the fixed step;
-/// 5. Update; 6. routines (null, scaled and real-time waits, custom waits, nested routines);
+/// 5. Update; 6. routines (null, scaled and real-time waits, custom waits, nested routines), then
+///    work posted to the main loop (continuations of awaited tasks, web request completions);
 /// 7. animators and tweens; 8. LateUpdate; 9. the backend draws;
 /// 10. routines waiting for the end of the frame; 11. deferred destroys (OnDisable, then OnDestroy,
 ///     children before parents); 12. input edges are cleared.
@@ -59,10 +60,14 @@ public sealed class Engine
     /// <summary>Set when something asked the application to quit; the host loop stops after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
-    /// <summary>Makes this engine the one the static facades use.</summary>
+    /// <summary>Where awaited work of game code resumes: drained once a frame after the routines.</summary>
+    public MainLoopContext MainLoop { get; } = new();
+
+    /// <summary>Makes this engine the one the static facades use, and its main loop the calling thread's context.</summary>
     public Engine MakeCurrent()
     {
         current = this;
+        SynchronizationContext.SetSynchronizationContext(MainLoop);
         return this;
     }
 
@@ -98,6 +103,7 @@ public sealed class Engine
 
         Lifecycle.RunUpdate();
         Coroutines.ResumeFrame();
+        MainLoop.Drain();
         Animation.Update(t.deltaTime);
         Tweens.Update(t.deltaTime, t.unscaledDeltaTime);
         Lifecycle.RunLateUpdate();
