@@ -1,0 +1,18 @@
+namespace Vexa.Engine;
+
+/// <summary>A half-line from <see cref="origin"/> along the unit vector <see cref="direction"/>.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        this.direction = direction.normalized;
+    }
+
+    public Vector3 origin { get; }
+    public Vector3 direction { get; }
+
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+
+    public override string ToString() => $"Origin: {origin}, Dir: {direction}";
+}
