@@ -27,7 +27,7 @@ public static class GameSchema
         C("distance", Int));
 
     public static readonly TableSchema Hero = new("Hero",
-        C("Id", Double), C("Name", Text), C("Level", Text), C("StarLevel", Double), C("NextLevel", Double),
+        C("Id", ColumnKind.Double), C("Name", Text), C("Level", Text), C("StarLevel", ColumnKind.Double), C("NextLevel", ColumnKind.Double),
         C("AttributeName", TextList), C("AttributeValue", DoubleList), C("Skills", DoubleList));
 
     public static readonly TableSchema Interaction = new("Interaction",

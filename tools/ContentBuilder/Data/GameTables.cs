@@ -11,7 +11,7 @@ public sealed class GameTables
 
     public SourceTable this[TableSchema schema] => byName[schema.Name];
 
-    public SourceTable Item => this[GameSchema.Item];
+    public SourceTable Items => this[GameSchema.Item];
 
     /// <summary>Reads every table of the schema; null when any file could not be read at all.</summary>
     public static GameTables? Read(string dataDirectory, string shownDirectory, BuildReport report)

@@ -14,6 +14,8 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
 {
     private static readonly HashSet<string> LayerNames = ["", "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay"];
 
+    private readonly List<(SourceRow Row, string Name)> missingTemplates = [];
+
     public void CheckAll()
     {
         CheckItems();
@@ -29,7 +31,7 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
 
     private void CheckItems()
     {
-        var table = tables.Item;
+        var table = tables.Items;
         foreach (var row in table.Rows)
         {
             RefersTo(table, row, "use_icon", GameSchema.UseItem, zeroAllowed: true);
@@ -45,6 +47,21 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
                 Error(table, row, $"behaviours '{behaviour}' has no file Behavior/{behaviour}.json in the built-in resources");
             CheckTemplate(table, row);
         }
+        WarnMissingTemplates(table);
+    }
+
+    // Templates come from the level designers and may lag behind the tables; say so without
+    // burying the real problems under one line per item.
+    private void WarnMissingTemplates(SourceTable table)
+    {
+        if (missingTemplates.Count <= 5)
+        {
+            foreach (var (row, name) in missingTemplates)
+                report.Warning(table.File, row.Where, $"resources '{name}' has no object template under {ContentStage.TemplateFolder} yet");
+            return;
+        }
+        var names = string.Join(", ", missingTemplates.Take(5).Select(m => m.Name));
+        report.Warning(table.File, null, $"{missingTemplates.Count} items name object templates that do not exist under {ContentStage.TemplateFolder} yet: {names}, …");
     }
 
     // Placement matches prepositions by the part after the first "/", so a template name without
@@ -57,7 +74,7 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
         if (resources.IndexOf('/') is <= 0 || resources.EndsWith('/'))
             Error(table, row, $"resources '{resources}' must be 'Folder/name'");
         else if (!assets.HasTemplate(resources))
-            report.Warning(table.File, row.Where, $"resources '{resources}' has no object template yet");
+            missingTemplates.Add((row, resources));
     }
 
     private void CheckUseItems()

@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace Driftwood.ContentBuilder.Package;
+
+/// <summary>Copies the files that go into the package unchanged: hot module, built-in resources, fonts.</summary>
+public static class PackageWriter
+{
+    /// <summary>
+    /// Copies hotfix.dll and its symbols (hotfix.pdb or hotfix.dll.pdb beside it). A module without
+    /// symbols removes stale ones, so the loader never pairs a new module with old symbols.
+    /// </summary>
+    public static void CopyHotfix(string hotfixDll, PackageLayout layout)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(layout.Hotfix)!);
+        File.Copy(hotfixDll, layout.Hotfix, overwrite: true);
+        if (HotfixSymbols(hotfixDll) is { } symbols)
+            File.Copy(symbols, layout.HotfixSymbols, overwrite: true);
+        else
+            File.Delete(layout.HotfixSymbols);
+    }
+
+    public static string? HotfixSymbols(string hotfixDll) =>
+        new[] { Path.ChangeExtension(hotfixDll, ".pdb"), hotfixDll + ".pdb" }.FirstOrDefault(File.Exists);
+
+    /// <summary>Replaces <paramref name="target"/> with a copy of <paramref name="source"/> (empty when the source is absent).</summary>
+    public static void MirrorFolder(string source, string target)
+    {
+        if (Directory.Exists(target))
+            Directory.Delete(target, recursive: true);
+        Directory.CreateDirectory(target);
+        if (!Directory.Exists(source))
+            return;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var destination = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+            File.Copy(file, destination);
+        }
+    }
+
+    /// <summary>
+    /// Writes "PackageBuild.Info" with the build time as a file time. The launcher copies the module,
+    /// database and manifest to the persistent folder only when this time is newer than its copy's,
+    /// so it must be renewed whenever any of them changes.
+    /// </summary>
+    public static void WriteBuildInfo(PackageLayout layout, DateTime utcNow)
+    {
+        Directory.CreateDirectory(layout.Platformed);
+        using var file = File.Create(layout.BuildInfo);
+        using var json = new Utf8JsonWriter(file);
+        json.WriteStartObject();
+        json.WriteNumber("BuildTime", utcNow.ToFileTimeUtc());
+        json.WriteEndObject();
+    }
+}
