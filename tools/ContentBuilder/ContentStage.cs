@@ -24,7 +24,8 @@ public static class ContentStage
         var artFiles = AssetCatalog.ListArtFiles(content.Art).Select(p => p.ToLowerInvariant()).ToHashSet();
         CheckJsonFiles(content.Art, content, report);
         CheckJsonFiles(content.Builtin, content, report);
-        if (tables is null)
+        // Rows that failed to read are left out, so cross checks now would only echo those errors.
+        if (tables is null || report.HasErrors)
             return false;
 
         var sprites = SpriteSet.FixedNames.Concat(tables.Items.Rows.Select(r => r.Text("icon")))

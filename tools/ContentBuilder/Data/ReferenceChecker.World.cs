@@ -83,7 +83,7 @@ public sealed partial class ReferenceChecker
                 foreach (var (position, id) in new[] { (0, material[0]), (1, material[1]) })
                 {
                     if ((position == 0 || id != 0) && !tables.Items.HasId(id))
-                        Error(table, row, $"material{slot}[{position}] {id} is not an Item id");
+                        Error(table, row, $"material{slot}[{position}] {id}: no Item row has that Id");
                 }
             }
             if (row.Int("Interaction_time") < 0)

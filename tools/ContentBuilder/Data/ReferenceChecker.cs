@@ -134,13 +134,13 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
         if (id == 0 && zeroAllowed)
             return;
         if (!tables[target].HasId(id))
-            Error(table, row, $"{column} {id} is not a {target.Name} id");
+            Error(table, row, $"{column} {id}: no {target.Name} row has that Id");
     }
 
     private void AllReferTo(SourceTable table, SourceRow row, string column, TableSchema target)
     {
         foreach (var id in row.Ints(column).Where(id => !tables[target].HasId(id)))
-            Error(table, row, $"{column} names {id}, which is not a {target.Name} id");
+            Error(table, row, $"{column} lists {id}: no {target.Name} row has that Id");
     }
 
     // Lookups by these columns take the first match, so a second row would never be seen.

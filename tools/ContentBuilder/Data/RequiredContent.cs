@@ -67,7 +67,7 @@ public static class RequiredContent
 
         var gold = config.Rows.FirstOrDefault(r => r.Text("KeyName") == "gold_item");
         if (gold is not null && !tables.Items.HasId(gold.Int("type_int")))
-            report.Error(config.File, gold.Where, $"gold_item {gold.Int("type_int")} is not an Item id");
+            report.Error(config.File, gold.Where, $"gold_item {gold.Int("type_int")}: no Item row has that Id");
         else if (gold is not null && tables[GameSchema.Drift].Rows.All(d => d.Int("bound_id") != gold.Int("type_int")))
             report.Error(config.File, gold.Where, $"no Drift row has bound_id {gold.Int("type_int")} (the gold chest's loot)");
     }

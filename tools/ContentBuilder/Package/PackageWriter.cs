@@ -41,15 +41,31 @@ public static class PackageWriter
     /// <summary>
     /// Writes "PackageBuild.Info" with the build time as a file time. The launcher copies the module,
     /// database and manifest to the persistent folder only when this time is newer than its copy's,
-    /// so it must be renewed whenever any of them changes.
+    /// so it must be renewed whenever any of them changes; it always moves forward, even when the
+    /// clock does not (two builds within one tick, a clock set back).
     /// </summary>
     public static void WriteBuildInfo(PackageLayout layout, DateTime utcNow)
     {
+        var time = Math.Max(utcNow.ToFileTimeUtc(), ReadBuildTime(layout.BuildInfo) + 1);
         Directory.CreateDirectory(layout.Platformed);
         using var file = File.Create(layout.BuildInfo);
         using var json = new Utf8JsonWriter(file);
         json.WriteStartObject();
-        json.WriteNumber("BuildTime", utcNow.ToFileTimeUtc());
+        json.WriteNumber("BuildTime", time);
         json.WriteEndObject();
+    }
+
+    /// <summary>The "BuildTime" of a build-info file; 0 when there is none or it cannot be read.</summary>
+    public static long ReadBuildTime(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.GetProperty("BuildTime").GetInt64();
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            return 0;
+        }
     }
 }
