@@ -1,7 +1,7 @@
 namespace VexaFramework.Http;
 
-/// <summary>Downloads <see cref="Url"/> as bytes.</summary>
-public sealed class GetTask : IHttpTask
+/// <summary>What every task kind shares: the address, the carried flags, and the two callbacks.</summary>
+public abstract class HttpTaskBase : IHttpTask
 {
     public string Url { get; set; } = "";
     public bool IsGetCookie { get; set; }
@@ -9,64 +9,51 @@ public sealed class GetTask : IHttpTask
     public Action<string>? OnError { get; set; }
     public Action<byte[]>? CallBack { get; set; }
 
-    Task<byte[]> IHttpTask.RunAsync(HttpClient client) => client.DownloadDataAsync(Url);
+    private protected abstract Task<byte[]> Run(HttpClient client);
+
+    Task<byte[]> IHttpTask.RunAsync(HttpClient client) => Run(client);
     void IHttpTask.Complete(byte[] body) => CallBack?.Invoke(body);
 }
 
-/// <summary>Downloads <see cref="Url"/> into <see cref="FileSavePath"/>; the callback gets an empty array.</summary>
-public sealed class GetFileTask : IHttpTask
+/// <summary>Downloads <see cref="HttpTaskBase.Url"/> as bytes.</summary>
+public sealed class GetTask : HttpTaskBase
 {
-    public string Url { get; set; } = "";
-    public bool IsGetCookie { get; set; }
-    public int RetryCount { get; set; }
-    public Action<string>? OnError { get; set; }
-    public string FileSavePath { get; set; } = "";
-    public Action<byte[]>? CallBack { get; set; }
+    private protected override Task<byte[]> Run(HttpClient client) => client.DownloadDataAsync(Url);
+}
 
-    async Task<byte[]> IHttpTask.RunAsync(HttpClient client)
+/// <summary>Downloads into <see cref="FileSavePath"/>; the callback gets an empty array.</summary>
+public sealed class GetFileTask : HttpTaskBase
+{
+    public string FileSavePath { get; set; } = "";
+
+    private protected override async Task<byte[]> Run(HttpClient client)
     {
         await client.DownloadFileAsync(Url, FileSavePath);
         return [];
     }
-
-    void IHttpTask.Complete(byte[] body) => CallBack?.Invoke(body);
 }
 
 /// <summary>Posts the UTF-8 bytes of <see cref="UpLoadData"/>; the callback gets the response body.</summary>
-public sealed class PostTask : IHttpTask
+public sealed class PostTask : HttpTaskBase
 {
-    public string Url { get; set; } = "";
-    public bool IsGetCookie { get; set; }
-    public int RetryCount { get; set; }
-    public Action<string>? OnError { get; set; }
     public string UpLoadData { get; set; } = "";
-    public Action<byte[]>? CallBack { get; set; }
 
-    Task<byte[]> IHttpTask.RunAsync(HttpClient client) => client.UploadStringAsync(Url, UpLoadData);
-    void IHttpTask.Complete(byte[] body) => CallBack?.Invoke(body);
+    private protected override Task<byte[]> Run(HttpClient client) => client.UploadStringAsync(Url, UpLoadData);
 }
 
-/// <summary>Uploads one file as a multipart form field; the callback gets the response body.</summary>
-public sealed class PostFileTask : IHttpTask
+/// <summary>Uploads one file as a multipart form field, after any plain fields; the callback gets the response body.</summary>
+public sealed class PostFileTask : HttpTaskBase
 {
-    public string Url { get; set; } = "";
-    public bool IsGetCookie { get; set; }
-    public int RetryCount { get; set; }
-    public Action<string>? OnError { get; set; }
     public string FilePath { get; set; } = "";
     public string FieldName { get; set; } = "file";
     public string ContentType { get; set; } = "application/octet-stream";
-    /// <summary>Further plain fields sent before the file.</summary>
     public Dictionary<string, string> Fields { get; } = [];
-    public Action<byte[]>? CallBack { get; set; }
 
-    Task<byte[]> IHttpTask.RunAsync(HttpClient client)
+    private protected override Task<byte[]> Run(HttpClient client)
     {
         var form = new HttpWebForm();
         foreach (var (name, value) in Fields) form.AddFieldValue(name, value);
         form.AddFileValue(FieldName, FilePath, ContentType);
         return form.Upload(Url, client);
     }
-
-    void IHttpTask.Complete(byte[] body) => CallBack?.Invoke(body);
 }
