@@ -1,24 +1,27 @@
-// ContentBuilder: turns content/ into the package data folder beside the executable.
+// ContentBuilder: turns content/ into the package data folder beside the executable, and lays
+// out update releases from such a folder.
 //   ContentBuilder build --content <dir> --out <dir> [--hotfix <hotfix.dll>]
-// Exit codes: 0 built or up to date, 1 a source is broken (each problem on stderr as
+//   ContentBuilder publish … / keygen …   (see Publish/PublishCommand.cs)
+// Exit codes of build: 0 built or up to date, 1 a source is broken (each problem on stderr as
 // "file: row: problem"), 2 the command line is wrong.
+using Driftwood.ContentBuilder.Publish;
+
 namespace Driftwood.ContentBuilder;
 
 public static class Program
 {
-    // Further verbs (the update-release "publish") are added here beside "build".
-    private static readonly Dictionary<string, Func<CommandLine, int>> Verbs = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<string[], int>> Verbs = new(StringComparer.Ordinal)
     {
-        ["build"] = Build,
+        ["build"] = args => CommandLine.TryParse(args[1..], out var line, out var problem) ? Build(line) : Usage(problem),
+        ["publish"] = PublishCommand.Run,
+        ["keygen"] = PublishCommand.Run,
     };
 
     public static int Main(string[] args)
     {
         if (args.Length == 0 || !Verbs.TryGetValue(args[0], out var verb))
             return Usage(args.Length == 0 ? "no verb given" : $"unknown verb '{args[0]}'");
-        if (!CommandLine.TryParse(args[1..], out var line, out var problem))
-            return Usage(problem);
-        return verb(line);
+        return verb(args);
     }
 
     private static int Build(CommandLine line)
@@ -46,6 +49,7 @@ public static class Program
     {
         Console.Error.WriteLine($"ContentBuilder: {problem}");
         Console.Error.WriteLine("usage: ContentBuilder build --content <dir> --out <dir> [--hotfix <hotfix.dll>]");
+        Console.Error.WriteLine("       ContentBuilder publish … | keygen …   (either alone prints its options)");
         return 2;
     }
 }
