@@ -1,134 +1,101 @@
 namespace Vexa.Engine;
 
-/// <summary>Colliders, bodies and queries of one engine. Bodies are filled in by the physics module.</summary>
+/// <summary>Colliders, bodies, ropes and queries of one engine.</summary>
+/// <remarks>
+/// One fixed step (<see cref="Step"/>, called by the engine after FixedUpdate): rigid bodies move,
+/// then contacts are found and solid contacts pushed apart, then ropes are simulated, then the
+/// trigger and collision callbacks of the step run. A pair of colliders is looked at only when one
+/// side has a rigid body (kinematic or not) or is a character controller, as in the usual component
+/// engine; solid pairs also need a non-kinematic body to report collisions.
+/// </remarks>
 public sealed partial class PhysicsWorld
 {
-    readonly List<Collider> colliders = [];
+    readonly Registry<Collider> colliders = new();
+    readonly Registry<Rigidbody> bodies = new();
+    readonly Registry<Rope> ropes = new();
+    int controllerCount;
 
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
+    /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Live and dormant colliders registered now (for tests and diagnostics).</summary>
+    public int ColliderCount => colliders.LiveCount;
 
     internal void Register(Collider c)
     {
-        if (!colliders.Contains(c)) colliders.Add(c);
+        if (((IRegistrant)c).RegistryIndex >= 0) return;
+        colliders.Add(c);
+        if (c is CharacterController) controllerCount++;
     }
 
-    internal void Unregister(Collider c) => colliders.Remove(c);
-
-    /// <summary>One fixed step: bodies move, then triggers and contacts are compared with the last step.</summary>
-    internal void Step(float dt) => StepBodiesAndContacts(dt);
-
-    partial void StepBodiesAndContactsCore(float dt);
-
-    void StepBodiesAndContacts(float dt) => StepBodiesAndContactsCore(dt);
-}
-
-/// <summary>Base of the collision shapes.</summary>
-public abstract class Collider : Component
-{
-    [SerializeField] bool enabledSelf = true;
-    public bool isTrigger;
-    public Vector3 center;
-
-    public bool enabled { get => enabledSelf; set => enabledSelf = value; }
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
-
-    /// <summary>Active, enabled, alive and in a scene: only such colliders take part in queries.</summary>
-    public bool IsLive => enabledSelf && !IsDestroyed && IsAttached && gameObject.scene is not null && gameObject.activeInHierarchy;
-
-    /// <summary>World-space axis-aligned bounds.</summary>
-    public abstract Bounds bounds { get; }
-
-    internal override void OnSceneEntered() => Engine.Current.Physics.Register(this);
-    internal override void OnSceneLeft() => Engine.Current.Physics.Unregister(this);
-}
-
-/// <summary>A contact reported to OnCollision* callbacks.</summary>
-public sealed class Collision
-{
-    public required Collider collider { get; init; }
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public Vector3 relativeVelocity { get; init; }
-}
-
-/// <summary>What a character controller touched while moving.</summary>
-public sealed class ControllerColliderHit
-{
-    public required Collider collider { get; init; }
-    public required CharacterController controller { get; init; }
-    public GameObject gameObject => collider.gameObject;
-    public Vector3 point { get; init; }
-    public Vector3 normal { get; init; }
-    public Vector3 moveDirection { get; init; }
-}
-
-/// <summary>An axis-aligned box in world space.</summary>
-public struct Bounds(Vector3 center, Vector3 size)
-{
-    public Vector3 center = center;
-    public Vector3 extents = size * 0.5f;
-
-    public Vector3 size { readonly get => extents * 2f; set => extents = value * 0.5f; }
-    public readonly Vector3 min => center - extents;
-    public readonly Vector3 max => center + extents;
-
-    public readonly bool Intersects(Bounds o) =>
-        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
-
-    public readonly bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-
-    public void Encapsulate(Vector3 p)
+    internal void Unregister(Collider c)
     {
-        Vector3 lo = Vector3.Min(min, p), hi = Vector3.Max(max, p);
-        center = (lo + hi) * 0.5f;
-        extents = (hi - lo) * 0.5f;
+        if (((IRegistrant)c).RegistryIndex < 0) return;
+        colliders.Remove(c);
+        if (c is CharacterController) controllerCount--;
     }
 
-    public void Encapsulate(Bounds b)
+    internal void Register(Rigidbody b) => bodies.Add(b);
+    internal void Unregister(Rigidbody b) => bodies.Remove(b);
+    internal void Register(Rope r) => ropes.Add(r);
+    internal void Unregister(Rope r) => ropes.Remove(r);
+
+    /// <summary>One fixed step of <paramref name="dt"/> scaled seconds.</summary>
+    internal void Step(float dt)
     {
-        Encapsulate(b.min);
-        Encapsulate(b.max);
+        stepNumber++;
+        StepBodies(dt);
+        StepContacts();
+        StepRopes(dt);
+        DispatchContactEvents();
     }
 
-    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, min, max);
-}
-
-/// <summary>A 32-bit set of layers.</summary>
-public readonly record struct LayerMask(int value)
-{
-    public static implicit operator int(LayerMask m) => m.value;
-    public static implicit operator LayerMask(int v) => new(v);
-
-    public static int GetMask(params string[] layerNames)
+    void StepBodies(float dt)
     {
-        int mask = 0;
-        foreach (string n in layerNames)
+        bodies.BeginWalk();
+        try
         {
-            int l = NameToLayer(n);
-            if (l >= 0) mask |= 1 << l;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                Rigidbody? b = bodies[i];
+                if (b is not null && b.IsSimulated) b.Integrate(dt, gravity);
+            }
         }
-        return mask;
+        finally
+        {
+            bodies.EndWalk();
+        }
     }
 
-    /// <summary>The game's layer names; unknown names give -1.</summary>
-    public static int NameToLayer(string name) => name switch
+    void StepRopes(float dt)
     {
-        "Default" => 0,
-        "TransparentFX" => 1,
-        "Ignore Raycast" => 2,
-        "Water" => 4,
-        "UI" => 5,
-        "Character" => 8,
-        "Buildings" => 9,
-        "FloatObj" => 10,
-        "VRWall" => 11,
-        "Overlay" => 29,
-        _ => -1,
-    };
+        ropes.BeginWalk();
+        try
+        {
+            for (int i = 0; i < ropes.Count; i++)
+            {
+                Rope? r = ropes[i];
+                if (r is not null && r.isActiveAndEnabled) r.Simulate(dt, gravity);
+            }
+        }
+        finally
+        {
+            ropes.EndWalk();
+        }
+    }
 
-    public bool Contains(int layer) => (value & (1 << layer)) != 0;
+    /// <summary>Whether a query with <paramref name="q"/> sees trigger colliders.</summary>
+    internal bool HitsTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+}
+
+/// <summary>Whether a query sees trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.queriesHitTriggers"/>.</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
 }

@@ -1,0 +1,161 @@
+namespace Vexa.Engine;
+
+/// <summary>The broad phase, the narrow phase, the push-apart of solid contacts and the contact bookkeeping.</summary>
+/// <remarks>
+/// Broad phase: a sweep along X over every live collider, kept sorted from step to step by an
+/// insertion sort (cheap, since things move little per step). Only colliders with a body or a
+/// character controller ("dynamic") look for partners, scanning the sorted list within the widest
+/// collider's reach; colliders far wider than the rest are checked on their own, so one large
+/// collider does not widen every scan. A step with no dynamic collider costs nothing but its exits.
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    struct SweepEntry
+    {
+        public Collider collider;
+        public float minX, maxX;
+    }
+
+    SweepEntry[] sweep = new SweepEntry[64];
+    int sweepCount;
+    readonly List<Collider> joining = [];
+    readonly List<Collider> large = [];
+    float reach;
+    int stepNumber;
+
+    void StepContacts()
+    {
+        if (bodies.LiveCount == 0 && controllerCount == 0)
+        {
+            EndStaleContacts();
+            return;
+        }
+        colliders.BeginWalk();
+        try
+        {
+            PrepareColliders();
+            RebuildSweep();
+            FindPairs();
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+        EndStaleContacts();
+    }
+
+    void PrepareColliders()
+    {
+        bool anyBody = bodies.LiveCount > 0;
+        joining.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider? c = colliders[i];
+            if (c is null || !c.IsLive) continue;
+            c.stepShape = c.ComputeShape();
+            c.stepBody = anyBody ? c.attachedRigidbody : null;
+            c.stepDynamic = c.stepBody is not null || c is CharacterController;
+            c.sweepStamp = stepNumber;
+            if (!c.inSweep) joining.Add(c);
+        }
+    }
+
+    void RebuildSweep()
+    {
+        int w = 0;
+        float widthSum = 0f;
+        for (int r = 0; r < sweepCount; r++)
+        {
+            Collider c = sweep[r].collider;
+            if (c.sweepStamp != stepNumber)
+            {
+                c.inSweep = false;
+                continue;
+            }
+            sweep[w++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X };
+            widthSum += c.stepShape.bounds.size.X;
+        }
+        Array.Clear(sweep, w, sweepCount - w);
+        sweepCount = w;
+        foreach (Collider c in joining)
+        {
+            if (sweepCount == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
+            c.inSweep = true;
+            sweep[sweepCount++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X };
+            widthSum += c.stepShape.bounds.size.X;
+        }
+        for (int i = 1; i < sweepCount; i++)
+        {
+            SweepEntry e = sweep[i];
+            int j = i - 1;
+            while (j >= 0 && sweep[j].minX > e.minX)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = e;
+        }
+        float limit = sweepCount > 0 ? 8f * widthSum / sweepCount + 0.5f : 0f;
+        reach = 0f;
+        large.Clear();
+        for (int i = 0; i < sweepCount; i++)
+        {
+            SweepEntry e = sweep[i];
+            float width = e.maxX - e.minX;
+            e.collider.sweepLarge = width > limit && !e.collider.stepDynamic;
+            if (e.collider.sweepLarge) large.Add(e.collider);
+            else reach = MathF.Max(reach, width);
+        }
+    }
+
+    void FindPairs()
+    {
+        for (int k = 0; k < sweepCount; k++)
+        {
+            Collider d = sweep[k].collider;
+            if (!d.stepDynamic) continue;
+            float minX = sweep[k].minX, maxX = sweep[k].maxX;
+            for (int j = k - 1; j >= 0 && sweep[j].minX >= minX - reach; j--)
+            {
+                Collider o = sweep[j].collider;
+                if (sweep[j].maxX >= minX && !o.stepDynamic && !o.sweepLarge) TestPair(d, o);
+            }
+            for (int j = k + 1; j < sweepCount && sweep[j].minX <= maxX; j++)
+            {
+                Collider o = sweep[j].collider;
+                if (!o.sweepLarge) TestPair(d, o);
+            }
+            foreach (Collider o in large) TestPair(d, o);
+        }
+    }
+
+    void TestPair(Collider a, Collider b)
+    {
+        if (!a.stepShape.bounds.Intersects(b.stepShape.bounds)) return;
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return;
+        if (a.stepBody is not null && ReferenceEquals(a.stepBody, b.stepBody)) return;
+        bool trigger = a.isTrigger || b.isTrigger;
+        bool aMoves = a.stepBody is { isKinematic: false }, bMoves = b.stepBody is { isKinematic: false };
+        if (!trigger && !aMoves && !bMoves) return;
+        if (!ShapeMath.Penetrate(a.stepShape, b.stepShape, out Vector3 n, out float depth) || depth < -1e-5f) return;
+        if (!trigger && depth > 0f) PushApart(a, b, n, depth, aMoves, bMoves);
+        RecordContact(a, b, trigger, n);
+    }
+
+    static void PushApart(Collider a, Collider b, Vector3 n, float depth, bool aMoves, bool bMoves)
+    {
+        float shareA = aMoves ? (bMoves ? 0.5f : 1f) : 0f, shareB = bMoves ? (aMoves ? 0.5f : 1f) : 0f;
+        if (aMoves) Push(a, n, depth * shareA);
+        if (bMoves) Push(b, -n, depth * shareB);
+    }
+
+    static void Push(Collider c, Vector3 n, float distance)
+    {
+        Rigidbody body = c.stepBody!;
+        Vector3 delta = n * distance;
+        body.transform.position += delta;
+        c.stepShape.Translate(delta);
+        float into = Vector3.Dot(body.velocity, n);
+        if (into < 0f) body.velocity -= n * into;
+    }
+}

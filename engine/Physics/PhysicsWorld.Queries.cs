@@ -1,0 +1,138 @@
+namespace Vexa.Engine;
+
+/// <summary>Ray casts and overlap tests of the world.</summary>
+/// <remarks>
+/// Queries walk every live collider with a bounds test first; a scene of a few hundred colliders
+/// stays well under a frame's budget. Only the fixed step uses the sorted broad phase.
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    readonly List<RaycastHit> hitScratch = [];
+
+    bool Accepts(Collider c, int layerMask, bool triggers) =>
+        c.IsLive && ((layerMask >> c.gameObject.layer) & 1) != 0 && (triggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        hitInfo = default;
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
+        bool triggers = HitsTriggers(query), found = false;
+        float best = maxDistance;
+        colliders.BeginWalk();
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, triggers)) continue;
+                ColliderShape s = c.ComputeShape();
+                if (!RayMeetsBounds(s.bounds, origin, dir, best)) continue;
+                if (!ShapeMath.Raycast(s, origin, dir, best, out float t, out Vector3 n) || (found && t >= best)) continue;
+                best = t;
+                found = true;
+                hitInfo = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
+            }
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+        return found;
+    }
+
+    /// <summary>Every collider the ray meets, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return [];
+        bool triggers = HitsTriggers(query);
+        hitScratch.Clear();
+        colliders.BeginWalk();
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, triggers)) continue;
+                ColliderShape s = c.ComputeShape();
+                if (!RayMeetsBounds(s.bounds, origin, dir, maxDistance)) continue;
+                if (ShapeMath.Raycast(s, origin, dir, maxDistance, out float t, out Vector3 n))
+                    hitScratch.Add(new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c });
+            }
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+        hitScratch.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        return hitScratch.ToArray();
+    }
+
+    /// <summary>Adds to <paramref name="into"/> (when given) every accepted collider touching <paramref name="shape"/>; answers how many.</summary>
+    internal int Overlap(in ColliderShape shape, int layerMask, QueryTriggerInteraction query, List<Collider>? into, Collider[]? buffer = null, bool stopAtFirst = false)
+    {
+        bool triggers = HitsTriggers(query);
+        int found = 0;
+        colliders.BeginWalk();
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, triggers)) continue;
+                ColliderShape s = c.ComputeShape();
+                if (!ShapeMath.Overlaps(shape, s)) continue;
+                if (buffer is not null)
+                {
+                    if (found >= buffer.Length) break;
+                    buffer[found] = c;
+                }
+                into?.Add(c);
+                found++;
+                if (stopAtFirst) break;
+            }
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+        return found;
+    }
+
+    /// <summary>Solid live colliders whose bounds meet <paramref name="area"/>, outside the hierarchy of <paramref name="self"/>.</summary>
+    internal void GatherSolids(Bounds area, Transform self, List<Collider> into, List<ColliderShape> shapes)
+    {
+        into.Clear();
+        shapes.Clear();
+        colliders.BeginWalk();
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c is null || c.isTrigger || !c.IsLive) continue;
+                if (c.transform.IsChildOf(self)) continue;
+                ColliderShape s = c.ComputeShape();
+                if (!s.bounds.Intersects(area)) continue;
+                into.Add(c);
+                shapes.Add(s);
+            }
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+    }
+
+    static bool TryNormalize(Vector3 v, out Vector3 unit)
+    {
+        float len = v.Length();
+        unit = len > 1e-12f ? v / len : Vector3.Zero;
+        return len > 1e-12f;
+    }
+
+    static bool RayMeetsBounds(in Bounds b, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        if (!b.IntersectRay(new Ray { origin = origin, direction = dir }, out float d)) return false;
+        return d <= maxDistance;
+    }
+}

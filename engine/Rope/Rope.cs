@@ -1,0 +1,110 @@
+namespace Vexa.Engine;
+
+/// <summary>A verlet rope of <see cref="segmentCount"/> segments between two transforms, with a settable rest length.</summary>
+/// <remarks>
+/// Simulated in every fixed step, after the rigid bodies: particles keep their velocity (less
+/// <see cref="damping"/>), fall under gravity, then <see cref="iterations"/> passes pull each segment
+/// towards <see cref="restLength"/> / <see cref="segmentCount"/> with the ends pinned to
+/// <see cref="startPoint"/> and <see cref="endPoint"/> (an end without a transform hangs free).
+/// When the ends are further apart than the rest length the rope stretches straight between them.
+/// Changing <see cref="restLength"/> at run time pays the rope out or reels it in from the next step.
+/// </remarks>
+public sealed class Rope : Behaviour, IRegistrant
+{
+    public Transform? startPoint;
+    public Transform? endPoint;
+    public int segmentCount = 16;
+
+    /// <summary>Length of the rope when slack, in world units; kept at 0.01 or more.</summary>
+    public float restLength = 1f;
+    public bool useGravity = true;
+
+    /// <summary>Fraction of a particle's velocity lost per step (0 keeps it, 1 stops it).</summary>
+    public float damping = 0.02f;
+    public int iterations = 10;
+
+    /// <summary>Thickness for drawing, in world units.</summary>
+    public float width = 0.02f;
+
+    Vector3[] positions = [];
+    Vector3[] previous = [];
+    int registryIndex = -1;
+    int IRegistrant.RegistryIndex { get => registryIndex; set => registryIndex = value; }
+
+    /// <summary>Particle positions from the start end to the far end, as of the last step (empty before the first).</summary>
+    public IReadOnlyList<Vector3> Positions => positions;
+
+    /// <summary>Sum of the segment lengths as simulated now.</summary>
+    public float currentLength
+    {
+        get
+        {
+            float sum = 0f;
+            for (int i = 1; i < positions.Length; i++) sum += Vector3.Distance(positions[i - 1], positions[i]);
+            return sum;
+        }
+    }
+
+    /// <summary>Places the particles on a straight line between the ends again, at rest.</summary>
+    public void ResetParticles()
+    {
+        int n = Math.Max(1, segmentCount) + 1;
+        if (positions.Length != n)
+        {
+            positions = new Vector3[n];
+            previous = new Vector3[n];
+        }
+        Vector3 a = startPoint is not null ? startPoint.position : transform.position;
+        Vector3 b = endPoint is not null ? endPoint.position : a + Vector3.UnitY * -MathF.Max(0.01f, restLength);
+        for (int i = 0; i < n; i++)
+        {
+            positions[i] = Vector3.Lerp(a, b, i / (float)(n - 1));
+            previous[i] = positions[i];
+        }
+    }
+
+    internal void Simulate(float dt, Vector3 gravity)
+    {
+        if (positions.Length != Math.Max(1, segmentCount) + 1) ResetParticles();
+        int n = positions.Length;
+        Vector3 accel = useGravity ? gravity * (dt * dt) : Vector3.Zero;
+        float keep = 1f - Math.Clamp(damping, 0f, 1f);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = positions[i];
+            positions[i] = p + (p - previous[i]) * keep + accel;
+            previous[i] = p;
+        }
+        float segment = MathF.Max(0.01f, restLength) / (n - 1);
+        bool pinStart = startPoint is not null && !startPoint.IsDestroyed;
+        bool pinEnd = endPoint is not null && !endPoint.IsDestroyed;
+        Vector3 start = pinStart ? startPoint!.position : Vector3.Zero, end = pinEnd ? endPoint!.position : Vector3.Zero;
+        int passes = Math.Max(1, iterations);
+        for (int k = 0; k < passes; k++)
+        {
+            if (pinStart) positions[0] = start;
+            if (pinEnd) positions[n - 1] = end;
+            for (int i = 1; i < n; i++) Constrain(i - 1, i, segment, pinStart && i - 1 == 0, pinEnd && i == n - 1);
+        }
+        if (pinStart) positions[0] = start;
+        if (pinEnd) positions[n - 1] = end;
+    }
+
+    void Constrain(int i, int j, float length, bool iPinned, bool jPinned)
+    {
+        Vector3 d = positions[j] - positions[i];
+        float dist = d.Length();
+        if (dist < 1e-9f || (iPinned && jPinned)) return;
+        Vector3 correction = d * ((dist - length) / dist);
+        if (iPinned) positions[j] -= correction;
+        else if (jPinned) positions[i] += correction;
+        else
+        {
+            positions[i] += correction * 0.5f;
+            positions[j] -= correction * 0.5f;
+        }
+    }
+
+    internal override void OnSceneEntered() => Engine.Current.Physics.Register(this);
+    internal override void OnSceneLeft() => Engine.Current.Physics.Unregister(this);
+}
