@@ -33,6 +33,7 @@ public sealed class Engine
         Tweens = new TweenManager();
         Animation = new AnimationSystem();
         Audio = new AudioManager(Backend.Audio);
+        UI = new UISystem(this);
         Application = new ApplicationState(options);
         Scenes.SceneSource = static sceneName => Resources.Load<SceneAsset>("Scenes/" + sceneName);
         Prefs = new Lazy<PrefsStore>(() => PrefsStore.Open(Path.Combine(Application.persistentDataPath, "prefs.db")));
@@ -54,6 +55,7 @@ public sealed class Engine
     public TweenManager Tweens { get; }
     public AnimationSystem Animation { get; }
     public AudioManager Audio { get; }
+    public UISystem UI { get; }
     public ApplicationState Application { get; }
     internal Lazy<PrefsStore> Prefs { get; }
 
@@ -89,6 +91,7 @@ public sealed class Engine
 
         Backend.PollInput(Input);
         Lifecycle.RunStarts();
+        UI.Update();
 
         t.inFixedTimeStep = true;
         float fixedStep = t.fixedDeltaTime * t.timeScale;
