@@ -9,7 +9,7 @@ namespace Vexa.Engine;
 /// read of <see cref="material"/>), else <see cref="sharedMaterial"/>, else the fields
 /// <see cref="color"/>, <see cref="texture"/>, <see cref="transparent"/> that templates set.
 /// </remarks>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : Renderer, IColorTarget
 {
     public string mesh = "box";
     public Vector3 size = Vector3.One;
@@ -66,6 +66,8 @@ public sealed class MeshRenderer : Renderer
             else color = value;
         }
     }
+
+    Color IColorTarget.color { get => drawColor; set => drawColor = value; }
 
     /// <summary>The mesh to draw, resolved as described on the class; null when nothing is found.</summary>
     public Mesh? ResolveMesh()

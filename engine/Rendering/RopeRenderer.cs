@@ -1,12 +1,14 @@
 namespace Vexa.Engine;
 
 /// <summary>A line through world-space points drawn as a flat band facing the camera (the hook rope).</summary>
-public sealed class RopeRenderer : Renderer
+public sealed class RopeRenderer : Renderer, IColorTarget
 {
     [NonSerialized] Vector3[] points = [];
 
     public float width = 0.03f;
     public Color color = new(0.55f, 0.43f, 0.28f);
+
+    Color IColorTarget.color { get => color; set => color = value; }
 
     public int positionCount
     {

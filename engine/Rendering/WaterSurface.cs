@@ -21,8 +21,8 @@ public sealed class WaterSurface : Behaviour
     /// <summary>Heading of the main wave in degrees round Y (0 travels along +Z).</summary>
     public float direction = 30f;
 
-    public Color shallowColor = new(0.16f, 0.78f, 0.76f);
-    public Color deepColor = new(0.03f, 0.42f, 0.55f);
+    public Color shallowColor = new(0.12f, 0.70f, 0.71f);
+    public Color deepColor = new(0.02f, 0.36f, 0.50f);
     public Color foamColor = new(0.96f, 0.98f, 0.97f);
 
     /// <summary>Height, as a fraction of the amplitude, above which the crests turn to foam.</summary>

@@ -1,0 +1,27 @@
+using Driftwood.App.Hosting;
+using Driftwood.App.Showcase;
+using Vexa.Engine;
+
+namespace Driftwood.App;
+
+/// <summary>One run of the app: folders and log, the host of the chosen kind, the first scene, the loop.</summary>
+public static class AppRun
+{
+    public static int Run(AppOptions options)
+    {
+        Debug.ConsoleLevel = options.LogLevel;
+        var engineOptions = new EngineOptions
+        {
+            PersistentDataPath = options.DataDir ?? AppPaths.DefaultDataDir(),
+            PackageRoot = AppContext.BaseDirectory,
+            Headless = options.Headless,
+            IsEditor = options.Editor,
+        };
+        Directory.CreateDirectory(engineOptions.PersistentDataPath);
+        Debug.OpenLogFile(engineOptions.PersistentDataPath);
+
+        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions);
+        ShowcaseScene.Build(host.Engine);
+        return host.Run(new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath });
+    }
+}

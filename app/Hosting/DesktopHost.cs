@@ -1,0 +1,35 @@
+using Vexa.Engine;
+using Vexa.Engine.Desktop;
+
+namespace Driftwood.App.Hosting;
+
+/// <summary>Steps an engine in the desktop window, one frame per presented image, until the window closes or the game quits.</summary>
+public sealed class DesktopHost : Host
+{
+    readonly DesktopBackend backend;
+
+    public DesktopHost(EngineOptions options, DesktopOptions? window = null) : this(new DesktopBackend(window ?? new DesktopOptions { PackageRoot = options.PackageRoot }), options) { }
+
+    DesktopHost(DesktopBackend backend, EngineOptions options) : base(new Engine(options with { Headless = false }, backend)) => this.backend = backend;
+
+    public DesktopBackend Backend => backend;
+
+    public override int Run(HostLoopOptions loop)
+    {
+        int appliedRate = -1;
+        FramesRun = 0;
+        while (!Engine.QuitRequested && !backend.CloseRequested && (loop.Frames is not int n || FramesRun < n))
+        {
+            int rate = Engine.Application.targetFrameRate;
+            if (rate != appliedRate)
+            {
+                backend.SetTargetFrameRate(rate);
+                appliedRate = rate;
+            }
+            Engine.Step(loop.FixedDt ?? backend.FrameTime);
+            FramesRun++;
+        }
+        if (loop.ScreenshotPath is null) return 0;
+        return backend.TakeScreenshot(loop.ScreenshotPath) ? 0 : 1;
+    }
+}

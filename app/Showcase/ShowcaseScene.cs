@@ -1,0 +1,105 @@
+using Vexa.Engine;
+
+namespace Driftwood.App.Showcase;
+
+/// <summary>The scene shown until the game's own launch scene takes over: a raft on the open sea with debris drifting by.</summary>
+/// <remarks>Built in code from the rendering model, so the window shows the art direction even before any content is built.</remarks>
+public static class ShowcaseScene
+{
+    public static void Build(Engine engine)
+    {
+        var sea = new GameObject("Sea", typeof(WaterSurface)).GetComponent<WaterSurface>()!;
+
+        var sun = new GameObject("Sun", typeof(Light));
+        sun.transform.rotation = Quaternion.Euler(42f, -28f, 0f);
+        sun.GetComponent<Light>()!.intensity = 1.05f;
+
+        var camera = new GameObject("MainCamera", typeof(Camera)) { tag = "MainCamera" };
+        camera.transform.SetPositionAndRotation(new Vector3(-2.2f, 2.3f, -5.2f), Quaternion.Euler(14f, 24f, 0f));
+        camera.GetComponent<Camera>()!.fieldOfView = 62f;
+
+        BuildRaft(sea);
+        BuildDebris(sea);
+        ShowcaseSound.Start(engine);
+    }
+
+    static void BuildRaft(WaterSurface sea)
+    {
+        var raft = new GameObject("Buildings");
+        Floater f = raft.AddComponent<Floater>();
+        f.sea = sea;
+        f.draft = -0.12f;
+        f.tilt = 0.3f;
+        int seed = 1;
+        foreach ((int x, int z) in new[] { (0, 0), (1, 0), (0, 1), (1, 1), (-1, 0), (0, -1) })
+        {
+            var plank = new GameObject("plank_" + seed, typeof(MeshFilter), typeof(MeshRenderer));
+            plank.layer = 9;
+            plank.GetComponent<MeshFilter>()!.mesh = ShowcaseMeshes.Plank(seed++);
+            plank.transform.SetParent(raft.transform, false);
+            plank.transform.localPosition = new Vector3(x * 2f, 0, z * 2f);
+        }
+        var post = Child(raft, "post", "cylinder", new Vector3(0.12f, 1.1f, 0.12f), new Color(0.52f, 0.36f, 0.22f), new Vector3(2.6f, 0.6f, 2.6f));
+        Child(post, "flag", "quad", new Vector3(0.6f, 0.36f, 1f), new Color(0.93f, 0.36f, 0.25f), new Vector3(0.32f, 0.36f, 0f));
+        var crate = Child(raft, "crate", "box", new Vector3(0.6f, 0.5f, 0.6f), new Color(0.80f, 0.62f, 0.38f), new Vector3(-1.4f, 0.35f, 2.4f));
+        crate.transform.localRotation = Quaternion.Euler(0, 18f, 0);
+    }
+
+    static void BuildDebris(WaterSurface sea)
+    {
+        var field = new GameObject("FloatObj");
+        var current = new Vector3(-0.45f, 0, -0.8f);
+        var rand = new Random(7);
+        (string name, Func<GameObject> make, float draft)[] kinds =
+        [
+            ("wood", () => Shape("wood", "box", new Vector3(1.6f, 0.18f, 0.3f), new Color(0.66f, 0.47f, 0.29f)), 0.02f),
+            ("barrel", () => WithMesh("barrel", ShowcaseMeshes.Barrel(), new Vector3(0.9f, 1.1f, 0.9f)), 0.3f),
+            ("seaweed", () => Shape("seaweed", "sphere", new Vector3(0.9f, 0.18f, 0.7f), new Color(0.33f, 0.62f, 0.26f)), 0.02f),
+            ("rag", () => Shape("rag", "box", new Vector3(0.7f, 0.05f, 0.6f), new Color(0.86f, 0.80f, 0.66f)), 0f),
+            ("plastic", () => Shape("plastic", "cylinder", new Vector3(0.32f, 0.7f, 0.32f), new Color(0.40f, 0.70f, 0.92f)), 0.1f),
+            ("gold", () => WithMesh("gold", ShowcaseMeshes.Chest(), new Vector3(0.8f, 0.8f, 0.8f)), 0.12f),
+        ];
+        for (int i = 0; i < 16; i++)
+        {
+            var (name, make, draft) = kinds[i % kinds.Length];
+            GameObject go = make();
+            go.name = "pf_" + name + "_" + i;
+            go.layer = 10;
+            go.transform.SetParent(field.transform, true);
+            go.transform.position = new Vector3((float)(rand.NextDouble() * 36 - 18), 0, (float)(rand.NextDouble() * 40 - 6));
+            go.transform.rotation = Quaternion.Euler(name == "plastic" ? 90f : 0f, (float)rand.NextDouble() * 360f, 0f);
+            Floater f = go.AddComponent<Floater>();
+            f.sea = sea;
+            f.draft = draft;
+            f.drift = current * (0.8f + (float)rand.NextDouble() * 0.4f);
+            f.wrapDistance = 30f;
+            f.spin = ((float)rand.NextDouble() - 0.5f) * 10f;
+        }
+    }
+
+    static GameObject Shape(string name, string mesh, Vector3 size, Color color)
+    {
+        var go = new GameObject(name, typeof(MeshRenderer));
+        MeshRenderer r = go.GetComponent<MeshRenderer>()!;
+        r.mesh = mesh;
+        r.size = size;
+        r.color = color;
+        return go;
+    }
+
+    static GameObject WithMesh(string name, Mesh mesh, Vector3 size)
+    {
+        var go = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer));
+        go.GetComponent<MeshFilter>()!.mesh = mesh;
+        go.GetComponent<MeshRenderer>()!.size = size;
+        return go;
+    }
+
+    static GameObject Child(GameObject parent, string name, string mesh, Vector3 size, Color color, Vector3 localPosition)
+    {
+        GameObject go = Shape(name, mesh, size, color);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace Vexa.Engine.Desktop;
+
+/// <summary>The engine backend of the desktop: a raylib window, the 3D and UI drawing, input devices, sound and screenshots.</summary>
+/// <remarks>
+/// Everything runs on the thread that created it, which must be the one that steps the engine.
+/// One frame: <see cref="PollInput"/> reads the devices raylib collected at the end of the last
+/// frame; <see cref="Render"/> draws the world and the UI and presents (raylib then waits for the
+/// target frame rate and polls window events).
+/// </remarks>
+public sealed class DesktopBackend : IEngineBackend
+{
+    readonly WarnOnce warn = new();
+    readonly DesktopInput input = new();
+    readonly TextureCache textures;
+    readonly SceneRenderer scene;
+    readonly RaylibAudioBackend? audio;
+    Engine? lastEngine;
+    bool disposed;
+
+    public DesktopBackend(DesktopOptions? options = null)
+    {
+        options ??= new DesktopOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        OpenWindow(options);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        textures = new TextureCache(warn);
+        scene = new SceneRenderer(warn, textures);
+        audio = options.Audio ? new RaylibAudioBackend(warn) : null;
+        Audio = audio ?? (IAudioBackend)new SilentAudioBackend();
+        Options = options;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public IAudioBackend Audio { get; }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took on the wall clock, including the wait for the target frame rate.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Renderers drawn in the last frame after culling.</summary>
+    public int DrawnRenderers => scene.DrawnCount;
+
+    /// <summary>Frames per second to wait for after presenting; 0 draws as fast as possible.</summary>
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
+    static void OpenWindow(DesktopOptions o)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (o.Antialias) Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        else Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, o.Title);
+        if (!Raylib.IsWindowReady() && o.Antialias)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(o.Width, o.Height, o.Title);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened: no display, or no OpenGL 3.3 driver. Use --headless to run without a window.");
+        Raylib.SetWindowMinSize(320, 180);
+    }
+
+    public void PollInput(InputState state) => input.Poll(state);
+
+    public void Render(Engine engine)
+    {
+        lastEngine = engine;
+        Raylib.BeginDrawing();
+        DrawFrame(engine);
+        Raylib.EndDrawing();
+        audio?.Update();
+    }
+
+    void DrawFrame(Engine engine)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(engine.Rendering.Settings.skyHorizonColor.ToRaylib());
+        scene.Draw(engine, w, h);
+    }
+
+    /// <summary>Writes the last frame as PNG by drawing it once more into the back buffer and reading that back.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (lastEngine is null) return false;
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.LoadIdentity();
+        DrawFrame(lastEngine);
+        Rlgl.DrawRenderBatchActive();
+        RlImage image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Debug.LogWarning($"Screenshot could not be written to {full}.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio?.Dispose();
+        scene.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vexa.Engine.Desktop;
+
+/// <summary>Uploads engine meshes to the GPU on first draw and again whenever their version changes.</summary>
+/// <remarks>
+/// The CPU copies raylib would keep are freed right after upload (the engine keeps its own arrays),
+/// except the index array: raylib draws indexed only while that pointer is set. It is freed here,
+/// not by raylib, since it came from this allocator. Meshes with more vertices than 16-bit indices reach are
+/// uploaded unindexed. Destroyed or long-unused meshes are released by <see cref="Sweep"/>.
+/// </remarks>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    sealed class Entry
+    {
+        public RlMesh gpu;
+        public int version;
+        public int lastFrame;
+    }
+
+    const int UnusedFrames = 600;
+    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The GPU mesh of <paramref name="mesh"/>; false when it has nothing to draw.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    {
+        if (!entries.TryGetValue(mesh, out Entry? e))
+        {
+            e = new Entry { version = int.MinValue };
+            entries[mesh] = e;
+        }
+        e.lastFrame = frame;
+        if (e.version != mesh.version)
+        {
+            Unload(e.gpu);
+            e.gpu = Upload(mesh);
+            e.version = mesh.version;
+        }
+        gpu = e.gpu;
+        return gpu.VaoId != 0 && gpu.VertexCount > 0;
+    }
+
+    /// <summary>Counts a frame and, now and then, releases meshes that are gone or unused.</summary>
+    public void Sweep()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        foreach (var (mesh, e) in entries.ToArray())
+        {
+            if (!mesh.IsDestroyed && frame - e.lastFrame < UnusedFrames) continue;
+            Unload(e.gpu);
+            entries.Remove(mesh);
+        }
+    }
+
+    static RlMesh Upload(Mesh mesh)
+    {
+        Vector3[] v = mesh.vertices;
+        int[] tris = mesh.triangles;
+        if (v.Length == 0 || tris.Length == 0) return default;
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : tris.Length;
+        var m = new RlMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
+        Vector3[] n = mesh.normals;
+        Vector2[] uv = mesh.uv;
+        Color[] c = mesh.colors;
+        m.Vertices = Alloc<float>(count * 3);
+        if (n.Length == v.Length) m.Normals = Alloc<float>(count * 3);
+        if (uv.Length == v.Length) m.TexCoords = Alloc<float>(count * 2);
+        if (c.Length == v.Length) m.Colors = Alloc<byte>(count * 4);
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : tris[i];
+            m.Vertices[i * 3] = v[s].X;
+            m.Vertices[i * 3 + 1] = v[s].Y;
+            m.Vertices[i * 3 + 2] = v[s].Z;
+            if (m.Normals != null) { m.Normals[i * 3] = n[s].X; m.Normals[i * 3 + 1] = n[s].Y; m.Normals[i * 3 + 2] = n[s].Z; }
+            if (m.TexCoords != null) { m.TexCoords[i * 2] = uv[s].X; m.TexCoords[i * 2 + 1] = uv[s].Y; }
+            if (m.Colors != null)
+            {
+                Raylib_cs.Color k = c[s].ToRaylib();
+                m.Colors[i * 4] = k.R; m.Colors[i * 4 + 1] = k.G; m.Colors[i * 4 + 2] = k.B; m.Colors[i * 4 + 3] = k.A;
+            }
+        }
+        if (indexed)
+        {
+            m.Indices = Alloc<ushort>(tris.Length);
+            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
+        }
+        Raylib_cs.Raylib.UploadMesh(&m, false);
+        FreeCpu(ref m);
+        return m;
+    }
+
+    static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(T));
+
+    static void FreeCpu(ref RlMesh m)
+    {
+        NativeMemory.Free(m.Vertices); m.Vertices = null;
+        NativeMemory.Free(m.Normals); m.Normals = null;
+        NativeMemory.Free(m.TexCoords); m.TexCoords = null;
+        NativeMemory.Free(m.Colors); m.Colors = null;
+    }
+
+    static void Unload(RlMesh m)
+    {
+        if (m.VaoId == 0) return;
+        NativeMemory.Free(m.Indices);
+        m.Indices = null;
+        Raylib_cs.Raylib.UnloadMesh(m);
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in entries.Values) Unload(e.gpu);
+        entries.Clear();
+    }
+}

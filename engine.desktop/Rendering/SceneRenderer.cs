@@ -1,0 +1,172 @@
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vexa.Engine.Desktop;
+
+/// <summary>Draws the 3D world of one engine: sky, lit meshes, the sea, ropes, then transparent meshes back to front.</summary>
+/// <remarks>
+/// Cameras draw in order of depth. For each: clear as the camera asks (the sky is drawn as its
+/// background), set raylib's matrices from the camera (see <see cref="Camera"/> for why the view
+/// flips Z), cull GL "front" faces (the engine's clockwise front faces reach GL as clockwise), then
+/// opaque renderers in registration order, the sea, ropes and finally transparent renderers sorted
+/// far to near with depth writes off.
+/// </remarks>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    const int CullGlFront = 0, CullGlBack = 1;
+
+    readonly WarnOnce warn;
+    readonly TextureCache textures;
+    readonly GpuMeshCache meshes = new();
+    readonly ShaderProgram lit = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    readonly ShaderProgram sea = new("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
+    readonly ShaderProgram sky = new("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+    readonly List<Camera> cameraOrder = [];
+    readonly List<Queued> transparentQueue = [];
+    RlMaterial litMaterial;
+    RlMaterial seaMaterial;
+
+    readonly record struct Queued(RlMesh mesh, Matrix4x4 model, Color color, Texture2D? texture, float distance);
+
+    public SceneRenderer(WarnOnce warn, TextureCache textures)
+    {
+        this.warn = warn;
+        this.textures = textures;
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
+        seaMaterial = Raylib.LoadMaterialDefault();
+        seaMaterial.Shader = sea.Shader;
+    }
+
+    /// <summary>Renderers drawn in the last frame (after culling), for tests and the benchmark.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        RenderWorld world = engine.Rendering;
+        float aspect = width / (float)Math.Max(1, height);
+        DrawnCount = 0;
+        cameraOrder.Clear();
+        foreach (Camera c in world.Cameras)
+            if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+
+        RenderSettingsState settings = world.Settings;
+        if (cameraOrder.Count == 0)
+        {
+            warn.Warn("No enabled camera in the scene; only the sky colour is drawn.");
+            Raylib.ClearBackground(settings.skyHorizonColor.ToRaylib());
+        }
+        Light? sun = world.Sun;
+        Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
+        Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
+        float time = engine.TimeState.time;
+
+        bool first = true;
+        foreach (Camera cam in cameraOrder)
+        {
+            var view = new FrameView(cam, aspect);
+            Clear(cam, first, view, settings, sunDir, sunColor, width, height);
+            first = false;
+            Begin3D(view);
+            SetLitUniforms(view, settings, sunDir, sunColor);
+            DrawOpaque(world, view);
+            DrawSea(world.Water, view, settings, sunDir, sunColor, time);
+            DrawRopes(world, view);
+            DrawTransparent();
+            End3D();
+        }
+        meshes.Sweep();
+        textures.Sweep();
+    }
+
+    static readonly Vector3 DefaultSunDirection = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(50f, -30f, 0f));
+
+    void Clear(Camera cam, bool first, in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor, int width, int height)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                if (!first) Raylib.ClearBackground(s.skyHorizonColor.ToRaylib());
+                DrawSky(view, s, sunDir, sunColor, width, height);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(cam.backgroundColor.ToRaylib());
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: with colour writes off only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void DrawSky(in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor, int width, int height)
+    {
+        Matrix4x4.Invert(view.ViewProjection, out Matrix4x4 inv);
+        sky.Set("invViewProj", inv);
+        sky.Set("resolution", new Vector2(width, height));
+        sky.Set("topColor", s.skyTopColor);
+        sky.Set("horizonColor", s.skyHorizonColor);
+        sky.Set("sunDir", sunDir);
+        sky.Set("sunColor", sunColor);
+        Raylib.BeginShaderMode(sky.Shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    static void Begin3D(in FrameView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.View.ToRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
+    }
+
+    void SetLitUniforms(in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor)
+    {
+        lit.Set("sunDir", sunDir);
+        lit.Set("sunColor", sunColor);
+        lit.Set("ambient", s.ambientLight);
+        lit.Set("camPos", view.Position);
+        SetFog(lit, s);
+    }
+
+    static void SetFog(ShaderProgram p, RenderSettingsState s)
+    {
+        p.Set("fogColor", s.fogColor);
+        p.Set("fogParams", new Vector4(s.fog ? (float)s.fogMode : 0f, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
+    }
+
+    public void Dispose()
+    {
+        // The materials' shaders belong to the programs; unload only the map arrays raylib allocated.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(seaMaterial.Maps);
+        meshes.Dispose();
+        lit.Dispose();
+        sea.Dispose();
+        sky.Dispose();
+    }
+}

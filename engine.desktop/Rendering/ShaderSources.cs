@@ -1,0 +1,166 @@
+namespace Vexa.Engine.Desktop;
+
+/// <summary>GLSL 330 sources of the lit, sea and sky shaders.</summary>
+/// <remarks>
+/// Attribute and uniform names are raylib's defaults (vertexPosition, mvp, matModel, colDiffuse,
+/// texture0), so raylib's mesh drawing fills them. Surfaces are shaded per face from screen-space
+/// derivatives of the world position: every triangle is flat, which is the low-poly look, whatever
+/// normals a mesh carries. The sea's wave sum must stay the one in <see cref="WaterSurface.SampleHeight(float, float, float)"/>.
+/// </remarks>
+internal static class ShaderSources
+{
+    /// <summary>Fog, shared by the lit and sea fragment shaders: fogParams = (mode, start, end, density); mode 0 is off.</summary>
+    const string FogFunction = """
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        float fogAmount(float d) {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            float e = fogParams.w * d;
+            if (fogParams.x < 2.5) return 1.0 - exp(-e);
+            return 1.0 - exp(-e * e);
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 worldPos;
+        out vec2 uv;
+        out vec4 tint;
+        void main() {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            tint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main() {
+            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            vec3 toCam = camPos - worldPos;
+            if (dot(n, toCam) < 0.0) n = -n;
+            vec4 albedo = texture(texture0, uv) * colDiffuse * tint;
+            float lambert = max(dot(n, -sunDir), 0.0);
+            float skyLight = 0.8 + 0.2 * n.y;
+            vec3 lit = albedo.rgb * (ambient * skyLight + sunColor * lambert);
+            finalColor = vec4(mix(lit, fogColor, fogAmount(length(toCam))), albedo.a);
+        }
+        """;
+
+    public const string SeaVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matViewProj;
+        uniform vec4 waveA[3];
+        uniform vec2 waveB[3];
+        uniform float time;
+        out vec3 worldPos;
+        out float rise;
+        void main() {
+            vec3 p = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            float h = 0.0;
+            for (int i = 0; i < 3; i++)
+                h += waveB[i].x * sin(waveA[i].z * dot(waveA[i].xy, p.xz) - waveA[i].w * time + waveB[i].y);
+            rise = h;
+            p.y += h;
+            worldPos = p;
+            gl_Position = matViewProj * vec4(p, 1.0);
+        }
+        """;
+
+    public const string SeaFragment = """
+        #version 330
+        in vec3 worldPos;
+        in float rise;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec3 foamColor;
+        uniform vec3 skyColor;
+        uniform vec2 foam;
+        out vec4 finalColor;
+        """ + FogFunction + """
+
+        void main() {
+            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            if (n.y < 0.0) n = -n;
+            vec3 toCam = camPos - worldPos;
+            float dist = length(toCam);
+            vec3 v = toCam / max(dist, 0.0001);
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = pow(1.0 - facing, 4.0);
+            vec3 water = mix(shallowColor, deepColor, clamp(fresnel * 1.4 + 0.15, 0.0, 1.0));
+            float lambert = max(dot(n, -sunDir), 0.0);
+            vec3 col = water * (ambient * 0.9 + sunColor * (0.35 + 0.65 * lambert));
+            float crest = smoothstep(foam.x, foam.x + 0.25, rise / max(foam.y, 0.0001));
+            col = mix(col, foamColor * (0.85 + 0.15 * lambert), crest * 0.85);
+            col = mix(col, skyColor, fresnel * 0.45);
+            float spec = pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0);
+            col += sunColor * spec * 0.6;
+            finalColor = vec4(mix(col, fogColor, fogAmount(dist)), 1.0);
+        }
+        """;
+
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The sky behind everything: a gradient from the horizon up, with a soft glow round the sun.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform mat4 invViewProj;
+        uniform vec2 resolution;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main() {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float up = max(dir.y, 0.0);
+            vec3 col = mix(horizonColor, topColor, pow(up, 0.55));
+            float sun = max(dot(dir, -sunDir), 0.0);
+            col += sunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 24.0) * 0.18);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}
