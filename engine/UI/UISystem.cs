@@ -44,9 +44,13 @@ public sealed class UISystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    /// <summary>Raised at the start of each UI step, before the pointer is routed (per-frame controls clear their values here).</summary>
+    public event Action? frameStarting;
+
     /// <summary>The per-frame UI step: layout, then pointer and keyboard routing.</summary>
     public void Update()
     {
+        frameStarting?.Invoke();
         RefreshLayout();
         eventSystem.Process();
     }
