@@ -74,10 +74,10 @@ public sealed class CharacterController : Collider
         hits.Clear();
         hitColliders.Clear();
         Vector3 pos = start;
-        pos = Sweep(pos, new Vector3(0f, up + lift, 0f), motion, ref flags);
+        pos = Sweep(pos, new Vector3(0f, up + lift, 0f), motion, ref flags, vertical: true);
         float climbed = MathF.Max(0f, pos.Y - start.Y - up);
         pos = Sweep(pos, horizontal, motion, ref flags);
-        pos = Sweep(pos, new Vector3(0f, MathF.Min(0f, motion.Y) - climbed, 0f), motion, ref flags, probeDown: true);
+        pos = Sweep(pos, new Vector3(0f, MathF.Min(0f, motion.Y) - climbed, 0f), motion, ref flags, vertical: true, probeDown: true);
 
         t.position = pos;
         float dt = Time.deltaTime;
@@ -99,7 +99,11 @@ public sealed class CharacterController : Collider
         return isGrounded;
     }
 
-    Vector3 Sweep(Vector3 pos, Vector3 delta, Vector3 motion, ref CollisionFlags flags, bool probeDown = false)
+    /// <remarks>
+    /// In the vertical passes a floor (or ceiling) stops the capsule where it is met instead of
+    /// pushing it sideways, so a capsule lowered onto a step's edge lands on the step.
+    /// </remarks>
+    Vector3 Sweep(Vector3 pos, Vector3 delta, Vector3 motion, ref CollisionFlags flags, bool vertical = false, bool probeDown = false)
     {
         float dist = delta.Length();
         if (dist < 1e-7f && !probeDown) return pos;
@@ -110,12 +114,12 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < steps; i++)
         {
             pos += step;
-            pos = Resolve(pos, dir, motion, ref flags);
+            pos = Resolve(pos, dir, motion, ref flags, vertical);
         }
         return pos;
     }
 
-    Vector3 Resolve(Vector3 pos, Vector3 dir, Vector3 motion, ref CollisionFlags flags)
+    Vector3 Resolve(Vector3 pos, Vector3 dir, Vector3 motion, ref CollisionFlags flags, bool vertical)
     {
         for (int iteration = 0; iteration < 4; iteration++)
         {
@@ -130,7 +134,10 @@ public sealed class CharacterController : Collider
                 if (!touching) continue;
                 if (depth > 0f)
                 {
-                    pos += n * (depth + 1e-5f);
+                    bool facesMotion = vertical && n.Y * dir.Y < -0.05f;
+                    pos += facesMotion
+                        ? new Vector3(0f, MathF.Min(depth / MathF.Abs(n.Y), me.radius * 2f) * MathF.Sign(n.Y) + 1e-5f * MathF.Sign(n.Y), 0f)
+                        : n * (depth + 1e-5f);
                     pushed = true;
                 }
                 flags |= n.Y > 0.05f ? CollisionFlags.Below : n.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
