@@ -16,6 +16,8 @@ public sealed class DesktopBackend : IEngineBackend
     readonly DesktopInput input = new();
     readonly TextureCache textures;
     readonly SceneRenderer scene;
+    readonly FontAtlas fonts;
+    readonly UIRenderer ui;
     readonly RaylibAudioBackend? audio;
     Engine? lastEngine;
     bool disposed;
@@ -28,6 +30,8 @@ public sealed class DesktopBackend : IEngineBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(warn);
         scene = new SceneRenderer(warn, textures);
+        fonts = new FontAtlas(Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf"), warn);
+        ui = new UIRenderer(fonts, textures);
         audio = options.Audio ? new RaylibAudioBackend(warn) : null;
         Audio = audio ?? (IAudioBackend)new SilentAudioBackend();
         Options = options;
@@ -65,6 +69,21 @@ public sealed class DesktopBackend : IEngineBackend
         Raylib.SetWindowMinSize(320, 180);
     }
 
+    /// <summary>Gives the engine's UI this backend's text measurer, so that the first layout already uses the real font.</summary>
+    public void Attach(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        lastEngine ??= engine;
+        ui.EnsureMeasurer(engine.UI);
+    }
+
+    /// <summary>Adds the characters of <paramref name="text"/> to the glyph atlas ahead of time (the game's texts, to avoid rebuilds later).</summary>
+    public void PreloadText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (System.Text.Rune r in text.EnumerateRunes()) fonts.Request(r.Value);
+    }
+
     public void PollInput(InputState state) => input.Poll(state);
 
     public void Render(Engine engine)
@@ -81,6 +100,7 @@ public sealed class DesktopBackend : IEngineBackend
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(engine.Rendering.Settings.skyHorizonColor.ToRaylib());
         scene.Draw(engine, w, h);
+        ui.Draw(engine);
     }
 
     /// <summary>Writes the last frame as PNG by drawing it once more into the back buffer and reading that back.</summary>
@@ -106,6 +126,7 @@ public sealed class DesktopBackend : IEngineBackend
         disposed = true;
         audio?.Dispose();
         scene.Dispose();
+        fonts.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -10,7 +10,11 @@ public sealed class DesktopHost : Host
 
     public DesktopHost(EngineOptions options, DesktopOptions? window = null) : this(new DesktopBackend(window ?? new DesktopOptions { PackageRoot = options.PackageRoot }), options) { }
 
-    DesktopHost(DesktopBackend backend, EngineOptions options) : base(new Engine(options with { Headless = false }, backend)) => this.backend = backend;
+    DesktopHost(DesktopBackend backend, EngineOptions options) : base(new Engine(options with { Headless = false }, backend))
+    {
+        this.backend = backend;
+        backend.Attach(Engine);
+    }
 
     public DesktopBackend Backend => backend;
 

@@ -20,7 +20,16 @@ public static class ShowcaseScene
 
         BuildRaft(sea);
         BuildDebris(sea);
-        ShowcaseSound.Start(engine);
+        ShowcasePanel.Build(OpenBundle(engine, "image.bundle"));
+        AudioClip? music = OpenBundle(engine, "sounds.bundle")?.LoadAsset<AudioClip>("runtime/sounds/bgm.wav");
+        engine.Audio.Backend.Play(music ?? ShowcaseSound.MakeClip(), 0.35f, loop: true);
+    }
+
+    /// <summary>A bundle of the package's art folder, or null when the content has not been built.</summary>
+    static AssetBundle? OpenBundle(Engine engine, string file)
+    {
+        string path = Path.Combine(engine.Application.streamingAssetsPath, "Android", "Art", file);
+        return File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;
     }
 
     static void BuildRaft(WaterSurface sea)
@@ -28,7 +37,7 @@ public static class ShowcaseScene
         var raft = new GameObject("Buildings");
         Floater f = raft.AddComponent<Floater>();
         f.sea = sea;
-        f.draft = -0.12f;
+        f.draft = -0.16f;
         f.tilt = 0.3f;
         int seed = 1;
         foreach ((int x, int z) in new[] { (0, 0), (1, 0), (0, 1), (1, 1), (-1, 0), (0, -1) })

@@ -2,13 +2,11 @@ using Vexa.Engine;
 
 namespace Driftwood.App.Showcase;
 
-/// <summary>A calm looping sea sound synthesised at start: surf-like noise swelling under a soft open fifth.</summary>
+/// <summary>A calm looping sea sound made in code, for runs without the built sound bundle: surf-like noise under a soft open fifth.</summary>
 public static class ShowcaseSound
 {
     const int Rate = 22050;
     const float Seconds = 6f;
-
-    public static int Start(Engine engine) => engine.Audio.Backend.Play(MakeClip(), 0.35f, loop: true);
 
     public static AudioClip MakeClip()
     {

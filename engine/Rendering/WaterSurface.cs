@@ -10,7 +10,7 @@ namespace Vexa.Engine;
 public sealed class WaterSurface : Behaviour
 {
     /// <summary>Crest height above the mean level, in world units, of all waves together at most.</summary>
-    public float amplitude = 0.22f;
+    public float amplitude = 0.18f;
 
     /// <summary>Length of the main wave in world units.</summary>
     public float wavelength = 9f;
