@@ -4,9 +4,10 @@ namespace Vexa.Engine;
 /// <remarks>
 /// Simulated in every fixed step, after the rigid bodies: particles keep their velocity (less
 /// <see cref="damping"/>), fall under gravity, then <see cref="iterations"/> passes pull each segment
-/// towards <see cref="restLength"/> / <see cref="segmentCount"/> with the ends pinned to
-/// <see cref="startPoint"/> and <see cref="endPoint"/> (an end without a transform hangs free).
-/// When the ends are further apart than the rest length the rope stretches straight between them.
+/// that is longer than <see cref="restLength"/> / <see cref="segmentCount"/> back to it (a slack
+/// segment is left to gravity) with the ends pinned to <see cref="startPoint"/> and
+/// <see cref="endPoint"/> (an end without a transform hangs free). A taut rope gives a few per cent
+/// under its own weight; ends further apart than the rest length stretch it straight between them.
 /// Changing <see cref="restLength"/> at run time pays the rope out or reels it in from the next step.
 /// </remarks>
 public sealed class Rope : Behaviour, IRegistrant
@@ -21,7 +22,7 @@ public sealed class Rope : Behaviour, IRegistrant
 
     /// <summary>Fraction of a particle's velocity lost per step (0 keeps it, 1 stops it).</summary>
     public float damping = 0.02f;
-    public int iterations = 10;
+    public int iterations = 20;
 
     /// <summary>Thickness for drawing, in world units.</summary>
     public float width = 0.02f;
@@ -84,7 +85,11 @@ public sealed class Rope : Behaviour, IRegistrant
         {
             if (pinStart) positions[0] = start;
             if (pinEnd) positions[n - 1] = end;
-            for (int i = 1; i < n; i++) Constrain(i - 1, i, segment, pinStart && i - 1 == 0, pinEnd && i == n - 1);
+            // Sweeping both ways in turn spreads corrections evenly, so the rope stretches less.
+            if ((k & 1) == 0)
+                for (int i = 1; i < n; i++) Constrain(i - 1, i, segment, pinStart && i - 1 == 0, pinEnd && i == n - 1);
+            else
+                for (int i = n - 1; i >= 1; i--) Constrain(i - 1, i, segment, pinStart && i - 1 == 0, pinEnd && i == n - 1);
         }
         if (pinStart) positions[0] = start;
         if (pinEnd) positions[n - 1] = end;
@@ -94,7 +99,8 @@ public sealed class Rope : Behaviour, IRegistrant
     {
         Vector3 d = positions[j] - positions[i];
         float dist = d.Length();
-        if (dist < 1e-9f || (iPinned && jPinned)) return;
+        // A rope resists stretching only; a short segment is slack and left to gravity.
+        if (dist <= length || (iPinned && jPinned)) return;
         Vector3 correction = d * ((dist - length) / dist);
         if (iPinned) positions[j] -= correction;
         else if (jPinned) positions[i] += correction;
