@@ -1,0 +1,68 @@
+using VexaFramework;
+using VexaFramework.Data;
+
+namespace Driftwood.Game.Player;
+
+// What pulled-in debris and landed fish pay out. The data decides everything; no random numbers here.
+public sealed partial class PlayerDataController
+{
+    /// <summary>Drift row id of a fishing catch.</summary>
+    const int FishDriftId = 6;
+
+    const string GoldChestTitle = "黄金宝箱";
+
+    /// <summary>Opens the reward window with a title and the loot it grants after a rewarded video; installed by the screens.</summary>
+    public static Action<string, List<ItemTmp>>? ShowVedioReward;
+
+    /// <summary>Shows a catch on the HUD (its <c>ShowDrift</c>); installed by the screens.</summary>
+    public static Action<List<ItemTmp>>? ShowDrift;
+
+    /// <summary>Pays the loot of a floating object of item <paramref name="itemid"/> that reached the raft.</summary>
+    /// <remarks>Experience comes at once; a gold chest's items only through the reward window.</remarks>
+    public void GetFloatPack(int itemid)
+    {
+        Item item = DataManager<Item>.ToSearchOne("id = {0}", itemid);
+        Drift? drift = DataManager<Drift>.ToSearch("bound_id = {0}", item.Id).FirstOrDefault();
+        if (drift is null)
+        {
+            LDebug.LogError("没有该漂浮物的掉落:" + itemid);
+            return;
+        }
+        List<ItemTmp> list = DriftList(drift);
+        if (drift.exp > 0) PlayerAttributeController.Instance.AddExp(drift.exp);
+        switch ((Boundtype)drift.bound_type)
+        {
+            case Boundtype.Vedio:
+                ShowVedioReward?.Invoke(GoldChestTitle, list);
+                break;
+            case Boundtype.None:
+                AddItemList(list);
+                ShowDrift?.Invoke(list);
+                break;
+        }
+    }
+
+    /// <summary>Pays the loot of a landed fish; no experience.</summary>
+    public void GetFishPack()
+    {
+        List<ItemTmp> list = DriftList(DataManager<Drift>.ToSearchOne("id = {0}", FishDriftId));
+        AddItemList(list);
+        ShowDrift?.Invoke(list);
+    }
+
+    static List<ItemTmp> DriftList(Drift drift)
+    {
+        var list = new List<ItemTmp>();
+        int[] ids = drift.item ?? [], nums = drift.item_num ?? [];
+        for (int i = 0; i < ids.Length && i < nums.Length; i++)
+            list.Add(new ItemTmp(DataManager<Item>.ToSearchOne("id = {0}", ids[i]), nums[i]));
+        return list;
+    }
+}
+
+/// <summary>How a Drift row pays: at once, or after a rewarded video.</summary>
+public enum Boundtype
+{
+    None = 0,
+    Vedio = 1,
+}
