@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Driftwood.App.Tests;
+
+/// <summary>Runs the built game as its own process, the way a player or a check starts it.</summary>
+internal static class AppProcess
+{
+    static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    /// <summary>The built Driftwood.dll: the app's own output folder (with its package data), found from this test's output folder.</summary>
+    public static string AppDll
+    {
+        get
+        {
+            string testDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+            string tfm = Path.GetFileName(testDir);
+            string config = Path.GetFileName(Path.GetDirectoryName(testDir)!);
+            for (DirectoryInfo? d = new(testDir); d is not null; d = d.Parent)
+            {
+                if (!File.Exists(Path.Combine(d.FullName, "Driftwood.slnx"))) continue;
+                string dll = Path.Combine(d.FullName, "app", "bin", config, tfm, "Driftwood.dll");
+                if (File.Exists(dll)) return dll;
+                break;
+            }
+            string local = Path.Combine(testDir, "Driftwood.dll");
+            return File.Exists(local) ? local : throw new FileNotFoundException("The app is not built next to the tests.", local);
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        string dll = AppDll;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (string a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        using Process p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Driftwood {string.Join(' ', args)} did not finish within {Limit.TotalMinutes} minutes.");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

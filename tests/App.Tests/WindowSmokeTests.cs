@@ -1,0 +1,46 @@
+namespace Driftwood.App.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("dw-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [XvfbFact]
+    public void The_window_runs_120_frames_and_its_screenshot_shows_sky_above_the_sea()
+    {
+        string shot = Path.Combine(dir, "shot.png");
+        using XvfbDisplay display = XvfbDisplay.Start();
+
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        PngImage png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        var colours = new HashSet<(byte, byte, byte)>();
+        double sum = 0, sumSq = 0;
+        int n = 0;
+        for (int y = 0; y < png.Height; y += 9)
+            for (int x = 0; x < png.Width; x += 7)
+            {
+                var (r, g, b) = png[x, y];
+                colours.Add((r, g, b));
+                double l = 0.3 * r + 0.59 * g + 0.11 * b;
+                sum += l;
+                sumSq += l * l;
+                n++;
+            }
+        double spread = Math.Sqrt(sumSq / n - (sum / n) * (sum / n));
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
+        Assert.True(spread > 8, $"brightness spread {spread:F1}: the frame looks blank");
+
+        // Right way up: bluish sky along the top edge, turquoise sea along the bottom edge.
+        var (skyR, _, skyB) = png[png.Width / 2, 2];
+        var (seaR, seaG, seaB) = png[png.Width / 3, png.Height - 3];
+        Assert.True(skyB > skyR + 20, $"top edge {skyR},{skyB} is not sky");
+        Assert.True(seaG > seaR + 40 && seaB > seaR + 40, $"bottom edge {seaR},{seaG},{seaB} is not sea");
+    }
+}

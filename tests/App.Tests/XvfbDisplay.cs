@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Driftwood.App.Tests;
+
+/// <summary>A virtual X display of its own for one test: started on a free display number, stopped on dispose.</summary>
+internal sealed class XvfbDisplay : IDisposable
+{
+    const string Binary = "/usr/bin/Xvfb";
+    readonly Process process;
+
+    XvfbDisplay(Process process, string name)
+    {
+        this.process = process;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":117".</summary>
+    public string Name { get; }
+
+    public static bool IsInstalled => File.Exists(Binary) || FindOnPath("Xvfb") is not null;
+
+    public static XvfbDisplay Start()
+    {
+        string binary = File.Exists(Binary) ? Binary : FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
+        for (int n = 110; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+            Process p = Process.Start(info)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            // The socket appears once the server accepts clients; give up on this number if the server quits (number taken).
+            for (int i = 0; i < 200 && !p.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XvfbDisplay(p, $":{n}");
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("No free X display number for Xvfb.");
+    }
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+        process.Dispose();
+    }
+}
+
+/// <summary>A test that needs Xvfb: skipped, with the reason, on machines without it.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!XvfbDisplay.IsInstalled) Skip = "Xvfb is not installed (apt-get install xvfb); the window smoke run needs a virtual display.";
+    }
+}
