@@ -21,8 +21,10 @@ public static class ShowcaseScene
         BuildRaft(sea);
         BuildDebris(sea);
         ShowcasePanel.Build(OpenBundle(engine, "image.bundle"));
-        AudioClip? music = OpenBundle(engine, "sounds.bundle")?.LoadAsset<AudioClip>("runtime/sounds/bgm.wav");
+        AssetBundle? sounds = OpenBundle(engine, "sounds.bundle");
+        AudioClip? music = sounds?.LoadAsset<AudioClip>("runtime/sounds/bgm.wav");
         engine.Audio.Backend.Play(music ?? ShowcaseSound.MakeClip(), 0.35f, loop: true);
+        if (sounds?.LoadAsset<AudioClip>("runtime/sounds/create_complete.wav") is AudioClip chime) engine.Audio.Backend.Play(chime, 0.6f, loop: false);
     }
 
     /// <summary>A bundle of the package's art folder, or null when the content has not been built.</summary>

@@ -10,13 +10,18 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_window_runs_120_frames_and_its_screenshot_shows_sky_above_the_sea()
     {
         string shot = Path.Combine(dir, "shot.png");
+        // A machine without a sound card still gets a (silent) device, so the sound path runs too.
+        string alsa = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default {\n type null\n}\n");
         using XvfbDisplay display = XvfbDisplay.Start();
 
         AppProcess.Result run = AppProcess.Run(
             ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning"],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["ALSA_CONFIG_PATH"] = alsa });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain("[Exception]", run.Errors);
+        Assert.DoesNotContain("[Error]", run.Errors);
         PngImage png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
