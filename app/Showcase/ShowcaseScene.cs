@@ -18,8 +18,10 @@ public static class ShowcaseScene
         camera.transform.SetPositionAndRotation(new Vector3(-2.2f, 2.3f, -5.2f), Quaternion.Euler(14f, 24f, 0f));
         camera.GetComponent<Camera>()!.fieldOfView = 62f;
 
-        BuildRaft(sea);
-        BuildDebris(sea);
+        AssetBundle? prefabs = OpenBundle(engine, "prefabs.bundle");
+        GameObject raft = BuildRaft(sea, Template(prefabs, "buildings/plank"));
+        BuildDebris(sea, prefabs);
+        BuildBuoy(sea, raft);
         ShowcasePanel.Build(OpenBundle(engine, "image.bundle"));
         AssetBundle? sounds = OpenBundle(engine, "sounds.bundle");
         AudioClip? music = sounds?.LoadAsset<AudioClip>("runtime/sounds/bgm.wav");
@@ -34,7 +36,23 @@ public static class ShowcaseScene
         return File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;
     }
 
-    static void BuildRaft(WaterSurface sea)
+    /// <summary>A template of the prefab bundle by its path below Prefabs/, or null when it is missing or does not load.</summary>
+    static GameObject? Template(AssetBundle? prefabs, string path)
+    {
+        string name = "runtime/prefabs/" + path + ".json";
+        if (prefabs is null || !prefabs.Contains(name)) return null;
+        try
+        {
+            return prefabs.LoadAsset<GameObject>(name);
+        }
+        catch (TemplateException ex)
+        {
+            Debug.LogWarning($"Showcase: template {path} does not load ({ex.Message}); a built-in model stands in.");
+            return null;
+        }
+    }
+
+    static GameObject BuildRaft(WaterSurface sea, GameObject? plankTemplate)
     {
         var raft = new GameObject("Buildings");
         Floater f = raft.AddComponent<Floater>();
@@ -44,21 +62,46 @@ public static class ShowcaseScene
         int seed = 1;
         foreach ((int x, int z) in new[] { (0, 0), (1, 0), (0, 1), (1, 1), (-1, 0), (0, -1) })
         {
-            var plank = new GameObject("plank_" + seed, typeof(MeshFilter), typeof(MeshRenderer));
+            GameObject plank;
+            if (plankTemplate is not null) plank = EngineObject.Instantiate(plankTemplate, raft.transform);
+            else
+            {
+                plank = new GameObject("plank_" + seed, typeof(MeshFilter), typeof(MeshRenderer));
+                plank.GetComponent<MeshFilter>()!.mesh = ShowcaseMeshes.Plank(seed++);
+                plank.transform.SetParent(raft.transform, false);
+            }
             plank.layer = 9;
-            plank.GetComponent<MeshFilter>()!.mesh = ShowcaseMeshes.Plank(seed++);
-            plank.transform.SetParent(raft.transform, false);
             plank.transform.localPosition = new Vector3(x * 2f, 0, z * 2f);
         }
         var post = Child(raft, "post", "cylinder", new Vector3(0.12f, 1.1f, 0.12f), new Color(0.52f, 0.36f, 0.22f), new Vector3(2.6f, 0.6f, 2.6f));
         Child(post, "flag", "quad", new Vector3(0.6f, 0.36f, 1f), new Color(0.93f, 0.36f, 0.25f), new Vector3(0.32f, 0.36f, 0f));
         var crate = Child(raft, "crate", "box", new Vector3(0.6f, 0.5f, 0.6f), new Color(0.80f, 0.62f, 0.38f), new Vector3(-1.4f, 0.35f, 2.4f));
         crate.transform.localRotation = Quaternion.Euler(0, 18f, 0);
+        GameObject bottle = Child(raft, "bottle", "cylinder", new Vector3(0.16f, 0.34f, 0.16f), new Color(0.55f, 0.85f, 0.95f, 0.55f), new Vector3(-0.9f, 0.27f, 2.2f));
+        bottle.GetComponent<MeshRenderer>()!.transparent = true;
+        return raft;
     }
 
-    static void BuildDebris(WaterSurface sea)
+    /// <summary>A barrel tied to the raft's corner post by a rope, riding the waves beside it.</summary>
+    static void BuildBuoy(WaterSurface sea, GameObject raft)
+    {
+        GameObject barrel = WithMesh("buoy", ShowcaseMeshes.Barrel(), new Vector3(0.7f, 0.9f, 0.7f));
+        barrel.transform.position = new Vector3(5.2f, 0, 0.8f);
+        Floater f = barrel.AddComponent<Floater>();
+        f.sea = sea;
+        f.draft = 0.25f;
+        Transform? post = raft.transform.Find("post");
+        var line = new GameObject("Rope");
+        Tether t = line.AddComponent<Tether>();
+        t.from = post;
+        t.to = barrel.transform;
+    }
+
+    static void BuildDebris(WaterSurface sea, AssetBundle? prefabs)
     {
         var field = new GameObject("FloatObj");
+        string[] templates = prefabs?.GetAllAssetNames().Where(n => n.EndsWith(".json", StringComparison.Ordinal)
+            && Kinds.Any(k => n[(n.LastIndexOf('/') + 1)..].Contains(k, StringComparison.Ordinal))).Order().ToArray() ?? [];
         var current = new Vector3(-0.45f, 0, -0.8f);
         var rand = new Random(7);
         (string name, Func<GameObject> make, float draft)[] kinds =
@@ -67,13 +110,14 @@ public static class ShowcaseScene
             ("barrel", () => WithMesh("barrel", ShowcaseMeshes.Barrel(), new Vector3(0.9f, 1.1f, 0.9f)), 0.3f),
             ("seaweed", () => Shape("seaweed", "sphere", new Vector3(0.9f, 0.18f, 0.7f), new Color(0.33f, 0.62f, 0.26f)), 0.02f),
             ("rag", () => Shape("rag", "box", new Vector3(0.7f, 0.05f, 0.6f), new Color(0.86f, 0.80f, 0.66f)), 0f),
-            ("plastic", () => Shape("plastic", "cylinder", new Vector3(0.32f, 0.7f, 0.32f), new Color(0.40f, 0.70f, 0.92f)), 0.1f),
+            ("plastic", () => Bottle(), 0.1f),
             ("gold", () => WithMesh("gold", ShowcaseMeshes.Chest(), new Vector3(0.8f, 0.8f, 0.8f)), 0.12f),
         ];
         for (int i = 0; i < 16; i++)
         {
             var (name, make, draft) = kinds[i % kinds.Length];
-            GameObject go = make();
+            GameObject? template = templates.Length > 0 ? Template(prefabs, templates[i % templates.Length]["runtime/prefabs/".Length..^".json".Length]) : null;
+            GameObject go = template is not null ? EngineObject.Instantiate(template) : make();
             go.name = "pf_" + name + "_" + i;
             go.layer = 10;
             go.transform.SetParent(field.transform, true);
@@ -88,6 +132,9 @@ public static class ShowcaseScene
         }
     }
 
+    /// <summary>Words in the names of debris templates.</summary>
+    static readonly string[] Kinds = ["wood", "rag", "seaweed", "plastic", "barrel", "gold"];
+
     static GameObject Shape(string name, string mesh, Vector3 size, Color color)
     {
         var go = new GameObject(name, typeof(MeshRenderer));
@@ -95,6 +142,13 @@ public static class ShowcaseScene
         r.mesh = mesh;
         r.size = size;
         r.color = color;
+        return go;
+    }
+
+    static GameObject Bottle()
+    {
+        GameObject go = Shape("plastic", "cylinder", new Vector3(0.32f, 0.7f, 0.32f), new Color(0.45f, 0.75f, 0.95f, 0.6f));
+        go.GetComponent<MeshRenderer>()!.transparent = true;
         return go;
     }
 
