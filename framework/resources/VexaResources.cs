@@ -24,7 +24,8 @@ public static class VexaResources
         var loader = new AssetBundleMgrV2();
         loader.Init(root);
         ResLoader = loader;
-        TemplateLoader.AssetResolver = Load;
+        // Template fields name bundle assets; what the bundles lack may still be a built-in resource.
+        TemplateLoader.AssetResolver = static (p, t) => Load(p, t) ?? Resources.Load(p, t);
     }
 
     public static T? Load<T>(string path) where T : EngineObject =>

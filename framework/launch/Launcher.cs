@@ -1,0 +1,44 @@
+namespace VexaFramework;
+
+/// <summary>The app's entry into the framework: loads the launch scene and launches.</summary>
+/// <remarks>
+/// The launch scene "Launch" (a built-in resource) holds "VexaFrame" with the launcher and "UIRoot" with
+/// its three layers. Until the pre-launch window exists, <see cref="Start"/> calls <see cref="VexaLauncher.Launch"/>
+/// itself right after the scene is created.
+/// </remarks>
+public static class Launcher
+{
+    public const string LaunchScene = "Launch";
+
+    /// <summary>1 after a failed start-up, else 0: what a headless run exits with.</summary>
+    public static int ExitCode => StartupFailure.HasFailed ? 1 : 0;
+
+    /// <summary>Loads the launch scene on the current engine and launches; <paramref name="codeMode"/> replaces the configured code mode.</summary>
+    public static VexaLauncher? Start(CodeModeOverride? codeMode = null)
+    {
+        StartupFailure.Reset();
+        VexaLauncher.ResetStatics();
+        RoutineTool.Reset();
+        VexaLauncher.CodeModeOverride = codeMode;
+        // Before the bundles are open, asset fields of the launch scene come from the built-in resources.
+        TemplateLoader.AssetResolver = Resources.Load;
+        try
+        {
+            SceneManager.LoadScene(LaunchScene);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or TemplateException or System.Text.Json.JsonException)
+        {
+            Debug.LogException(ex);
+            StartupFailure.Report("启动场景无法加载: Scenes/" + LaunchScene + " (" + ex.Message + ")");
+            return null;
+        }
+        VexaLauncher? launcher = VexaLauncher.Inst;
+        if (launcher == null)
+        {
+            StartupFailure.Report("启动场景缺少 VexaFrame 启动器");
+            return null;
+        }
+        launcher.Launch("");
+        return launcher;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Reflection;
+using VexaFramework.ScriptVm;
+
+namespace VexaFramework;
+
+/// <summary>What both launcher bridges do: find the managers and the script-side game start by attribute, register every type, initialise and start.</summary>
+/// <remarks>
+/// Order: managers and the game start are found in type order; every type is offered to every manager;
+/// every manager is initialised; the game start starts and is hooked into the launcher's frame calls;
+/// <see cref="VexaLauncher.OnVexaFrameInitialized"/> runs; every manager starts. An exception from a
+/// manager stops the remaining steps and reaches the caller.
+/// </remarks>
+public static class LauncherBridgeCore
+{
+    /// <summary>Runs the bridge over <paramref name="types"/> and gives the script-side game start, or null when there is none.</summary>
+    public static IGameStart? Start(IEnumerable<Type> types, bool isVmMode)
+    {
+        LDebug.Log("解释执行:" + (isVmMode ? "True" : "False"), "yellow");
+        List<Type> typeList = types.Distinct().ToList();
+        var managers = new List<IMgr>();
+        IGameStart? gameStart = null;
+        bool gameStartFound = false;
+        foreach (Type t in typeList)
+        {
+            if (IsManager(t))
+            {
+                LDebug.Log("加载管理器-" + t.Name, "green");
+                managers.Add(ManagerInstance(t));
+                continue;
+            }
+            if (!gameStartFound && t.GetCustomAttributes<GameStartAtrribute>(false).FirstOrDefault() is { Index: 1 })
+            {
+                gameStartFound = true;
+                gameStart = CreateGameStart(t, isVmMode);
+            }
+        }
+        foreach (Type t in typeList)
+            foreach (IMgr m in managers) m.CheckType(t);
+        foreach (IMgr m in managers) m.Init();
+        if (gameStart is not null)
+        {
+            gameStart.Start();
+            VexaLauncher.OnUpdate = gameStart.Update;
+            VexaLauncher.OnAfterUpdate = gameStart.AfterUpdate;
+        }
+        VexaLauncher.OnVexaFrameInitialized?.Invoke();
+        VexaLauncher.OnVexaFrameInitializedForTest?.Invoke();
+        foreach (IMgr m in managers) m.Start();
+        RoutineTool.WaitingForExec(5f, RunModuleUnitTests);
+        return gameStart;
+    }
+
+    /// <summary>A manager's base type is a constructed ManagerBase of two type arguments.</summary>
+    static bool IsManager(Type t) => t.BaseType?.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
+
+    static IMgr ManagerInstance(Type t)
+    {
+        object? inst = t.BaseType!.GetProperty("Inst", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        return inst as IMgr ?? throw new InvalidOperationException($"Manager {t.FullName} has no Inst that is an IMgr.");
+    }
+
+    static IGameStart? CreateGameStart(Type t, bool isVmMode)
+    {
+        if (!typeof(IGameStart).IsAssignableFrom(t)) return null;
+        if (!isVmMode) return Activator.CreateInstance(t) as IGameStart;
+        object instance = ScriptVmHelper.CreateScriptVmInstance(t);
+        return ScriptVmHelper.AsHost<IGameStart>(instance);
+    }
+
+    static void RunModuleUnitTests()
+    {
+        if (VexaLauncher.Inst?.GameConfig is not { IsExcuteHotfixUnitTest: true } || !ScriptVmHelper.IsRunning) return;
+        ScriptVmHelper.RunModuleUnitTests();
+    }
+}

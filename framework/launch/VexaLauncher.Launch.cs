@@ -1,0 +1,56 @@
+using VexaFramework.Data;
+using VexaFramework.ResourceMgr;
+using VexaFramework.ResourceMgr.V2;
+using VexaFramework.ScriptVm;
+
+namespace VexaFramework;
+
+// Launch: the package check, then the asset loader, the database and the script module, in that order.
+public sealed partial class VexaLauncher
+{
+    /// <summary>Brings the persistent copies up to date, then loads assets, data and code. <paramref name="GameId"/> is not used.</summary>
+    /// <remarks>Expected once; a start-up step that fails stops the rest with a message the player can see (<see cref="StartupFailure"/>).</remarks>
+    public void Launch(string GameId)
+    {
+        LDebug.Log("Persistent:" + Application.persistentDataPath);
+        LDebug.Log("StreamingAsset:" + Application.streamingAssetsPath);
+        AssetHelper.AssetHelper.CheckAssetPackageVersion(Application.platform, OnPackageReady);
+    }
+
+    void OnPackageReady()
+    {
+        if (GameConfig is not GameConfig config)
+        {
+            StartupFailure.Report("游戏配置缺失 (GameConfig)");
+            return;
+        }
+        try
+        {
+            VexaResources.Load(config.ArtRoot, config.CustomArtRoot);
+            if (VexaResources.ResLoader is AssetBundleMgrV2 { Manifest: null })
+            {
+                StartupFailure.Report("资源清单缺失: " + VexaResources.CONFIGPATH);
+                return;
+            }
+            if (!SqliteLoder.Load(config.SQLRoot))
+            {
+                StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH);
+                return;
+            }
+            ScriptLoder.Load(config.CodeRoot, config.CodeRunMode);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+            StartupFailure.Report(Describe(ex));
+        }
+    }
+
+    static string Describe(Exception ex) => ex switch
+    {
+        FileNotFoundException f => "文件缺失: " + (f.FileName ?? f.Message),
+        BadImageFormatException b => "代码模块已损坏: " + (b.FileName ?? b.Message),
+        System.Text.Json.JsonException => "配置文件已损坏: " + ex.Message,
+        _ => ex.GetType().Name + ": " + ex.Message,
+    };
+}

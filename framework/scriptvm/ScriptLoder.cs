@@ -1,0 +1,99 @@
+using System.Reflection;
+
+namespace VexaFramework.ScriptVm;
+
+/// <summary>Loads and starts the game code: built into the program, the module by reflection, or the module in the script VM.</summary>
+public static class ScriptLoder
+{
+    public const string DLLPATH = "Hotfix/hotfix.dll";
+
+    /// <summary>The name the program knows its built-in game code by.</summary>
+    public const string BuiltinAssemblyName = "hotfix";
+
+    /// <summary>The module loaded in reflection mode.</summary>
+    public static Assembly? Assembly { get; private set; }
+
+    /// <summary>Starts the code that <paramref name="loadPath"/> names; the editor root means the built-in code, whatever <paramref name="runMode"/> says.</summary>
+    /// <exception cref="IOException">The module file is missing or unreadable (nothing after it runs).</exception>
+    public static void Load(AssetLoadPath loadPath, HotfixCodeRunMode runMode)
+    {
+        if (loadPath == AssetLoadPath.Editor)
+        {
+            LDebug.Log("内置code模式!");
+            if (BuiltinGameAssembly() is Assembly game) TemplateLoader.PreferAssembly(game);
+            InvokeStatic(FindType(typeof(ScriptLoder).Assembly, "VexaLauncherBridge"), "Start", false, false);
+            return;
+        }
+        LoadDLL(ModulePath(loadPath), runMode);
+    }
+
+    /// <summary>Outside the editor the module is always read from the persistent folder.</summary>
+    public static string ModulePath(AssetLoadPath loadPath)
+    {
+        string platform = VexaApplication.PlatformPath;
+        if (!Application.isEditor) return Application.persistentDataPath + "/" + platform + "/" + DLLPATH;
+        return loadPath switch
+        {
+            AssetLoadPath.StreamingAsset => Application.streamingAssetsPath + "/" + platform + "/" + DLLPATH,
+            AssetLoadPath.Persistent => Application.persistentDataPath + "/" + platform + "/" + DLLPATH,
+            _ => DLLPATH,
+        };
+    }
+
+    public static void LoadDLL(string path, HotfixCodeRunMode mode)
+    {
+        switch (mode)
+        {
+            case HotfixCodeRunMode.ByScriptVm:
+                LDebug.Log("Dll路径:" + path, "red");
+                ScriptVmHelper.LoadHotfix(path, true);
+                ScriptVmHelper.appdomain!.Invoke("VexaLauncherBridge", "Start", true, false);
+                break;
+            case HotfixCodeRunMode.ByReflection:
+                LDebug.Log("Dll路径:" + path, "red");
+                byte[] module = File.ReadAllBytes(path);
+                string symbols = path + ".pdb";
+                Assembly = File.Exists(symbols) ? Assembly.Load(module, File.ReadAllBytes(symbols)) : Assembly.Load(module);
+                LDebug.Log("代码加载成功,开始执行Start");
+                TemplateLoader.PreferAssembly(Assembly);
+                InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);
+                break;
+            default:
+                LDebug.Log("Dll路径:内置", "red");
+                break;
+        }
+    }
+
+    /// <summary>The game code compiled into the program (the built-in mode), or null when the program carries none.</summary>
+    public static Assembly? BuiltinGameAssembly()
+    {
+        try
+        {
+            return Assembly.Load(new AssemblyName(BuiltinAssemblyName));
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    static Type FindType(Assembly assembly, string name)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types.Where(t => t is not null).ToArray()!;
+        }
+        return Array.Find(types, t => t.Name == name) ?? throw new TypeLoadException($"{assembly.GetName().Name} has no type '{name}'.");
+    }
+
+    static void InvokeStatic(Type type, string method, params object?[] args)
+    {
+        MethodInfo m = type.GetMethod(method, BindingFlags.Public | BindingFlags.Static) ?? throw new MissingMethodException(type.FullName, method);
+        m.Invoke(null, BindingFlags.DoNotWrapExceptions, null, args, null);
+    }
+}
