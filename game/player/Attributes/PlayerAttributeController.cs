@@ -15,6 +15,14 @@ public sealed partial class PlayerAttributeController
 
     public static PlayerAttributeController Instance => instance ??= new PlayerAttributeController();
 
+    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
+    internal static void ResetInstance()
+    {
+        instance?.ForgetQuit();
+        instance = null;
+        ShowUnlockTips = null;
+    }
+
     public int food_max, water_max, health_max;
     public int food, water, health;
 
@@ -72,9 +80,15 @@ public sealed partial class PlayerAttributeController
         allUnlocked = [];
         timeFood = timeWater = timeHealth = timeHealthRev = 0f;
 
-        if (quitSource is not null) quitSource.quitting -= SaveData;
+        ForgetQuit();
         quitSource = Engine.Current.Application;
         quitSource.quitting += SaveData;
+    }
+
+    void ForgetQuit()
+    {
+        if (quitSource is not null) quitSource.quitting -= SaveData;
+        quitSource = null;
     }
 
     static int[] ConfigPair(int id)

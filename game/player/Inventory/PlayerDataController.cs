@@ -17,6 +17,17 @@ public sealed partial class PlayerDataController
 
     public static PlayerDataController Instance => instance ??= new PlayerDataController();
 
+    /// <summary>Forgets the process-wide instance and rows, so that a test starts from fresh ones.</summary>
+    internal static void ResetInstance()
+    {
+        instance = null;
+        BeltBag = new ItemTmp?[GameConst.BeltBagCount];
+        PackCount = DefaultPackCount;
+        Pack = new ItemTmp?[DefaultPackCount];
+        ShowVedioReward = null;
+        ShowDrift = null;
+    }
+
     /// <summary>The belt; the selected slot is the item in hand. An empty slot holds null.</summary>
     public static ItemTmp?[] BeltBag = new ItemTmp?[GameConst.BeltBagCount];
 

@@ -15,6 +15,9 @@ public sealed class PlayerAnimatorController
 
     public static PlayerAnimatorController Instance => instance ??= new PlayerAnimatorController();
 
+    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
+    internal static void ResetInstance() => instance = null;
+
     public const string ArmsPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01";
 
     public Animator? animator;
