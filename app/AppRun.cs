@@ -17,6 +17,7 @@ public static class AppRun
             Headless = options.Headless,
             IsEditor = options.Editor,
         };
+        if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
         Directory.CreateDirectory(engineOptions.PersistentDataPath);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
 

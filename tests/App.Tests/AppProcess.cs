@@ -7,7 +7,18 @@ internal static class AppProcess
 {
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    /// <summary>The built Driftwood.dll: the app's own output folder (with its package data), found from this test's output folder.</summary>
+    /// <summary>The repository this test runs in (the folder of Driftwood.slnx), or null outside one.</summary>
+    public static string? RepositoryRoot
+    {
+        get
+        {
+            for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Driftwood.slnx"))) return d.FullName;
+            return null;
+        }
+    }
+
+    /// <summary>The built Driftwood.dll: the app's own output folder (with its package data), else the copy beside the tests.</summary>
     public static string AppDll
     {
         get
@@ -15,13 +26,7 @@ internal static class AppProcess
             string testDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
             string tfm = Path.GetFileName(testDir);
             string config = Path.GetFileName(Path.GetDirectoryName(testDir)!);
-            for (DirectoryInfo? d = new(testDir); d is not null; d = d.Parent)
-            {
-                if (!File.Exists(Path.Combine(d.FullName, "Driftwood.slnx"))) continue;
-                string dll = Path.Combine(d.FullName, "app", "bin", config, tfm, "Driftwood.dll");
-                if (File.Exists(dll)) return dll;
-                break;
-            }
+            if (RepositoryRoot is string root && Path.Combine(root, "app", "bin", config, tfm, "Driftwood.dll") is var dll && File.Exists(dll)) return dll;
             string local = Path.Combine(testDir, "Driftwood.dll");
             return File.Exists(local) ? local : throw new FileNotFoundException("The app is not built next to the tests.", local);
         }

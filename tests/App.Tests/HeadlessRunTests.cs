@@ -1,3 +1,5 @@
+using Vexa.Engine;
+
 namespace Driftwood.App.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
@@ -15,6 +17,24 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.True(File.Exists(Path.Combine(data, "Logs", "game.log")));
+    }
+
+    [Fact]
+    public void Print_prefs_lists_the_saved_keys_and_exits_without_a_window()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        using (PrefsStore store = PrefsStore.Open(Path.Combine(data, "prefs.db")))
+        {
+            store.SetInt("level", 3);
+            store.SetString("KeyPrefs_Belt", "402@1@100|360@5@0");
+            store.SetFloat("food", 0.5f);
+        }
+
+        AppProcess.Result run = AppProcess.Run(["--print-prefs", "--data-dir", data]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["KeyPrefs_Belt = 402@1@100|360@5@0", "food = 0.5", "level = 3"], run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]

@@ -1,22 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Vexa.Engine.Desktop;
-using Camera = Vexa.Engine.Camera;
-using Color = Vexa.Engine.Color;
 using Debug = Vexa.Engine.Debug;
-using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Driftwood.Bench.Drawing;
 
-/// <summary>Frame time of the desktop backend drawing N lit renderers, against a bare raylib loop drawing the same meshes with the same shader in the same window.</summary>
+/// <summary>Frame time of the desktop backend drawing N lit renderers, against a bare raylib loop (<see cref="BareDrawLoop"/>) drawing the same meshes with the same shader in the same window.</summary>
 /// <remarks>
 /// Both loops draw without waiting for a frame rate; each frame is timed from the start of its work
 /// to the return of the buffer swap. Run it under a display (xvfb-run works):
 /// <c>dotnet Driftwood.Bench.dll --draw-bench [--count 1000] [--frames 300]</c>.
 /// </remarks>
-public static unsafe class DrawBench
+public static class DrawBench
 {
     sealed record Placement(string mesh, Vector3 position, Quaternion rotation, Vector3 size, Color color);
 
@@ -35,9 +30,10 @@ public static unsafe class DrawBench
             engine.Step(0f);
             double engineMs = Measure(() => engine.Step(1f / 60f), warmup, frames);
             int drawn = backend.DrawnRenderers;
-            double bareMs = MeasureBare(engine.Rendering, camera, placements, warmup, frames);
+            double bareMs;
+            using (var bare = new BareDrawLoop(engine, camera)) bareMs = Measure(bare.DrawFrame, warmup, frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"draw bench: {count} lit renderers, {frames} frames, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+                $"draw bench: {count} lit renderers, {frames} frames, {engine.Input.screenSize.X}x{engine.Input.screenSize.Y}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine backend   {engineMs,8:F3} ms/frame  ({drawn} drawn)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib loop {bareMs,8:F3} ms/frame"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio            {engineMs / bareMs,8:F3}  (goal <= 1.25)"));
@@ -110,67 +106,5 @@ public static unsafe class DrawBench
         Array.Sort(times);
         // The middle half: robust against the odd scheduling hiccup.
         return times.Skip(frames / 4).Take(frames / 2).Average();
-    }
-
-    /// <summary>What a hand-written raylib program does for the same picture: fixed transforms, one material, one draw call per object.</summary>
-    static double MeasureBare(RenderWorld world, Camera camera, List<Placement> placements, int warmup, int frames)
-    {
-        using var shader = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
-        using var meshes = new GpuMeshCache();
-        RlMaterial material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        var gpu = new RlMesh[placements.Count];
-        var transforms = new Matrix4x4[placements.Count];
-        var colours = new Raylib_cs.Color[placements.Count];
-        for (int i = 0; i < placements.Count; i++)
-        {
-            Placement p = placements[i];
-            meshes.TryGet(world.GetMesh(p.mesh)!, out gpu[i]);
-            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateFromQuaternion(p.rotation) * Matrix4x4.CreateTranslation(p.position));
-            colours[i] = p.color.ToRaylib();
-        }
-        Light sun = world.Sun!;
-        Matrix4x4 view = Matrix4x4.Transpose(camera.worldToCameraMatrix);
-        float aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
-        Matrix4x4 projection = Matrix4x4.Transpose(Camera.Perspective(camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
-        Raylib_cs.Color clear = camera.backgroundColor.ToRaylib();
-        RenderSettingsState s = world.Settings;
-
-        void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.SetMatrixModelView(view);
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
-            shader.Set("sunDir", sun.direction);
-            shader.Set("sunColor", sun.color * sun.intensity);
-            shader.Set("ambient", s.ambientLight);
-            shader.Set("camPos", camera.transform.position);
-            shader.Set("fogColor", s.fogColor);
-            shader.Set("fogParams", new Vector4((float)s.fogMode, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
-            for (int i = 0; i < gpu.Length; i++)
-            {
-                material.Maps[0].Color = colours[i];
-                Raylib.DrawMesh(gpu[i], material, transforms[i]);
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetCullFace(1);
-            Raylib.EndDrawing();
-        }
-
-        double ms = Measure(Frame, warmup, frames);
-        Raylib.MemFree(material.Maps);
-        return ms;
     }
 }

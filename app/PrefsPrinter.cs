@@ -1,0 +1,26 @@
+using System.Globalization;
+using Vexa.Engine;
+
+namespace Driftwood.App;
+
+/// <summary>Prints the saved key-value store of a persistent folder, one "key = value" line per key in key order.</summary>
+public static class PrefsPrinter
+{
+    /// <summary>Writes the store's lines to <paramref name="output"/>; a folder without a store prints nothing and creates nothing.</summary>
+    public static int Print(string persistentFolder, TextWriter output)
+    {
+        string path = Path.Combine(persistentFolder, "prefs.db");
+        if (!File.Exists(path)) return 0;
+        using PrefsStore store = PrefsStore.Open(path);
+        foreach ((string key, object value) in store.All())
+            output.WriteLine($"{key} = {Format(value)}");
+        return 0;
+    }
+
+    static string Format(object value) => value switch
+    {
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        string s => s,
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
+}
