@@ -1,47 +1,92 @@
 namespace Vexa.Engine;
 
-/// <summary>The sound output a backend provides.</summary>
-public interface IAudioBackend
+/// <summary>The engine's audio: master volumes for music and effects, one music voice, and fire-and-forget effects.</summary>
+/// <remarks>
+/// Reached as <c>Engine.Current.Audio</c>. Changing a master volume takes effect at once on every
+/// playing source of that kind and on the music. Volumes are clamped to 0..1.
+/// </remarks>
+public sealed class AudioManager(IAudioBackend backend)
 {
-    /// <summary>Starts a clip and returns a voice handle (0 when nothing plays).</summary>
-    int Play(AudioClip clip, float volume, bool loop);
-    void Stop(int voice);
-    void SetVolume(int voice, float volume);
-    bool IsPlaying(int voice);
-}
+    readonly Registry<AudioSource> sources = new();
+    float musicLevel = 1f, effectsLevel = 1f;
+    int musicVoice;
 
-/// <summary>Plays nothing; voices end at once.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    public int Play(AudioClip clip, float volume, bool loop) => 0;
-    public void Stop(int voice) { }
-    public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => false;
-}
-
-/// <summary>The engine's audio: master volumes for music and effects over the backend's voices.</summary>
-public sealed partial class AudioManager(IAudioBackend backend)
-{
     public IAudioBackend Backend { get; } = backend;
-    public float musicVolume { get; set; } = 1f;
-    public float effectsVolume { get; set; } = 1f;
-}
 
-/// <summary>Sound data: PCM samples or an encoded stream the backend decodes.</summary>
-public sealed class AudioClip : EngineObject
-{
-    public AudioClip(string name, byte[] data, string extension)
+    public float musicVolume
     {
-        this.name = name;
-        Data = data;
-        Extension = extension;
+        get => musicLevel;
+        set
+        {
+            musicLevel = Mathf.Clamp01(value);
+            if (musicVoice != 0) Backend.SetVolume(musicVoice, musicLevel);
+            RefreshSources();
+        }
     }
 
-    /// <summary>The file as stored (WAV or OGG bytes).</summary>
-    public byte[] Data { get; }
-    public string Extension { get; }
-    public float length { get; init; }
+    public float effectsVolume
+    {
+        get => effectsLevel;
+        set
+        {
+            effectsLevel = Mathf.Clamp01(value);
+            RefreshSources();
+        }
+    }
 
-    /// <summary>Backend-side handle, set when the backend has uploaded the clip.</summary>
-    internal object? BackendHandle { get; set; }
+    /// <summary>The clip of the music voice, or null when no music is on.</summary>
+    public AudioClip? musicClip { get; private set; }
+
+    public bool musicLoop { get; private set; }
+
+    /// <summary>Music was started and not stopped (a one-pass track also counts until the backend says it ended).</summary>
+    public bool isMusicPlaying => musicClip is not null && (musicVoice == 0 || musicLoop || Backend.IsPlaying(musicVoice));
+
+    /// <summary>Plays <paramref name="clip"/> on the music voice at the music volume, replacing what played there.</summary>
+    public void PlayMusic(AudioClip clip, bool loop = true)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        StopMusic();
+        musicClip = clip;
+        musicLoop = loop;
+        musicVoice = Backend.Play(clip, musicLevel, loop);
+    }
+
+    public void StopMusic()
+    {
+        if (musicVoice != 0) Backend.Stop(musicVoice);
+        musicVoice = 0;
+        musicClip = null;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="volume"/> times the effects volume; answers the voice (0 when nothing plays).</summary>
+    public int PlayEffect(AudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return Backend.Play(clip, Mathf.Clamp01(volume) * effectsLevel, false);
+    }
+
+    public void StopEffect(int voice)
+    {
+        if (voice != 0) Backend.Stop(voice);
+    }
+
+    /// <summary>The master volume for a source of that kind.</summary>
+    internal float MasterFor(bool isMusic) => isMusic ? musicLevel : effectsLevel;
+
+    internal void Register(AudioSource s) => sources.Add(s);
+    internal void Unregister(AudioSource s) => sources.Remove(s);
+
+    void RefreshSources()
+    {
+        sources.BeginWalk();
+        try
+        {
+            for (int i = 0; i < sources.Count; i++) sources[i]?.RefreshVolume();
+        }
+        finally
+        {
+            sources.EndWalk();
+        }
+    }
 }
