@@ -1,0 +1,99 @@
+using Corvane.GameCore;
+using Driftwood.Game.Player;
+using Driftwood.Game.World;
+using VexaFramework;
+using VexaFramework.UI;
+using VexaFramework.VersionContrller;
+
+namespace Driftwood.Game.Core;
+
+/// <summary>The in-game module (1001): starts the controllers and the first windows, wires the game's events, begins play and drives it every frame.</summary>
+/// <remarks>
+/// Before <see cref="OnInGame"/> the player counts as dead and nothing runs per frame; "OnDeath" stops the
+/// per-frame drive until <see cref="Alive"/>. The HUD and the statistics service are reached through
+/// <see cref="Hud"/> and <see cref="Statistics"/>, which they set when they start; until then those calls are skipped.
+/// </remarks>
+[GameModule(GameModduleEnum.Core)]
+public sealed partial class GameModule_Core : IModule
+{
+    public static GameModule_Core? Instance { get; private set; }
+
+    /// <summary>The HUD window, published by the HUD when it initialises.</summary>
+    public static IGameHud? Hud { get; set; }
+
+    /// <summary>The play statistics, published by the statistics service.</summary>
+    public static IPlayStatistics? Statistics { get; set; }
+
+    public int Name { get; set; }
+
+    public bool IsLoad { get; private set; }
+
+    public bool isDead = true;
+    public bool isLoadedGame;
+
+    Ability_Fishing? fishing;
+
+    public void BeginInit()
+    {
+        Instance = this;
+        IsLoad = true;
+        LDebug.Log("进入 ScreenView_Lobby");
+        Application.targetFrameRate = 30;
+        SceneGameObjectController.Instance.Start();
+        PlayerAnimatorController.Instance.BeginInit();
+        PlayerAttributeController.Instance.Start();
+        PlayerDataController.Instance.Start();
+        OpenWindow(WinEnum.Win_First, UILayer.Center);
+        OpenWindow(WinEnum.Win_Decision, UILayer.Top);
+        OpenWindow(WinEnum.Win_Tips, UILayer.Top);
+        RegisterEvents();
+    }
+
+    public void BeginExit() => UIManager.Inst.CloseWindow(WinEnum.Win_Lobby);
+
+    static void OpenWindow(WinEnum win, UILayer layer)
+    {
+        UIManager.Inst.LoadWindow(win);
+        UIManager.Inst.ShowWindow(win, true, layer);
+    }
+
+    /// <summary>The world, then the attributes, while play is on and the player alive.</summary>
+    public void Update(float delta)
+    {
+        if (!isLoadedGame || isDead) return;
+        SceneGameObjectController.Instance.Update(delta);
+        PlayerAttributeController.Instance.Update(delta);
+    }
+
+    public void AfterUpdate(float delta)
+    {
+        if (isDead) return;
+        Hud?.AfterUpdate(delta);
+    }
+
+    public void OnQuit()
+    {
+        if (!isDead) PlayerAttributeController.Instance.SaveData();
+    }
+
+    /// <summary>Revival: the pack is kept when <paramref name="isWithItems"/>, else the starting belt is given again.</summary>
+    public void Alive(bool isWithItems)
+    {
+        isDead = false;
+        PlayerDataController.Instance.ResetData(isWithItems ? 0 : 1);
+        PlayerAttributeController.Instance.Reset();
+        Hud?.Alive();
+        EventHandlerr.ExecuteEvent(EventEnums.OnRespawn);
+        SceneGameObjectController.Instance.PlayAlive();
+    }
+
+    /// <summary>Forgets the running module (a new start in the same process).</summary>
+    public static void ResetStatics()
+    {
+        Instance = null;
+        Hud = null;
+        Statistics = null;
+    }
+
+    void Deliver(string eventName) => PreLaunchEvents.Deliver(eventName);
+}
