@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Vexa.Engine;
+
+namespace Driftwood.Bench.UI;
+
+/// <summary>Opening a 200-node window: instantiating its loaded template against building the same tree in code.</summary>
+/// <remarks>The window is a titled panel over a grid of 49 item slots (slot, frame, icon, count), like the pack window.</remarks>
+[MemoryDiagnoser]
+public class WindowBuildBenchmarks
+{
+    const int Slots = 49;
+    string dir = "";
+    Engine engine = null!;
+    RectTransform canvas = null!;
+    GameObject template = null!;
+    string json = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Directory.CreateTempSubdirectory("dw-bench-ui-").FullName;
+        engine = Engine.CreateHeadless(dir);
+        var root = new GameObject("UIRoot", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        canvas = (RectTransform)root.transform;
+        json = WindowJson();
+        template = TemplateLoader.Parse(json, "window_Bench.json");
+        int nodes = template.GetComponentsInChildren<RectTransform>(true).Length;
+        if (nodes != 200) throw new InvalidOperationException($"The benchmark window has {nodes} nodes, not 200.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Shutdown();
+        Directory.Delete(dir, true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public GameObject InstantiateTemplate()
+    {
+        GameObject window = EngineObject.Instantiate(template, canvas);
+        EngineObject.DestroyImmediate(window);
+        return window;
+    }
+
+    [Benchmark]
+    public GameObject BuildInCode()
+    {
+        GameObject window = BuildWindow(canvas);
+        EngineObject.DestroyImmediate(window);
+        return window;
+    }
+
+    [Benchmark]
+    public GameObject ParseAndInstantiate()
+    {
+        GameObject window = EngineObject.Instantiate(TemplateLoader.Parse(json, "window_Bench.json"), canvas);
+        EngineObject.DestroyImmediate(window);
+        return window;
+    }
+
+    static string WindowJson()
+    {
+        var sb = new StringBuilder();
+        sb.Append("""
+            { "name": "window_Bench", "rect": { "anchorMin": [0,0], "anchorMax": [1,1], "size": [0,0] },
+              "children": [
+                { "name": "text_title", "rect": { "anchorMin": [0,1], "anchorMax": [1,1], "pivot": [0.5,1], "size": [0,40] },
+                  "components": [ { "type": "Text", "text": "背包", "fontSize": 28, "alignment": "MiddleCenter" } ] },
+                { "name": "img_left", "rect": { "pos": [0,-20], "size": [600,560] }, "components": [ { "type": "Image", "color": "#203040" } ],
+                  "children": [
+                    { "name": "Content", "rect": { "anchorMin": [0,0], "anchorMax": [1,1], "size": [0,0] },
+                      "components": [ { "type": "GridLayoutGroup", "cellSize": [80,80], "spacing": [4,4], "constraint": "FixedColumnCount", "constraintCount": 7 } ],
+                      "children": [
+            """);
+        for (int i = 0; i < Slots; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append($$"""
+                { "name": "Item_main@{{i}}", "rect": { "size": [80,80] },
+                  "components": [ { "type": "Image", "color": "#FFFFFF" }, { "type": "Button" } ],
+                  "children": [
+                    { "name": "img_SelectBg", "rect": { "anchorMin": [0,0], "anchorMax": [1,1], "size": [0,0] }, "active": false,
+                      "components": [ { "type": "Image", "color": "#FFD700", "raycastTarget": false } ] },
+                    { "name": "imgIcon", "rect": { "size": [64,64] }, "components": [ { "type": "Image", "raycastTarget": false } ] },
+                    { "name": "txtCount", "rect": { "anchorMin": [1,0], "anchorMax": [1,0], "pivot": [1,0], "pos": [-4,4], "size": [40,20] },
+                      "components": [ { "type": "Text", "text": "1", "fontSize": 16, "alignment": "LowerRight", "raycastTarget": false } ] } ] }
+                """);
+        }
+        sb.Append("]}]}]}");
+        return sb.ToString();
+    }
+
+    static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size, params Type[] components)
+    {
+        var go = new GameObject(name, [typeof(RectTransform), .. components]);
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    static GameObject BuildWindow(Transform parent)
+    {
+        Vector2 centre = new(0.5f, 0.5f);
+        RectTransform window = Node("window_Bench", parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        RectTransform title = Node("text_title", window, new Vector2(0, 1), Vector2.One, Vector2.Zero, new Vector2(0, 40), typeof(Text));
+        title.pivot = new Vector2(0.5f, 1);
+        Text t = title.GetComponent<Text>()!;
+        t.text = "背包";
+        t.fontSize = 28;
+        t.alignment = TextAnchor.MiddleCenter;
+        RectTransform left = Node("img_left", window, centre, centre, new Vector2(0, -20), new Vector2(600, 560), typeof(Image));
+        left.GetComponent<Image>()!.color = new Color(0x20 / 255f, 0x30 / 255f, 0x40 / 255f);
+        RectTransform content = Node("Content", left, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(GridLayoutGroup));
+        GridLayoutGroup grid = content.GetComponent<GridLayoutGroup>()!;
+        grid.cellSize = new Vector2(80, 80);
+        grid.spacing = new Vector2(4, 4);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 7;
+        for (int i = 0; i < Slots; i++)
+        {
+            RectTransform slot = Node("Item_main@" + i, content, centre, centre, Vector2.Zero, new Vector2(80, 80), typeof(Image), typeof(Button));
+            RectTransform frame = Node("img_SelectBg", slot, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, typeof(Image));
+            Image f = frame.GetComponent<Image>()!;
+            f.color = new Color(1, 0.843f, 0);
+            f.raycastTarget = false;
+            frame.gameObject.SetActive(false);
+            RectTransform icon = Node("imgIcon", slot, centre, centre, Vector2.Zero, new Vector2(64, 64), typeof(Image));
+            icon.GetComponent<Image>()!.raycastTarget = false;
+            RectTransform count = Node("txtCount", slot, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-4, 4), new Vector2(40, 20), typeof(Text));
+            count.pivot = new Vector2(1, 0);
+            Text c = count.GetComponent<Text>()!;
+            c.text = "1";
+            c.fontSize = 16;
+            c.alignment = TextAnchor.LowerRight;
+            c.raycastTarget = false;
+        }
+        return window.gameObject;
+    }
+}
