@@ -59,6 +59,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(settings.skyHorizonColor.ToRaylib());
         }
         Light? sun = world.Sun;
+        WarnUnsupportedLights(world, sun);
         Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
@@ -79,6 +80,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         meshes.Sweep();
         textures.Sweep();
+    }
+
+    void WarnUnsupportedLights(RenderWorld world, Light? sun)
+    {
+        foreach (Light l in world.Lights)
+        {
+            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun)) continue;
+            warn.Warn(l.type == LightType.Directional
+                ? "Only the first directional light lights the scene; further ones are ignored."
+                : "Point and spot lights are not drawn; only the first directional light lights the scene.");
+        }
     }
 
     static readonly Vector3 DefaultSunDirection = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(50f, -30f, 0f));
