@@ -77,12 +77,7 @@ public sealed partial class EventSystem
             ExecuteEvents.ExecuteHierarchy(hit, data, ExecuteEvents.dropHandler);
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.endDragHandler);
         }
-        data.pressed = false;
-        data.eligibleForClick = false;
-        data.pointerPress = null;
-        data.rawPointerPress = null;
-        data.pointerDrag = null;
-        data.dragging = false;
+        ClearPress(data);
         HandleEnterExit(data, null);
     }
 
@@ -93,15 +88,20 @@ public sealed partial class EventSystem
         {
             ExecuteEvents.Execute(data.pointerPress, data, ExecuteEvents.pointerUpHandler);
             if (data.dragging) ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.endDragHandler);
-            data.pressed = false;
-            data.eligibleForClick = false;
-            data.pointerPress = null;
-            data.rawPointerPress = null;
-            data.pointerDrag = null;
-            data.dragging = false;
+            ClearPress(data);
         }
         data.pointerCurrentRaycast = default;
         HandleEnterExit(data, null);
+    }
+
+    static void ClearPress(PointerEventData data)
+    {
+        data.pressed = false;
+        data.eligibleForClick = false;
+        data.pointerPress = null;
+        data.rawPointerPress = null;
+        data.pointerDrag = null;
+        data.dragging = false;
     }
 
     /// <summary>Sends exit to what the pointer left and enter to what it reached, up to their common ancestor.</summary>
