@@ -19,7 +19,7 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, Scene? scene, params Type[] componentTypes)
     {
         this.name = name;
-        bool isRect = componentTypes.Any(t => typeof(RectTransform).IsAssignableFrom(t));
+        bool isRect = componentTypes.Any(t => typeof(RectTransform).IsAssignableFrom(t) || typeof(UIBehaviour).IsAssignableFrom(t));
         transform = isRect ? new RectTransform() : new Transform();
         transform.Attach(this);
         components.Add(transform);

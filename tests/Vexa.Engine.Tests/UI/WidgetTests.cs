@@ -122,4 +122,12 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(["a", "c"], calls);
         Assert.Single(logged);
     }
+
+    [Fact]
+    public void Object_made_with_a_widget_is_a_UI_node()
+    {
+        var go = new GameObject("img_blood", typeof(Image));
+        Assert.IsType<RectTransform>(go.transform);
+        Assert.Throws<InvalidOperationException>(() => new GameObject("plain").AddComponent<Image>().rectTransform);
+    }
 }
