@@ -40,8 +40,8 @@ public sealed unsafe class BareDrawLoop : IDisposable
         }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        view = camera.worldToCameraMatrix.ToRaylib();
-        projection = Camera.Perspective(camera.fieldOfView, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), camera.nearClipPlane, camera.farClipPlane).ToRaylib();
+        view = camera.worldToCameraMatrix;
+        projection = Camera.Perspective(camera.fieldOfView, Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight(), camera.nearClipPlane, camera.farClipPlane);
         clear = camera.backgroundColor.ToRaylib();
 
         Light? sun = world.Sun;
@@ -61,26 +61,13 @@ public sealed unsafe class BareDrawLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(0);
+        View3D.Begin(view, projection);
         for (int i = 0; i < gpu.Length; i++)
         {
             material.Maps[0].Color = colours[i];
             Raylib.DrawMesh(gpu[i], material, transforms[i]);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(1);
+        View3D.End();
         Raylib.EndDrawing();
     }
 

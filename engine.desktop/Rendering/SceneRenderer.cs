@@ -7,15 +7,11 @@ namespace Vexa.Engine.Desktop;
 /// <summary>Draws the 3D world of one engine: sky, lit meshes, the sea, ropes, then transparent meshes back to front.</summary>
 /// <remarks>
 /// Cameras draw in order of depth. For each: clear as the camera asks (the sky is drawn as its
-/// background), set raylib's matrices from the camera (see <see cref="Camera"/> for why the view
-/// flips Z), cull GL "front" faces (the engine's clockwise front faces reach GL as clockwise), then
-/// opaque renderers in registration order, the sea, ropes and finally transparent renderers sorted
+/// background), enter 3D with the camera's matrices (<see cref="View3D"/>), then opaque renderers in registration order, the sea, ropes and finally transparent renderers sorted
 /// far to near with depth writes off.
 /// </remarks>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    const int CullGlFront = 0, CullGlBack = 1;
-
     readonly WarnOnce warn;
     readonly TextureCache textures;
     readonly GpuMeshCache meshes = new();
@@ -70,13 +66,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var view = new FrameView(cam, aspect);
             Clear(cam, first, view, settings, sunDir, sunColor, width, height);
             first = false;
-            Begin3D(view);
+            View3D.Begin(view.View, view.Projection);
             SetLitUniforms(view, settings, sunDir, sunColor);
             DrawOpaque(world, view);
             DrawSea(world.Water, view, settings, sunDir, sunColor, time);
             DrawRopes(world, view);
             DrawTransparent();
-            End3D();
+            View3D.End();
         }
         meshes.Sweep();
         textures.Sweep();
@@ -128,32 +124,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.BeginShaderMode(sky.Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-    }
-
-    static void Begin3D(in FrameView view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view.View.ToRaylib());
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullGlFront);
-    }
-
-    static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullGlBack);
     }
 
     void SetLitUniforms(in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor)

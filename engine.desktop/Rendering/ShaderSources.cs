@@ -22,6 +22,15 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sun, ambient light and camera, and the flat face normal from screen-space derivatives.</summary>
+    const string LightingHeader = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 camPos;
+        vec3 faceNormal(vec3 p) { return normalize(cross(dFdx(p), dFdy(p))); }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -47,15 +56,11 @@ internal static class ShaderSources
         in vec4 tint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 camPos;
         out vec4 finalColor;
-        """ + FogFunction + """
+        """ + LightingHeader + FogFunction + """
 
         void main() {
-            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            vec3 n = faceNormal(worldPos);
             vec3 toCam = camPos - worldPos;
             if (dot(n, toCam) < 0.0) n = -n;
             vec4 albedo = texture(texture0, uv) * colDiffuse * tint;
@@ -92,20 +97,16 @@ internal static class ShaderSources
         #version 330
         in vec3 worldPos;
         in float rise;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 camPos;
         uniform vec3 shallowColor;
         uniform vec3 deepColor;
         uniform vec3 foamColor;
         uniform vec3 skyColor;
         uniform vec2 foam;
         out vec4 finalColor;
-        """ + FogFunction + """
+        """ + LightingHeader + FogFunction + """
 
         void main() {
-            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            vec3 n = faceNormal(worldPos);
             if (n.y < 0.0) n = -n;
             vec3 toCam = camPos - worldPos;
             float dist = length(toCam);

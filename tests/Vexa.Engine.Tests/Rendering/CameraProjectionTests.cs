@@ -1,21 +1,8 @@
 namespace Vexa.Engine.Tests.Rendering;
 
-public sealed class CameraProjectionTests : IDisposable
+public sealed class CameraProjectionTests : RenderingTestBase
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-render-").FullName;
-    readonly Engine engine;
-
-    public CameraProjectionTests()
-    {
-        engine = Engine.CreateHeadless(dir);
-        engine.Input.screenSize = new Vector2(1280, 720);
-    }
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
+    public CameraProjectionTests() => engine.Input.screenSize = new Vector2(1280, 720);
 
     static Camera MakeCamera(Vector3 position, Vector3 euler)
     {

@@ -1,18 +1,7 @@
 namespace Vexa.Engine.Tests.Rendering;
 
-public sealed class MeshRendererTests : IDisposable
+public sealed class MeshRendererTests : RenderingTestBase
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-renderer-").FullName;
-    readonly Engine engine;
-
-    public MeshRendererTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
     static MeshRenderer Make(string name = "Thing") => new GameObject(name, typeof(MeshRenderer)).GetComponent<MeshRenderer>()!;
 
     [Fact]

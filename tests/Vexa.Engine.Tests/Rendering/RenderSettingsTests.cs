@@ -1,18 +1,7 @@
 namespace Vexa.Engine.Tests.Rendering;
 
-public sealed class RenderSettingsTests : IDisposable
+public sealed class RenderSettingsTests : RenderingTestBase
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-settings-").FullName;
-    readonly Engine engine;
-
-    public RenderSettingsTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
     [Fact]
     public void Render_settings_of_a_template_take_effect_when_it_is_instantiated_not_when_it_is_loaded()
     {

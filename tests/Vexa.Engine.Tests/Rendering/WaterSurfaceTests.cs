@@ -1,23 +1,14 @@
 namespace Vexa.Engine.Tests.Rendering;
 
-public sealed class WaterSurfaceTests : IDisposable
+public sealed class WaterSurfaceTests : RenderingTestBase
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-water-").FullName;
-    readonly Engine engine;
     readonly WaterSurface sea;
 
     public WaterSurfaceTests()
     {
-        engine = Engine.CreateHeadless(dir);
         var go = new GameObject("Sea", typeof(WaterSurface));
         go.transform.position = new Vector3(0, -0.4f, 0);
         sea = go.GetComponent<WaterSurface>()!;
-    }
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
     }
 
     [Fact]
