@@ -18,6 +18,8 @@ public static class AssetDecoders
     [
         (".atlas.json", DecodeAtlas),
         (".scene.json", (n, d, _) => [TemplateLoader.ParseScene(Encoding.UTF8.GetString(d), n + ".scene.json")]),
+        (".anim.json", AnimationAssets.DecodeClip),
+        (".controller.json", AnimationAssets.DecodeController),
         (".json", DecodeJson),
         (".png", DecodeImage),
         (".jpg", DecodeImage),

@@ -1,0 +1,42 @@
+
+
+namespace Driftwood.Game.World;
+
+/// <summary>Lets a floating model ride the waves: it rises and falls with the sea and tilts with its slope.</summary>
+/// <remarks>
+/// Sits on the model below a floating object's root, so the root keeps the height the world gives it
+/// (resting, or sunk under a plank) and only the look moves. Runs after Update, once the piece has drifted.
+/// </remarks>
+public sealed class FloatBob : MonoBehaviour
+{
+    /// <summary>Share of the wave slope the model leans with; light debris follows the water closely.</summary>
+    public float tilt = 0.7f;
+
+    Vector3 restPos;
+    Quaternion restRot = Quaternion.Identity;
+
+    protected override void Awake()
+    {
+        restPos = transform.localPosition;
+        // A random heading, so that a field of the same kind does not look stamped.
+        restRot = Quaternion.Euler(0f, Rand.Range(0f, 360f), 0f) * transform.localRotation;
+        transform.localRotation = restRot;
+    }
+
+    protected override void LateUpdate()
+    {
+        Vector3 p = transform.position;
+        if (!WaveSampler.Sample(p.X, p.Z, out float height, out Vector3 normal)) return;
+        transform.localPosition = restPos + new Vector3(0f, height, 0f);
+        Vector3 lean = Vector3.Lerp(Vector3.UnitY, normal, tilt);
+        transform.localRotation = FromTo(Vector3.UnitY, lean) * restRot;
+    }
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        Vector3 axis = Vector3.Cross(from, to);
+        float s = axis.Length();
+        if (s < 1e-6f) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(from, to)));
+    }
+}

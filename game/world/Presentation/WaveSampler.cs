@@ -1,0 +1,49 @@
+
+
+namespace Driftwood.Game.World;
+
+/// <summary>The sea's height and slope at a point, from the same wave components the backend draws.</summary>
+/// <remarks>The components are fetched once per frame and shared by every floating model, so a big debris field samples cheaply.</remarks>
+internal static class WaveSampler
+{
+    static WaterSurface? water;
+    static WaterSurface.Wave[] waves = [];
+    static int frame = -1;
+    static float time;
+    static float level;
+
+    /// <summary>The enabled sea of the running engine, refreshed once a frame; null when the scene has none.</summary>
+    static WaterSurface? Current()
+    {
+        if (frame == Time.frameCount && water is not null && water) return water;
+        frame = Time.frameCount;
+        water = Engine.Current.Rendering.Water;
+        if (water is null) return null;
+        waves = water.GetWaves();
+        time = Time.time;
+        level = water.transform.position.Y;
+        return water;
+    }
+
+    /// <summary>Height above the sea's mean level and the surface normal at (x, z); false without a sea.</summary>
+    public static bool Sample(float x, float z, out float height, out Vector3 normal)
+    {
+        height = 0f;
+        normal = Vector3.UnitY;
+        if (Current() is null) return false;
+        float dx = 0f, dz = 0f;
+        foreach (WaterSurface.Wave w in waves)
+        {
+            float phase = w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase;
+            height += w.amplitude * MathF.Sin(phase);
+            float slope = w.amplitude * w.k * MathF.Cos(phase);
+            dx += slope * w.dir.X;
+            dz += slope * w.dir.Y;
+        }
+        normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+        return true;
+    }
+
+    /// <summary>The sea's mean height, or <paramref name="fallback"/> without a sea.</summary>
+    public static float Level(float fallback) => Current() is null ? fallback : level;
+}

@@ -1,0 +1,150 @@
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using VexaFramework;
+using VexaFramework.Data;
+
+namespace Driftwood.Game.World;
+
+/// <summary>Committing the preview as a building, and demolishing one.</summary>
+public sealed partial class SceneGameObjectController
+{
+    public const string DemolishTipDone = "<color=#00FF00>拆除成功</color>";
+    public const string DemolishTipCarries = "<color=#FF0000>上面还有建筑，不能拆除</color>";
+    public const string DemolishTipStanding = "<color=#FF0000>站在上面的木板不能拆除</color>";
+    public const string DemolishTipLastPlank = "<color=#FF0000>最后一块木板不能拆除</color>";
+
+    /// <summary>Builds the preview when the player can pay for it; asked for by <see cref="SetBuild"/>.</summary>
+    /// <remarks>A commit while no preview is shown, or while the preview stands where it may not, takes nothing and places nothing.</remarks>
+    public void RelSetBuild()
+    {
+        if (buildItem?.item is not Item item || buildData is null) return;
+        if (go_preview is null || !go_preview || !go_preview.activeSelf || buildType == BuildType.ErrorPos)
+        {
+            ResetBuildBtn();
+            return;
+        }
+        PlayerDataController data = PlayerDataController.Instance;
+        if (!data.RemoveManufactureNeeds(item.Id))
+        {
+            buildColor = GameConst_H.red;
+            buildType = BuildType.NotEnough;
+            ResetBuildBtn();
+            WorldHud.ShowTip(BuildTipNotEnough);
+            return;
+        }
+        GameObject built = go_preview;
+        Tint(built, Color.white);
+        var building = new BuidingTmp(built.transform, item.Id);
+        allBuildings.Add(building);
+        if (built.GetComponent<BoxCollider>() is BoxCollider box) box.enabled = true;
+        if (isPlank)
+        {
+            building.SetAllVRWallVisiable(true);
+            ResetAllPlankWall();
+            RecheckBuildArea();
+            MarkPlanksChanged();
+        }
+        else if (buildData.Id != 1 && lastTran is not null && lastTran) SetUseBuilding(lastTran);
+        SaveAllBuildings();
+        if (buildData.exp > 0) PlayerAttributeController.Instance.AddExp(buildData.exp);
+        WorldHud.ShowTip(BuildTipSuccess);
+        go_preview = null;
+        lastPos = Vector3.Zero;
+        buildColor = GameConst_H.red;
+        buildType = data.HasManufacture(item.Id) ? BuildType.ErrorPos : BuildType.NotEnough;
+        ResetBuildBtn();
+    }
+
+    /// <summary>Demolishes the building under the aim and gives back its recipe's return items.</summary>
+    public void DestroyBuilding()
+    {
+        if (lastRayBuild is null)
+        {
+            LDebug.LogError("作用的建筑为空");
+            return;
+        }
+        RemoveBuilding(lastRayBuild);
+    }
+
+    /// <summary>Removes <paramref name="building"/> unless something stands on it, the player stands on it, or it is the last plank.</summary>
+    /// <returns>Whether it was removed.</returns>
+    public bool RemoveBuilding(BuidingTmp building)
+    {
+        int index = allBuildings.IndexOf(building);
+        if (index < 0) return false;
+        if (building.isUse == 1)
+        {
+            WorldHud.ShowTip(DemolishTipCarries);
+            return false;
+        }
+        if (building.isPlank)
+        {
+            if (allBuildings.Count(b => b.isPlank) <= 1)
+            {
+                WorldHud.ShowTip(DemolishTipLastPlank);
+                return false;
+            }
+            if (IsPlayerStand(building))
+            {
+                WorldHud.ShowTip(DemolishTipStanding);
+                return false;
+            }
+        }
+        else if (FindSupport(index) is BuidingTmp support) support.isUse = 0;
+
+        if (DestroySystem.Instance.lastDestroyTmp == building) DestroySystem.Instance.lastDestroyTmp = null;
+        InteractionSystem.Instance.RemoveStation(building.transform);
+        allBuildings.RemoveAt(index);
+        if (building.transform) EngineObject.Destroy(building.transform.gameObject);
+        if (interactBuild == building) interactBuild = null;
+        if (lastRayBuild == building) lastRayBuild = null;
+        if (building.isPlank) AfterPlankRemoved();
+        SaveAllBuildings();
+        GiveBack(building.item.Id);
+        WorldHud.ShowTip(DemolishTipDone);
+        return true;
+    }
+
+    // A building stands at the position of the one it was placed on, which was in the list before it;
+    // of several (a lantern on a table on a plank) the latest earlier one at that spot carries it.
+    BuidingTmp? FindSupport(int index)
+    {
+        Vector3 p = allBuildings[index].pos;
+        for (int i = index - 1; i >= 0; i--)
+        {
+            BuidingTmp b = allBuildings[i];
+            if (b.isUse == 1 && MathF.Abs(b.pos.X - p.X) < 0.01f && MathF.Abs(b.pos.Z - p.Z) < 0.01f) return b;
+        }
+        return null;
+    }
+
+    void AfterPlankRemoved()
+    {
+        maxX_build = -100f;
+        minX_build = 100f;
+        maxZ_build = -100f;
+        minZ_build = 100f;
+        foreach (BuidingTmp b in allBuildings) WidenBounds(b.pos.X, b.pos.Z);
+        ResetBuildArea();
+        foreach (BuidingTmp b in allBuildings)
+            if (b.isPlank && b.transform) b.SetAllVRWallVisiable(true);
+        ResetAllPlankWall();
+        MarkPlanksChanged();
+        ResetNpcBehavior();
+    }
+
+    void GiveBack(int itemId)
+    {
+        List<Manufacture> rows = DataManager<Manufacture>.ToSearch("synthetic_item = {0}", itemId);
+        if (rows.Count == 0) return;
+        Manufacture m = rows[0];
+        var back = new List<ItemTmp>();
+        foreach (var (id, num) in new[] { (m.return_item1, m.return_num1), (m.return_item2, m.return_num2) })
+        {
+            if (id <= 0 || num <= 0) continue;
+            List<Item> items = DataManager<Item>.ToSearch("id = {0}", id);
+            if (items.Count > 0) back.Add(new ItemTmp(items[0], num));
+        }
+        if (back.Count > 0) PlayerDataController.Instance.AddItemList(back);
+    }
+}

@@ -1,0 +1,35 @@
+
+
+namespace Driftwood.Game.World;
+
+/// <summary>What the world asks of the game's main screen and tip window.</summary>
+/// <remarks>The HUD implements this and installs itself with <see cref="WorldHud.Current"/> when it opens.</remarks>
+public interface IWorldHud
+{
+    /// <summary>The id of the HUD's current use row (the action of the item in hand), 0 for none.</summary>
+    int CurrentUseItemId { get; }
+
+    void SetButton(int fireButton, bool force);
+    void SetButton_2(int defaultBtn, int itemIcon);
+    void CheckTriggerLayer(int layer);
+    void SetQirentationVis(bool v);
+    void ShowTip(string text);
+}
+
+/// <summary>The world's calls into the screens; each does nothing while no screen is installed.</summary>
+public static class WorldHud
+{
+    public static IWorldHud? Current { get; set; }
+
+    public static int CurrentUseItemId => Current?.CurrentUseItemId ?? 0;
+
+    public static void SetButton(int fireButton, bool force) => Current?.SetButton(fireButton, force);
+
+    public static void SetButton_2(int defaultBtn, int itemIcon) => Current?.SetButton_2(defaultBtn, itemIcon);
+
+    public static void CheckTriggerLayer(int layer) => Current?.CheckTriggerLayer(layer);
+
+    public static void SetQirentationVis(bool v) => Current?.SetQirentationVis(v);
+
+    public static void ShowTip(string text) => Current?.ShowTip(text);
+}
