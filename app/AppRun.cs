@@ -22,7 +22,8 @@ public static class AppRun
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
 
         using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions);
-        ShowcaseScene.Build(host.Engine);
-        return host.Run(new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath });
+        VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
+        int code = host.Run(new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath });
+        return Math.Max(code, VexaFramework.Launcher.ExitCode);
     }
 }

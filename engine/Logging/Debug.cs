@@ -65,7 +65,8 @@ public static class Debug
             if (ShowsOnConsole(type))
             {
                 TextWriter w = type is LogType.Log ? Console.Out : Console.Error;
-                w.WriteLine(type is LogType.Log ? message : $"[{type}] {message}");
+                string shown = ConsoleText.Format(message, terminal: !(type is LogType.Log ? Console.IsOutputRedirected : Console.IsErrorRedirected));
+                w.WriteLine(type is LogType.Log ? shown : $"[{type}] {shown}");
             }
             file?.Write(type, message, stack);
         }

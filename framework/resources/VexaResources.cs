@@ -26,6 +26,7 @@ public static class VexaResources
         ResLoader = loader;
         // Template fields name bundle assets; what the bundles lack may still be a built-in resource.
         TemplateLoader.AssetResolver = static (p, t) => Load(p, t) ?? Resources.Load(p, t);
+        Engine.Current.Scenes.SceneSource = static name => Load<SceneAsset>("Scenes/" + name) ?? Resources.Load<SceneAsset>("Scenes/" + name);
     }
 
     public static T? Load<T>(string path) where T : EngineObject =>
