@@ -37,8 +37,9 @@ public sealed class HttpClient : IDisposable
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             string part = full + ".part";
-            await using (var file = File.Create(part))
-                await response.Content.CopyToAsync(file);
+            var file = File.Create(part);
+            await using (file.ConfigureAwait(false))
+                await response.Content.CopyToAsync(file).ConfigureAwait(false);
             File.Move(part, full, overwrite: true);
             return 0;
         });
@@ -70,10 +71,10 @@ public sealed class HttpClient : IDisposable
             }
             try
             {
-                using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+                using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode)
                     throw new HttpRequestException($"{(int)response.StatusCode} {response.ReasonPhrase} ({url})", null, response.StatusCode);
-                return await read(response).WaitAsync(timeout.Token);
+                return await read(response).WaitAsync(timeout.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (timeout.IsCancellationRequested)
             {

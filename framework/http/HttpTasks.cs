@@ -28,7 +28,7 @@ public sealed class GetFileTask : HttpTaskBase
 
     private protected override async Task<byte[]> Run(HttpClient client)
     {
-        await client.DownloadFileAsync(Url, FileSavePath);
+        await client.DownloadFileAsync(Url, FileSavePath).ConfigureAwait(false);
         return [];
     }
 }

@@ -47,10 +47,10 @@ internal sealed class AnalyticsUploader
 
     public async Task<bool> FlushAsync()
     {
-        if (inFlight != null) await inFlight.ContinueWith(static _ => { });
+        if (inFlight != null) await inFlight.ContinueWith(static _ => { }, TaskScheduler.Default).ConfigureAwait(false);
         while (store.HasPending)
         {
-            if (!await SendOneBatchAsync()) return false;
+            if (!await SendOneBatchAsync().ConfigureAwait(false)) return false;
         }
         return true;
     }
@@ -84,7 +84,7 @@ internal sealed class AnalyticsUploader
         };
         try
         {
-            await client.UploadStringAsync(options.CollectorUrl, body.ToJsonString());
+            await client.UploadStringAsync(options.CollectorUrl, body.ToJsonString()).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or TimeoutException or IOException)
         {

@@ -18,8 +18,8 @@ internal static class SntpQuery
             using var timeout = new CancellationTokenSource(TimeoutMilliseconds);
             byte[] request = new byte[48];
             request[0] = 0x1B;
-            await udp.SendAsync(request, server, Port, timeout.Token);
-            var reply = await udp.ReceiveAsync(timeout.Token);
+            await udp.SendAsync(request, server, Port, timeout.Token).ConfigureAwait(false);
+            var reply = await udp.ReceiveAsync(timeout.Token).ConfigureAwait(false);
             if (reply.Buffer.Length < 48) throw new InvalidDataException("short reply");
             ulong seconds = (ulong)reply.Buffer[40] << 24 | (ulong)reply.Buffer[41] << 16 | (ulong)reply.Buffer[42] << 8 | reply.Buffer[43];
             ulong fraction = (ulong)reply.Buffer[44] << 24 | (ulong)reply.Buffer[45] << 16 | (ulong)reply.Buffer[46] << 8 | reply.Buffer[47];

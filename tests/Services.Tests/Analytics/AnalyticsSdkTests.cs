@@ -19,7 +19,10 @@ public sealed class AnalyticsSdkTests : IDisposable
 
     public AnalyticsSdkTests()
     {
+        var testContext = SynchronizationContext.Current;
         engine = Engine.CreateHeadless(Path.Combine(folder, "data"));
+        // The test awaits its in-process server on its own context; nothing here steps the frame loop's.
+        SynchronizationContext.SetSynchronizationContext(testContext);
         collector.Handler = (context, body) =>
         {
             if (!collectorUp)

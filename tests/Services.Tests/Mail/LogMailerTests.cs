@@ -13,7 +13,10 @@ public sealed class LogMailerTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
+        var testContext = SynchronizationContext.Current;
         engine = Engine.CreateHeadless(folder);
+        // The test awaits its in-process server on its own context; nothing here steps the frame loop's.
+        SynchronizationContext.SetSynchronizationContext(testContext);
         Debug.logMessageReceived += Record;
         return Task.CompletedTask;
     }
