@@ -28,10 +28,9 @@ public static class DrawBench
             List<Placement> placements = Layout(count);
             Camera camera = BuildScene(placements);
             engine.Step(0f);
-            double engineMs = Measure(() => engine.Step(1f / 60f), warmup, frames);
+            using var bare = new BareDrawLoop(engine, camera);
+            (double engineMs, double bareMs) = Measure(() => engine.Step(1f / 60f), bare.DrawFrame, warmup, frames);
             int drawn = backend.DrawnRenderers;
-            double bareMs;
-            using (var bare = new BareDrawLoop(engine, camera)) bareMs = Measure(bare.DrawFrame, warmup, frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"draw bench: {count} lit renderers, {frames} frames, {engine.Input.screenSize.X}x{engine.Input.screenSize.Y}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine backend   {engineMs,8:F3} ms/frame  ({drawn} drawn)"));
@@ -93,18 +92,33 @@ public static class DrawBench
         return camera;
     }
 
-    static double Measure(Action frame, int warmup, int frames)
+    /// <summary>Mean frame times of the two loops, run in alternating rounds so that a busy moment of the machine hits both alike.</summary>
+    /// <remarks>Of each loop's frames the middle half is kept: robust against the odd scheduling hiccup.</remarks>
+    static (double a, double b) Measure(Action a, Action b, int warmup, int frames)
     {
-        for (int i = 0; i < warmup; i++) frame();
-        var times = new double[frames];
-        for (int i = 0; i < frames; i++)
+        const int rounds = 10;
+        for (int i = 0; i < warmup; i++) { a(); b(); }
+        var ta = new List<double>(frames);
+        var tb = new List<double>(frames);
+        int perRound = Math.Max(1, frames / rounds);
+        while (ta.Count < frames)
         {
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (int i = 0; i < perRound; i++) ta.Add(Time(a));
+            for (int i = 0; i < perRound; i++) tb.Add(Time(b));
         }
-        Array.Sort(times);
-        // The middle half: robust against the odd scheduling hiccup.
-        return times.Skip(frames / 4).Take(frames / 2).Average();
+        return (MiddleMean(ta), MiddleMean(tb));
+    }
+
+    static double Time(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    static double MiddleMean(List<double> times)
+    {
+        times.Sort();
+        return times.Skip(times.Count / 4).Take(Math.Max(1, times.Count / 2)).Average();
     }
 }
