@@ -21,7 +21,7 @@ public sealed class AdvertTests : SdkFixture
         Play(sdk, sdk.Ads.RevivePlacement);
         engine.Run(frames: (int)(watchedSeconds * 10), dt: 0.1f);
 
-        Overlay().Close();
+        Overlay().closeButton!.Press();
         engine.Step(0.1f);
 
         Assert.Equal([expected], outcome);
