@@ -172,14 +172,15 @@ public sealed class CharacterController : Collider
 
     void ReportHits()
     {
-        if (hits.Count == 0) return;
-        ControllerColliderHit[] batch = hits.ToArray();
-        MonoBehaviour[] targets = gameObject.GetComponents<MonoBehaviour>();
-        foreach (ControllerColliderHit hit in batch)
+        // A handler that moves this controller again starts a new list; stop at what is left.
+        IReadOnlyList<Component> components = gameObject.Components;
+        int count = hits.Count;
+        for (int h = 0; h < count && h < hits.Count; h++)
         {
-            foreach (MonoBehaviour mb in targets)
+            ControllerColliderHit hit = hits[h];
+            for (int i = 0; i < components.Count; i++)
             {
-                if (mb.IsDestroyed || !mb.isActiveAndEnabled) continue;
+                if (components[i] is not MonoBehaviour mb || mb.IsDestroyed || !mb.isActiveAndEnabled) continue;
                 try
                 {
                     mb.OnControllerColliderHit(hit);
