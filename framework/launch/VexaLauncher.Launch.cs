@@ -29,12 +29,12 @@ public sealed partial class VexaLauncher
             VexaResources.Load(config.ArtRoot, config.CustomArtRoot);
             if (VexaResources.ResLoader is AssetBundleMgrV2 { Manifest: null })
             {
-                StartupFailure.Report("资源清单缺失: " + VexaResources.CONFIGPATH);
+                StartupFailure.Report("资源清单缺失: " + Application.persistentDataPath + "/" + VexaApplication.PlatformPath + "/" + VexaResources.CONFIGPATH);
                 return;
             }
             if (!SqliteLoder.Load(config.SQLRoot))
             {
-                StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH);
+                StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH + " (见日志)");
                 return;
             }
             ScriptLoder.Load(config.CodeRoot, config.CodeRunMode);
@@ -42,14 +42,14 @@ public sealed partial class VexaLauncher
         catch (Exception ex)
         {
             Debug.LogException(ex);
-            StartupFailure.Report(Describe(ex));
+            StartupFailure.Report(Describe(ex, ScriptLoder.ModulePath(config.CodeRoot)));
         }
     }
 
-    static string Describe(Exception ex) => ex switch
+    static string Describe(Exception ex, string modulePath) => ex switch
     {
         FileNotFoundException f => "文件缺失: " + (f.FileName ?? f.Message),
-        BadImageFormatException b => "代码模块已损坏: " + (b.FileName ?? b.Message),
+        BadImageFormatException => "代码模块已损坏: " + modulePath,
         System.Text.Json.JsonException => "配置文件已损坏: " + ex.Message,
         _ => ex.GetType().Name + ": " + ex.Message,
     };

@@ -21,6 +21,8 @@ public static class VexaResources
         if (!Application.isEditor) root = Application.persistentDataPath;
         else if (!string.IsNullOrEmpty(path)) root = path;
         else root = loadPath == AssetLoadPath.Persistent ? Application.persistentDataPath : Application.streamingAssetsPath;
+        // A new loader replaces the old one with nothing of it left open.
+        ResLoader?.UnloadAllAsset();
         var loader = new AssetBundleMgrV2();
         loader.Init(root);
         ResLoader = loader;

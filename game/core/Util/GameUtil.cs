@@ -15,12 +15,19 @@ public sealed class GameUtil : MonoBehaviour
     {
         get
         {
-            if (_instance != null) return _instance;
+            if (_instance != null && IsInRunningScenes(_instance.gameObject)) return _instance;
             GameObject go = GameObject.Find("GameUtil") ?? new GameObject("GameUtil");
             DontDestroyOnLoad(go);
             _instance = GetOrAddComponent<GameUtil>(go);
             return _instance;
         }
+    }
+
+    /// <summary>Whether the object lives in a scene of the running engine (a static reference may outlive the engine that made it).</summary>
+    internal static bool IsInRunningScenes(GameObject go)
+    {
+        SceneRegistry scenes = Engine.Current.Scenes;
+        return go.scene is Scene s && (s == scenes.DontDestroyScene || scenes.LoadedScenes.Contains(s));
     }
 
     /// <summary>Runs <paramref name="action"/> at the end of the current frame.</summary>

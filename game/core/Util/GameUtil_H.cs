@@ -33,7 +33,7 @@ public static class GameUtil_H
 
     static void Play(ref GameObject? holder, string name, string sound, bool loop, bool isMusic)
     {
-        if (holder == null)
+        if (holder == null || !GameUtil.IsInRunningScenes(holder))
         {
             holder = new GameObject(name);
             Transform? cam = Camera.main != null ? Camera.main.transform : null;

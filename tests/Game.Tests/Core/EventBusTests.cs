@@ -1,0 +1,171 @@
+using Corvane.GameCore;
+
+namespace Driftwood.Game.Tests.Core;
+
+public sealed class EventBusTests : IDisposable
+{
+    const string Name = "TestEvent";
+    readonly List<string> calls = [];
+
+    public EventBusTests() => EventHandlerr.DomainReset();
+
+    public void Dispose() => EventHandlerr.DomainReset();
+
+    void A() => calls.Add("A");
+    void B() => calls.Add("B");
+
+    [Fact]
+    public void Listeners_run_last_registered_first()
+    {
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.RegisterEvent(Name, B);
+
+        EventHandlerr.ExecuteEvent(Name);
+
+        Assert.Equal(["B", "A"], calls);
+    }
+
+    [Fact]
+    public void A_listener_that_unregisters_itself_during_the_raise_leaves_the_others_called_once_each()
+    {
+        void Self()
+        {
+            calls.Add("self");
+            EventHandlerr.UnregisterEvent(Name, Self);
+        }
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.RegisterEvent(Name, Self);
+        EventHandlerr.RegisterEvent(Name, B);
+
+        EventHandlerr.ExecuteEvent(Name);
+        EventHandlerr.ExecuteEvent(Name);
+
+        Assert.Equal(["B", "self", "A", "B", "A"], calls);
+    }
+
+    [Fact]
+    public void A_listener_registered_during_a_raise_is_called_from_the_next_raise_on()
+    {
+        bool added = false;
+        EventHandlerr.RegisterEvent(Name, () =>
+        {
+            calls.Add("first");
+            if (added) return;
+            added = true;
+            EventHandlerr.RegisterEvent(Name, A);
+        });
+
+        EventHandlerr.ExecuteEvent(Name);
+        Assert.Equal(["first"], calls);
+
+        EventHandlerr.ExecuteEvent(Name);
+        Assert.Equal(["first", "A", "first"], calls);
+    }
+
+    [Fact]
+    public void The_same_callback_twice_runs_twice_and_one_unregister_leaves_one()
+    {
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.ExecuteEvent(Name);
+        Assert.Equal(["A", "A"], calls);
+
+        EventHandlerr.UnregisterEvent(Name, A);
+        calls.Clear();
+        EventHandlerr.ExecuteEvent(Name);
+        Assert.Equal(["A"], calls);
+    }
+
+    [Fact]
+    public void A_callback_made_afresh_for_the_same_method_unregisters_the_earlier_one_and_the_name_goes()
+    {
+        EventHandlerr.RegisterEvent(Name, new Action(A));
+
+        EventHandlerr.UnregisterEvent(Name, new Action(A));
+
+        Assert.DoesNotContain(Name, EventHandlerr.GlobalEventNames);
+        Assert.Null(EventHandlerr.GetActionList(Name));
+        EventHandlerr.ExecuteEvent(Name);
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void Typed_arguments_reach_the_listener_in_order()
+    {
+        var got = new List<object?>();
+        EventHandlerr.RegisterEvent<DateTime, object, int, int, int>(Name, (t, who, a, b, c) => got.AddRange([t, who, a, b, c]));
+        var when = new DateTime(2024, 5, 1);
+
+        EventHandlerr.ExecuteEvent(Name, when, (object)"player1", 3, 4, 5);
+
+        Assert.Equal([when, "player1", 3, 4, 5], got);
+    }
+
+    [Fact]
+    public void A_listener_of_another_signature_stops_the_raise_at_its_entry()
+    {
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.RegisterEvent<int>(Name, _ => calls.Add("int"));
+        EventHandlerr.RegisterEvent(Name, B);
+
+        Assert.Throws<InvalidCastException>(() => EventHandlerr.ExecuteEvent(Name));
+
+        Assert.Equal(["B"], calls);
+    }
+
+    [Fact]
+    public void Removing_another_listener_during_a_raise_fails_the_raise_when_the_index_passes_the_end()
+    {
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.RegisterEvent(Name, B);
+        EventHandlerr.RegisterEvent(Name, () =>
+        {
+            EventHandlerr.UnregisterEvent(Name, A);
+            EventHandlerr.UnregisterEvent(Name, B);
+        });
+
+        Assert.Throws<IndexOutOfRangeException>(() => EventHandlerr.ExecuteEvent(Name));
+    }
+
+    [Fact]
+    public void Raising_or_unregistering_an_unknown_name_does_nothing()
+    {
+        EventHandlerr.ExecuteEvent("nobody");
+        EventHandlerr.UnregisterEvent("nobody", A);
+        EventHandlerr.ExecuteEvent("nobody", 1, "x");
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void Per_object_lists_are_separate_and_an_emptied_object_entry_goes()
+    {
+        var owner = new object();
+        EventHandlerr.RegisterEvent(owner, Name, A);
+        EventHandlerr.RegisterEvent(Name, B);
+
+        EventHandlerr.ExecuteEvent(owner, Name);
+        Assert.Equal(["A"], calls);
+
+        EventHandlerr.UnregisterEvent(owner, Name, A);
+        Assert.Null(EventHandlerr.GetActionList(owner, Name));
+        Assert.NotNull(EventHandlerr.GetActionList(Name));
+    }
+
+    [Theory]
+    [InlineData(nameof(EventEnums.OnEndFish), "OnEndFishAction")]
+    [InlineData(nameof(EventEnums.OnActivateTheGame), "device_active")]
+    [InlineData(nameof(EventEnums.INGame), "INGame")]
+    [InlineData(nameof(EventEnums.OnGetFishPack), "OnGetFishPack")]
+    public void Event_names_are_their_field_names_except_two(string field, string value) =>
+        Assert.Equal(value, typeof(EventEnums).GetField(field)!.GetValue(null));
+
+    [Fact]
+    public void Raising_by_a_field_raises_its_string()
+    {
+        EventHandlerr.RegisterEvent("OnEndFishAction", A);
+
+        EventHandlerr.ExecuteEvent(EventEnums.OnEndFish);
+
+        Assert.Equal(["A"], calls);
+    }
+}
