@@ -175,7 +175,7 @@ public sealed class Animation : Behaviour, IAnimationPlayer, IEnumerable<Animati
             bool fadedOut = s.fadeRate > 0f && s.fadeTarget == 0f && s.weight <= 0f;
             if (ended || fadedOut) Halt(s);
         }
-        FirePassedEvents();
+        ClipEvents.FireAll(this, passed, passedClips, warnedEvents);
     }
 
     void Evaluate()
@@ -207,17 +207,6 @@ public sealed class Animation : Behaviour, IAnimationPlayer, IEnumerable<Animati
         s.fadeTarget = 1f;
     }
 
-    void FirePassedEvents()
-    {
-        if (passed.Count == 0) return;
-        AnimationEvent[] events = passed.ToArray();
-        AnimationClip[] owners = passedClips.ToArray();
-        for (int i = 0; i < events.Length; i++)
-        {
-            if (IsDestroyed || !IsAttached) return;
-            ClipEvents.Fire(gameObject, events[i], warnedEvents, owners[i].name);
-        }
-    }
 
     void EnsureStates()
     {

@@ -108,7 +108,7 @@ public sealed partial class Animator : Behaviour, IAnimationPlayer
             if (l.fadeElapsed >= l.fadeDuration) FinishFade(l);
         }
         Evaluate();
-        FirePassedEvents();
+        ClipEvents.FireAll(this, passed, passedClips, warnedEvents);
     }
 
     void AdvanceState(ref StatePlayback p, float d)
@@ -151,17 +151,6 @@ public sealed partial class Animator : Behaviour, IAnimationPlayer
         if (clip is not null) pose.Accumulate(clip, clip.LocalTime(p.time, p.state!.loop), weight);
     }
 
-    void FirePassedEvents()
-    {
-        if (passed.Count == 0) return;
-        AnimationEvent[] events = passed.ToArray();
-        AnimationClip[] clips = passedClips.ToArray();
-        for (int i = 0; i < events.Length; i++)
-        {
-            if (IsDestroyed || !IsAttached) return;
-            ClipEvents.Fire(gameObject, events[i], warnedEvents, clips[i].name);
-        }
-    }
 
     internal override void OnSceneEntered() => Engine.Current.Animation.Register(this);
     internal override void OnSceneLeft() => Engine.Current.Animation.Unregister(this);

@@ -58,6 +58,20 @@ internal static class ClipEvents
         }
     }
 
+    /// <summary>Fires the events a player collected in one advance (<paramref name="clips"/> holds each one's clip), stopping if the player goes.</summary>
+    /// <remarks>Handlers may advance the same player again, which refills its lists, so the batch is copied first.</remarks>
+    public static void FireAll(Component player, List<AnimationEvent> passed, List<AnimationClip> clips, HashSet<string> warned)
+    {
+        if (passed.Count == 0) return;
+        AnimationEvent[] events = passed.ToArray();
+        AnimationClip[] owners = clips.ToArray();
+        for (int i = 0; i < events.Length; i++)
+        {
+            if (player.IsDestroyed || !player.IsAttached) return;
+            Fire(player.gameObject, events[i], warned, owners[i].name);
+        }
+    }
+
     /// <summary>Calls the event's method on every behaviour of <paramref name="go"/> that has it; warns once per name when none has.</summary>
     public static void Fire(GameObject go, AnimationEvent e, HashSet<string> warned, string clipName)
     {

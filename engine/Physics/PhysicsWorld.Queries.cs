@@ -12,12 +12,25 @@ public sealed partial class PhysicsWorld
     bool Accepts(Collider c, int layerMask, bool triggers) =>
         c.IsLive && ((layerMask >> c.gameObject.layer) & 1) != 0 && (triggers || !c.isTrigger);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query) =>
+        RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: true, out hitInfo);
+
+    /// <summary>Every collider the ray meets, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query)
     {
-        hitInfo = default;
+        hitScratch.Clear();
+        if (!RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: false, out _)) return [];
+        hitScratch.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        return hitScratch.ToArray();
+    }
+
+    /// <summary>Casts the ray at every accepted collider: keeps the nearest hit, or (not <paramref name="nearestOnly"/>) adds every hit to the scratch list.</summary>
+    bool RayWalk(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query, bool nearestOnly, out RaycastHit nearest)
+    {
+        nearest = default;
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
         bool triggers = HitsTriggers(query), found = false;
-        float best = maxDistance;
+        float reachLimit = maxDistance;
         colliders.BeginWalk();
         try
         {
@@ -26,11 +39,16 @@ public sealed partial class PhysicsWorld
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
                 ColliderShape s = c.ComputeShape();
-                if (!RayMeetsBounds(s.bounds, origin, dir, best)) continue;
-                if (!ShapeMath.Raycast(s, origin, dir, best, out float t, out Vector3 n) || (found && t >= best)) continue;
-                best = t;
+                if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
+                if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
+                var hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
+                if (!nearestOnly) hitScratch.Add(hit);
+                else if (!found || t < nearest.distance)
+                {
+                    nearest = hit;
+                    reachLimit = t;
+                }
                 found = true;
-                hitInfo = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
             }
         }
         finally
@@ -38,33 +56,6 @@ public sealed partial class PhysicsWorld
             colliders.EndWalk();
         }
         return found;
-    }
-
-    /// <summary>Every collider the ray meets, nearest first.</summary>
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query)
-    {
-        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return [];
-        bool triggers = HitsTriggers(query);
-        hitScratch.Clear();
-        colliders.BeginWalk();
-        try
-        {
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                Collider? c = colliders[i];
-                if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.ComputeShape();
-                if (!RayMeetsBounds(s.bounds, origin, dir, maxDistance)) continue;
-                if (ShapeMath.Raycast(s, origin, dir, maxDistance, out float t, out Vector3 n))
-                    hitScratch.Add(new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c });
-            }
-        }
-        finally
-        {
-            colliders.EndWalk();
-        }
-        hitScratch.Sort(static (x, y) => x.distance.CompareTo(y.distance));
-        return hitScratch.ToArray();
     }
 
     /// <summary>Adds to <paramref name="into"/> (when given) every accepted collider touching <paramref name="shape"/>; answers how many.</summary>

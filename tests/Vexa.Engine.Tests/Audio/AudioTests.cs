@@ -1,3 +1,5 @@
+using Vexa.Engine.Tests.Physics;
+
 namespace Vexa.Engine.Tests.Audio;
 
 public sealed class AudioTests : IDisposable
@@ -185,19 +187,8 @@ public sealed class AudioTests : IDisposable
     }
 }
 
-public sealed class SilentAudioTests : IDisposable
+public sealed class SilentAudioTests : HeadlessScene
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-audio-").FullName;
-    readonly Engine engine;
-
-    public SilentAudioTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
     [Fact]
     public void Headless_clip_plays_for_its_length_and_a_looping_one_goes_on()
     {
