@@ -33,7 +33,7 @@ public static class AssetHelper
     /// <summary>Writes the package build info (now, as a file time) under <paramref name="ouptputPath"/>/P.</summary>
     public static void GenPackageBuildInfo(string ouptputPath, RuntimePlatform platform)
     {
-        string folder = Path.Combine(ouptputPath, PlatformFolder.Name(platform));
+        string folder = Path.Combine(ouptputPath, VexaApplication.GetPlatformPath(platform));
         Directory.CreateDirectory(folder);
         var info = new PackageBuildInfo { BuildTime = DateTime.UtcNow.ToFileTimeUtc() };
         File.WriteAllText(Path.Combine(folder, PackageBuildInfo), VersionJson.Write(info));
@@ -41,7 +41,7 @@ public static class AssetHelper
 
     private static IEnumerator Check(RuntimePlatform platform, Action callback)
     {
-        string name = PlatformFolder.Name(platform);
+        string name = VexaApplication.GetPlatformPath(platform);
         string persistent = Application.persistentDataPath + "/" + name;
         string package = Application.streamingAssetsPath + "/" + name;
 

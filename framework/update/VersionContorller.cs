@@ -26,7 +26,7 @@ public static partial class VersionContorller
     public static string PublicKey { get; set; } = "";
 
     /// <summary>The platform folder name (P) of the running platform.</summary>
-    public static string Platform => PlatformFolder.Name(Application.platform);
+    public static string Platform => VexaApplication.GetPlatformPath(Application.platform);
 
     public static void CheckUpdateType(string serverConfigPath, string appVersition, string resVersion, string testVersion,
         Action<UpdateType, string>? onSuccess, Action<string>? onError) =>

@@ -1,0 +1,187 @@
+using System.Collections;
+using Vexa.Engine;
+using VexaFramework;
+using VexaFramework.Http;
+using VexaFramework.VersionContrller;
+
+/// <summary>The pre-launch window: checks the versions against the update server, applies a hot update, then launches the game.</summary>
+/// <remarks>
+/// Start binds the children, presets the address from the "update_server" setting, raises
+/// "OnStartLoading" and checks at once (or launches at once in development mode). Whatever
+/// happens (no answer, a refused release, a failed download) the game is launched, exactly once.
+/// </remarks>
+public sealed partial class WindowPreconfig : MonoBehaviour
+{
+    public InputField? inputField;
+    public Text? text_DownloadProcess;
+    public Button? btn_Download;
+    public Button? btn_Pass;
+    public Image? img_processFg;
+    public Text? text_processRatio;
+    public Text? text_step;
+    public GameObject? img_panelUpdate;
+    public Button? btnUpdate;
+    public Button? btnStart;
+    public bool isDevelop;
+    public string Version_App = "1";
+    public string Version_Res = "";
+    public string subVersion = "";
+    public UpdateType updateType;
+    public string updateUrl = "";
+
+    private UpdateSettings? settings;
+    private bool launched;
+
+    /// <summary>The update settings; read from the host settings at Start unless set before.</summary>
+    public UpdateSettings Settings
+    {
+        get => settings ??= UpdateSettings.From(HostSettings.Load(AppContext.BaseDirectory, Application.persistentDataPath));
+        set => settings = value;
+    }
+
+    /// <summary>What launching means; by default the launcher's <c>Launch("")</c> on "VexaFrame".</summary>
+    public Action<string> launch = LaunchThroughLauncher;
+
+    /// <summary>True once the game was launched from this window.</summary>
+    public bool Launched => launched;
+
+    protected override void Start()
+    {
+        Version_App = Application.version;
+        Version_Res = Resources.Load<TextAsset>("ResVersion")?.text.Trim() ?? "";
+        isDevelop = Settings.IsDevelop;
+        subVersion = Settings.SubVersion;
+        VersionContorller.PublicKey = Settings.PublicKey;
+        Bind();
+        btn_Pass?.onClick.AddListener(Onclick_PassAndLaunch);
+        btnStart?.onClick.AddListener(Onclick_PassAndLaunch);
+        btn_Download?.onClick.AddListener(Onclick_DownLoadAndLaunch);
+        btnUpdate?.onClick.AddListener(OnclickUpdate);
+        if (inputField != null) inputField.text = Settings.Server;
+        img_panelUpdate?.SetActive(false);
+        PreLaunchEvents.Listen("INGame", InGame);
+        PreLaunchEvents.Raise("OnStartLoading");
+        if (isDevelop) Onclick_PassAndLaunch();
+        else Onclick_DownLoadAndLaunch();
+    }
+
+    /// <summary>Starts the game without checking.</summary>
+    public void Onclick_PassAndLaunch() => Launch();
+
+    /// <summary>Checks the versions with the address in the field, then updates or launches.</summary>
+    public void Onclick_DownLoadAndLaunch()
+    {
+        if (launched) return;
+        string server = "http://" + (inputField?.text ?? Settings.Server).Trim();
+        SetStep("CheckVersion");
+        VersionContorller.CheckUpdateType(server, Version_App, Version_Res, subVersion, (type, url) =>
+        {
+            updateType = type;
+            updateUrl = url;
+            switch (type)
+            {
+                case UpdateType.Update_Select or UpdateType.Update_Force:
+                    img_panelUpdate?.SetActive(true);
+                    break;
+                case UpdateType.Update_None:
+                    Onclick_PassAndLaunch();
+                    break;
+                default:
+                    SetStep("Downloading");
+                    VersionContorller.Start(UpdateMode.CompareVersionConfig, server, Application.persistentDataPath, subVersion, OnProcess, OnUpdateError);
+                    break;
+            }
+        }, OnUpdateError);
+    }
+
+    /// <summary>Opens the application's download page in the system browser, or starts when there is none.</summary>
+    /// <remarks>Only a web address is opened: the page comes from an unsigned file on the server.</remarks>
+    public void OnclickUpdate()
+    {
+        if (string.IsNullOrEmpty(updateUrl))
+        {
+            Debug.Log("链接为空");
+            Onclick_PassAndLaunch();
+            return;
+        }
+        if (!Uri.TryCreate(updateUrl, UriKind.Absolute, out var page) || (page.Scheme != Uri.UriSchemeHttps && page.Scheme != Uri.UriSchemeHttp))
+        {
+            Debug.LogError("链接无效 (not a web address): " + updateUrl);
+            Onclick_PassAndLaunch();
+            return;
+        }
+        Debug.Log("打开链接:" + updateUrl);
+        Application.OpenURL(updateUrl);
+    }
+
+    /// <summary>On the module's "INGame": stops listening and hides the window.</summary>
+    public void InGame()
+    {
+        PreLaunchEvents.Unlisten("INGame", InGame);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Waits three seconds, then destroys the window object.</summary>
+    public IEnumerator IE_Destroy()
+    {
+        yield return new WaitForSeconds(3f);
+        Destroy(gameObject);
+    }
+
+    private void OnProcess(int i, int j)
+    {
+        float fill = j == 0 ? 1f : Math.Clamp((float)i / j, 0f, 1f);
+        SetProgress(fill);
+        if (i != j) return;
+        SetStep("Loading");
+        SetProgress(1f);
+        Launch();
+    }
+
+    private void OnUpdateError(string error)
+    {
+        Debug.Log(error);
+        Launch();
+    }
+
+    private void Launch()
+    {
+        if (launched) return;
+        launched = true;
+        launch("");
+    }
+
+    private static void LaunchThroughLauncher(string gameId)
+    {
+        var launcher = VexaLauncher.Inst ?? GameObject.Find("VexaFrame")?.GetComponent<VexaLauncher>();
+        if (launcher == null) Debug.LogError("no launcher on \"VexaFrame\" to launch the game");
+        else launcher.Launch(gameId);
+    }
+
+    private void SetProgress(float fill)
+    {
+        if (img_processFg != null) img_processFg.fillAmount = fill;
+        if (text_processRatio != null) text_processRatio.text = (int)(fill * 100) + "%";
+    }
+
+    private void SetStep(string step)
+    {
+        if (text_step != null) text_step.text = step;
+    }
+
+    private void Bind()
+    {
+        inputField = Child<InputField>("InputField");
+        text_DownloadProcess = Child<Text>("text_DownloadProcess");
+        btn_Download = Child<Button>("btn_Download");
+        btn_Pass = Child<Button>("btn_Pass");
+        img_processFg = Child<Image>("img_processBg/img_processFg");
+        text_processRatio = Child<Text>("img_processBg/text_processRatio");
+        text_step = Child<Text>("img_processBg/text_step");
+        img_panelUpdate = transform.Find("img_panelUpdate")?.gameObject;
+        btnUpdate = Child<Button>("img_panelUpdate/btnUpdate");
+        btnStart = Child<Button>("img_panelUpdate/btnStart");
+    }
+
+    private T? Child<T>(string path) where T : class => transform.Find(path)?.GetComponent<T>();
+}
