@@ -84,6 +84,7 @@ public sealed partial class Animator : Behaviour, IAnimationPlayer
             layerPlayback = [];
             return false;
         }
+        pose.Prepare(c.animationClips);
         layerPlayback = new LayerPlayback[c.layers.Count];
         for (int i = 0; i < layerPlayback.Length; i++)
             layerPlayback[i] = new LayerPlayback

@@ -39,6 +39,12 @@ internal sealed class PoseBlender(bool writeDefaults)
 
     public bool IsBound => root is not null;
 
+    /// <summary>Binds the nodes of <paramref name="clips"/> now, so their rest values are the ones they have at this moment.</summary>
+    public void Prepare(IEnumerable<AnimationClip> clips)
+    {
+        foreach (AnimationClip clip in clips) MapFor(clip);
+    }
+
     /// <summary>Starts a pose: every binding at its rest value.</summary>
     public void BeginPose()
     {
