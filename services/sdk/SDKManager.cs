@@ -88,6 +88,8 @@ public sealed partial class SDKManager : MonoBehaviour
         ReadTime("first_login_time", ref first_login_time, ref loginTime);
         ReadTime("last_login_time", ref last_login_time, ref lastLoginTime);
         LoadCounters();
+        // The log mailer rides on the services object; without mail settings it stays quiet.
+        if (FindObjectOfType<Driftwood.Services.Mail.SendEmailSrc>() == null) gameObject.AddComponent<Driftwood.Services.Mail.SendEmailSrc>();
     }
 
     protected override void Start()
