@@ -22,8 +22,14 @@ public static class AppRun
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
 
         using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions);
+        var loop = new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
+        if (options.Showcase)
+        {
+            ShowcaseScene.Build(host.Engine);
+            return host.Run(loop);
+        }
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
-        int code = host.Run(new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath });
+        int code = host.Run(loop);
         return Math.Max(code, VexaFramework.Launcher.ExitCode);
     }
 }

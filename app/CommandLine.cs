@@ -15,6 +15,10 @@ public sealed record AppOptions
     public string? CodeMode { get; init; }
     public string? Autoplay { get; init; }
     public bool PrintPrefs { get; init; }
+
+    /// <summary>Show the rendering showcase (sea, raft, debris, a panel) instead of the game: the backend's own example.</summary>
+    public bool Showcase { get; init; }
+
     public bool Help { get; init; }
 }
 
@@ -33,6 +37,7 @@ public static class CommandLine
           --code-mode MODE        how the game module runs: builtin, reflection or vm
           --autoplay NAME         play a scripted scenario and exit
           --print-prefs           print the saved key-value store and exit
+          --showcase              show the rendering showcase instead of the game
           --help                  show this text
         """;
 
@@ -72,10 +77,11 @@ public static class CommandLine
                 case "--code-mode": o = o with { CodeMode = OneOf(Value(), name, ["builtin", "reflection", "vm"], ref error) }; break;
                 case "--autoplay": o = o with { Autoplay = NonEmpty(Value(), name, ref error) }; break;
                 case "--print-prefs": o = o with { PrintPrefs = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: return (null, $"Unknown option: {arg}");
             }
-            if (inline is not null && name is "--headless" or "--editor" or "--print-prefs" or "--help")
+            if (inline is not null && name is "--headless" or "--editor" or "--print-prefs" or "--showcase" or "--help")
                 error = $"Option {name} takes no value.";
             if (error is not null) return (null, error);
         }

@@ -51,7 +51,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RenderSettingsState settings = world.Settings;
         if (cameraOrder.Count == 0)
         {
-            warn.Warn("No enabled camera in the scene; only the sky colour is drawn.");
+            // A screen of UI alone needs no camera; 3D content without one is a mistake worth a word.
+            if (world.Renderers.Count > 0 || world.Water is not null) warn.Warn("No enabled camera in the scene; only the sky colour is drawn.");
             Raylib.ClearBackground(settings.skyHorizonColor.ToRaylib());
         }
         Light? sun = world.Sun;

@@ -9,13 +9,13 @@ public sealed class CommandLineTests
     {
         (AppOptions? o, string? error) = CommandLine.Parse(
             ["--data-dir", "/tmp/x", "--headless", "--frames=120", "--fixed-dt", "0.0166", "--screenshot=shot.png", "--log-level", "warning",
-             "--editor", "--code-mode", "vm", "--autoplay", "hook_basic", "--print-prefs"]);
+             "--editor", "--code-mode", "vm", "--autoplay", "hook_basic", "--print-prefs", "--showcase"]);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
             DataDir = "/tmp/x", Headless = true, Frames = 120, FixedDt = 0.0166f, ScreenshotPath = "shot.png", LogLevel = LogType.Warning,
-            Editor = true, CodeMode = "vm", Autoplay = "hook_basic", PrintPrefs = true,
+            Editor = true, CodeMode = "vm", Autoplay = "hook_basic", PrintPrefs = true, Showcase = true,
         }, o);
     }
 

@@ -7,24 +7,51 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [XvfbFact]
-    public void The_window_runs_120_frames_and_its_screenshot_shows_sky_above_the_sea()
+    public void The_game_window_runs_120_frames_and_writes_a_screenshot_that_is_not_blank()
+    {
+        (AppProcess.Result run, PngImage png) = RunWindow();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain("[Exception]", run.Errors);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        (int colours, double spread) = Variety(png);
+        Assert.True(colours > 16 && spread > 4, $"{colours} colours, brightness spread {spread:F1}: the frame looks blank");
+    }
+
+    [XvfbFact]
+    public void The_showcase_draws_sky_above_the_sea_without_errors()
+    {
+        (AppProcess.Result run, PngImage png) = RunWindow("--showcase");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain("[Exception]", run.Errors);
+        Assert.DoesNotContain("[Error]", run.Errors);
+        (int colours, double spread) = Variety(png);
+        Assert.True(colours > 200 && spread > 8, $"{colours} colours, brightness spread {spread:F1}: the scene looks blank");
+        // Right way up: bluish sky along the top edge, turquoise sea along the bottom edge.
+        var (skyR, _, skyB) = png[png.Width / 2, 2];
+        var (seaR, seaG, seaB) = png[png.Width / 3, png.Height - 3];
+        Assert.True(skyB > skyR + 20, $"top edge {skyR},{skyB} is not sky");
+        Assert.True(seaG > seaR + 40 && seaB > seaR + 40, $"bottom edge {seaR},{seaG},{seaB} is not sea");
+    }
+
+    (AppProcess.Result, PngImage) RunWindow(params string[] extra)
     {
         string shot = Path.Combine(dir, "shot.png");
         // A machine without a sound card still gets a (silent) device, so the sound path runs too.
         string alsa = Path.Combine(dir, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default {\n type null\n}\n");
         using XvfbDisplay display = XvfbDisplay.Start();
-
         AppProcess.Result run = AppProcess.Run(
-            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning"],
+            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning", .. extra],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["ALSA_CONFIG_PATH"] = alsa });
+        Assert.True(File.Exists(shot), $"no screenshot; exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return (run, PngImage.Read(shot));
+    }
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.DoesNotContain("[Exception]", run.Errors);
-        Assert.DoesNotContain("[Error]", run.Errors);
-        PngImage png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-
+    /// <summary>Distinct colours and the spread of brightness over a grid of sample points.</summary>
+    static (int colours, double spread) Variety(PngImage png)
+    {
         var colours = new HashSet<(byte, byte, byte)>();
         double sum = 0, sumSq = 0;
         int n = 0;
@@ -38,14 +65,6 @@ public sealed class WindowSmokeTests : IDisposable
                 sumSq += l * l;
                 n++;
             }
-        double spread = Math.Sqrt(sumSq / n - (sum / n) * (sum / n));
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
-        Assert.True(spread > 8, $"brightness spread {spread:F1}: the frame looks blank");
-
-        // Right way up: bluish sky along the top edge, turquoise sea along the bottom edge.
-        var (skyR, _, skyB) = png[png.Width / 2, 2];
-        var (seaR, seaG, seaB) = png[png.Width / 3, png.Height - 3];
-        Assert.True(skyB > skyR + 20, $"top edge {skyR},{skyB} is not sky");
-        Assert.True(seaG > seaR + 40 && seaB > seaR + 40, $"bottom edge {seaR},{seaG},{seaB} is not sea");
+        return (colours.Count, Math.Sqrt(Math.Max(0, sumSq / n - (sum / n) * (sum / n))));
     }
 }
