@@ -34,6 +34,7 @@ public sealed partial class SceneGameObjectController
     internal static void ResetInstance()
     {
         instance = null;
+        BuidingTmp.genId = 0;
         InteractionSystem.ResetInstance();
         DestroySystem.ResetInstance();
     }

@@ -1,0 +1,63 @@
+using Driftwood.Game.Core;
+using Driftwood.Game.World;
+
+namespace Driftwood.Game.Tests.World;
+
+public sealed class BuildingSaveTests
+{
+    const string GappedRaft = "0@0@-1.95@0@0@0@600|5@2@-1.95@0@0@1@600|9@2@-1.95@0@90@0@601";
+
+    [Fact]
+    public void A_saved_raft_replaces_the_scenes_planks_and_the_next_id_follows_the_largest_even_across_gaps()
+    {
+        using var game = new GameHarness();
+        PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, GappedRaft);
+        game.BuildRaft();
+        SceneGameObjectController w = game.World;
+        game.Step();
+        Assert.Equal([0, 5, 9], w.allBuildings.Select(b => b.id));
+        Assert.Equal(10, BuidingTmp.genId);
+        Assert.Equal(3, w._buildings!.childCount);
+        Assert.Equal("plank@5", w.allBuildings[1].transform.name);
+        BuidingTmp purifier = w.allBuildings[2];
+        Assert.Equal(601, purifier.item.Id);
+        Assert.False(purifier.isPlank);
+        Assert.Equal(90f, purifier.transform.eulerAngles.Y, 2);
+        Assert.Equal(1, w.allBuildings[1].isUse);
+        Assert.False(w.allBuildings[0].transform.Find("wall1")!.gameObject.activeSelf);
+        Assert.False(w.allBuildings[1].transform.Find("wall3")!.gameObject.activeSelf);
+        Assert.True(w.allBuildings[1].transform.Find("wall1")!.gameObject.activeSelf);
+        Assert.Equal(new Vector2(1f, 0f), w.buildingsCenter);
+    }
+
+    [Fact]
+    public void Saving_writes_what_loading_reads_back()
+    {
+        using (var first = new GameHarness())
+        {
+            PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, GappedRaft);
+            first.BuildRaft();
+            first.World.SaveAllBuildings();
+            Assert.Equal(GappedRaft, PlayerPrefs.GetString(GameConst.KeyPrefs_Buildings, ""));
+        }
+    }
+
+    [Theory]
+    [InlineData("0@0@-1.95@0@0@0@600|garbage|1@2@-1.95@0@0@0@600", "garbage")]
+    [InlineData("0@0@-1.95@0@0@0@600|1@2@-1.95@0@0@0|2@-2@-1.95@0@0@0@600", "1@2@-1.95@0@0@0")]
+    [InlineData("0@0@-1.95@0@0@0@600|7@NaN@-1.95@0@0@0@600", "7@NaN@-1.95@0@0@0@600")]
+    [InlineData("0@0@-1.95@0@0@0@600|8@2@-1.95@0@0@0@99999", "8@2@-1.95@0@0@0@99999")]
+    [InlineData("0@0@-1.95@0@0@0@600||3@0@-1.95@2@0@0@600", "")]
+    [InlineData("0@0@-1.95@0@0@0@600|4@1e40@-1.95@0@0@0@600", "4@1e40@-1.95@0@0@0@600")]
+    public void A_saved_building_that_does_not_parse_is_skipped_with_an_error_naming_key_and_record(string saved, string bad)
+    {
+        using var log = new LogCapture();
+        using var game = new GameHarness();
+        PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, saved);
+        game.BuildRaft();
+        int good = saved.Split('|').Count(r => r != bad);
+        Assert.Equal(good, game.World.allBuildings.Count);
+        Assert.Contains(log.Errors, e => e.Contains(GameConst.KeyPrefs_Buildings) && e.Contains("record:" + bad));
+        game.Step(3);
+    }
+}
