@@ -9,6 +9,7 @@ namespace VexaFramework.AssetHelper;
 /// The copy happens when the package was built later than the copy in the persistent folder (a fresh
 /// install or an application update). Each file is replaced whole, and the persistent build info is
 /// written only after every file, so a launch killed half-way copies again on the next launch.
+/// A copy also drops the hot update's applied list, which described the files it replaced.
 /// </remarks>
 public static class AssetHelper
 {
@@ -72,6 +73,10 @@ public static class AssetHelper
             WriteWhole(persistent + "/" + file, bytes);
             Debug.Log(log);
         }
+        // The copies replaced files an earlier hot update may have written, so its list no longer
+        // tells what is on disk; without it the next update compares afresh (and skips what matches).
+        string appliedList = persistent + "/" + name + "_VersionConfig.json";
+        if (File.Exists(appliedList)) File.Delete(appliedList);
         WriteWhole(persistent + "/" + PackageBuildInfo, packageInfoBytes);
         callback();
     }

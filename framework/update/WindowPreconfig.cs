@@ -88,7 +88,10 @@ public sealed partial class WindowPreconfig : MonoBehaviour
                     break;
                 default:
                     SetStep("Downloading");
-                    VersionContorller.Start(UpdateMode.CompareVersionConfig, server, Application.persistentDataPath, subVersion, OnProcess, OnUpdateError);
+                    // The package copies go first: the launch's own package check would otherwise
+                    // copy the package's files over what the update is about to write.
+                    VexaFramework.AssetHelper.AssetHelper.CheckAssetPackageVersion(Application.platform, () =>
+                        VersionContorller.Start(UpdateMode.CompareVersionConfig, server, Application.persistentDataPath, subVersion, OnProcess, OnUpdateError));
                     break;
             }
         }, OnUpdateError);

@@ -94,10 +94,12 @@ public sealed class AssetHelperTests : IDisposable
         PackageWithAllFiles(100);
         Persistent("PackageBuild.Info", Info(persistentBuild));
         Persistent("Local.db", "hot db");
+        Persistent("Android_VersionConfig.json", "{}");
 
         Assert.Equal(1, RunCheck());
 
         Assert.Equal(copies ? "db 100" : "hot db", Copied("Local.db"));
+        Assert.Equal(!copies, Copied("Android_VersionConfig.json") != null);
         Assert.Contains(copies ? "【资源包】复制，Streaming包info更新" : "【资源包】不复制，persistent目录最新", log);
     }
 

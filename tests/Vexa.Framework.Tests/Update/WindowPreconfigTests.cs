@@ -106,4 +106,22 @@ public sealed class WindowPreconfigTests : UpdateFixture
         Assert.Null(Engine.Current.Application.LastOpenedUrl);
         Assert.Equal(1, launches);
     }
+
+    [Fact]
+    public void OnAFreshInstallTheHotUpdateSurvivesTheLaunchsPackageCopy()
+    {
+        string package = Path.Combine(Application.streamingAssetsPath, "Android");
+        Directory.CreateDirectory(package);
+        File.WriteAllText(Path.Combine(package, "PackageBuild.Info"), VersionJson.Write(new PackageBuildInfo { BuildTime = 100 }));
+        File.WriteAllText(Path.Combine(package, "Local.db"), "package db");
+        Publish(new() { ["Local.db"] = "db v2" }, appVersion: Application.version);
+        var window = Open();
+        bool started = false;
+        window.launch = _ => AssetHelper.AssetHelper.CheckAssetPackageVersion(Application.platform, () => started = true);
+
+        StepUntil(() => started);
+
+        Assert.Equal("db v2", Local("Local.db"));
+        Assert.NotNull(Local("Android_VersionConfig.json"));
+    }
 }
