@@ -11,14 +11,6 @@ public sealed partial class SDKManager
     public int OpenPackCount, OpenBuildCount, OpenMadeCount;
     public int JumpCount, DeadCount, DestroyCount, SharkAttackCount;
 
-    /// <summary>The counters by their store keys, which are their own names.</summary>
-    private static readonly string[] CounterNames =
-    [
-        nameof(LoadingCount), nameof(LoadingEndCount), nameof(HopeCookCount), nameof(HopeCookSucCount),
-        nameof(RodCount), nameof(RodSuccCount), nameof(BuildModeId), nameof(OpenPackCount), nameof(OpenBuildCount),
-        nameof(OpenMadeCount), nameof(JumpCount), nameof(DeadCount), nameof(DestroyCount), nameof(SharkAttackCount),
-    ];
-
     public void AddRodCount() => Raise(nameof(RodCount), ref RodCount);
     public void AddRodSuccCount() => Raise(nameof(RodSuccCount), ref RodSuccCount);
     public void AddDestroyCount() => Raise(nameof(DestroyCount), ref DestroyCount);
@@ -50,35 +42,30 @@ public sealed partial class SDKManager
         SetUserProperty(name, counter);
     }
 
+    /// <summary>Reads every counter from the store (under its own name) into its field and into the map under its plain name.</summary>
     private void LoadCounters()
     {
         userSetDic.Clear();
-        foreach (string name in CounterNames)
-        {
-            int value = PlayerPrefs.GetInt(name);
-            CounterField(name) = value;
-            userSetDic[name] = value;
-        }
+        LoadingCount = Load(nameof(LoadingCount));
+        LoadingEndCount = Load(nameof(LoadingEndCount));
+        HopeCookCount = Load(nameof(HopeCookCount));
+        HopeCookSucCount = Load(nameof(HopeCookSucCount));
+        RodCount = Load(nameof(RodCount));
+        RodSuccCount = Load(nameof(RodSuccCount));
+        BuildModeId = Load(nameof(BuildModeId));
+        OpenPackCount = Load(nameof(OpenPackCount));
+        OpenBuildCount = Load(nameof(OpenBuildCount));
+        OpenMadeCount = Load(nameof(OpenMadeCount));
+        JumpCount = Load(nameof(JumpCount));
+        DeadCount = Load(nameof(DeadCount));
+        DestroyCount = Load(nameof(DestroyCount));
+        SharkAttackCount = Load(nameof(SharkAttackCount));
     }
 
-    private ref int CounterField(string name)
+    private int Load(string name)
     {
-        switch (name)
-        {
-            case nameof(LoadingCount): return ref LoadingCount;
-            case nameof(LoadingEndCount): return ref LoadingEndCount;
-            case nameof(HopeCookCount): return ref HopeCookCount;
-            case nameof(HopeCookSucCount): return ref HopeCookSucCount;
-            case nameof(RodCount): return ref RodCount;
-            case nameof(RodSuccCount): return ref RodSuccCount;
-            case nameof(BuildModeId): return ref BuildModeId;
-            case nameof(OpenPackCount): return ref OpenPackCount;
-            case nameof(OpenBuildCount): return ref OpenBuildCount;
-            case nameof(OpenMadeCount): return ref OpenMadeCount;
-            case nameof(JumpCount): return ref JumpCount;
-            case nameof(DeadCount): return ref DeadCount;
-            case nameof(DestroyCount): return ref DestroyCount;
-            default: return ref SharkAttackCount;
-        }
+        int value = PlayerPrefs.GetInt(name);
+        userSetDic[name] = value;
+        return value;
     }
 }
