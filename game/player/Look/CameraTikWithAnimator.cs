@@ -37,6 +37,7 @@ public sealed class CameraTikWithAnimator : MonoBehaviour
     void OnStartMove()
     {
         if (tikPoint is null || IsDestroyed) return;
+        transform.DOKill();
         offPos = transform.position - tikPoint.position;
         offRot = transform.eulerAngles - tikPoint.eulerAngles;
         isUpdatePos = true;
@@ -53,7 +54,7 @@ public sealed class CameraTikWithAnimator : MonoBehaviour
     {
         if (tikPoint is null || IsDestroyed) return;
         isUpdatePos = false;
-        transform.localPosition = localPos;
-        transform.localEulerAngles = localRot;
+        transform.DOLocalMove(localPos, ReturnTime);
+        transform.DOLocalRotate(localRot, ReturnTime);
     }
 }
