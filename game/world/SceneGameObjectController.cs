@@ -182,7 +182,9 @@ public sealed partial class SceneGameObjectController
         BoxCollider? box = building.transform.GetComponent<BoxCollider>();
         if (box is null) return false;
         Bounds deck = box.bounds;
+        // The player's origin is his eye; his feet are the bottom of his capsule when he has one.
         Vector3 feet = player.position;
+        if (player.GetComponent<CharacterController>() is CharacterController body) feet.Y = body.bounds.min.Y;
         return feet.X >= deck.min.X && feet.X <= deck.max.X && feet.Z >= deck.min.Z && feet.Z <= deck.max.Z
             && feet.Y >= deck.max.Y - 0.5f && feet.Y <= deck.max.Y + 1f;
     }

@@ -23,7 +23,6 @@ internal sealed class GameHarness : EngineScope
         AssetBundle.UnloadAllAssetBundles(true);
         if (!SqliteLoder.Load(AssetLoadPath.StreamingAsset)) throw new InvalidOperationException("the built package beside the tests has no readable Local.db");
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");
-        Engine.Scenes.SceneSource = name => VexaResources.Load<SceneAsset>("Scenes/" + name);
         ConfigH.gold_item = Config("gold_item").type_int;
         ConfigH.gold_freshTime = Config("gold_freshTime").type_int;
         ConfigH.gold_startTime = Config("gold_startTime").type_int;
@@ -113,15 +112,21 @@ internal sealed class GameHarness : EngineScope
 /// <summary>Drives the world every frame while it is set up, like the in-game module does.</summary>
 internal sealed class WorldDriver : MonoBehaviour
 {
-    public bool driveAttributes { get; set; }
+    /// <summary>When set, the in-game module is driven (world, then attributes, while alive), as the game start does.</summary>
+    public GameModule_Core? module { get; set; }
 
     protected override void Update()
     {
+        if (module is not null)
+        {
+            module.Update(Time.deltaTime);
+            return;
+        }
         SceneGameObjectController world = SceneGameObjectController.Instance;
-        if (!world.isInit) return;
-        world.Update(Time.deltaTime);
-        if (driveAttributes) PlayerAttributeController.Instance.Update(Time.deltaTime);
+        if (world.isInit) world.Update(Time.deltaTime);
     }
+
+    protected override void LateUpdate() => module?.AfterUpdate(Time.deltaTime);
 }
 
 /// <summary>Records what the world asks of the HUD.</summary>

@@ -1,0 +1,64 @@
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using Driftwood.Game.Tests.World;
+using Driftwood.Game.World;
+
+namespace Driftwood.Game.Tests.Scenarios;
+
+/// <summary>The game as the in-game module runs it: the module started, "MainScene" loaded, play begun with <c>OnInGame</c>.</summary>
+internal sealed class PlayHarness : IDisposable
+{
+    readonly GameHarness game = new();
+
+    public PlayHarness()
+    {
+        GameModule_Core.ResetStatics();
+        Module = new GameModule_Core();
+        Module.BeginInit();
+        SceneManager.LoadScene("MainScene");
+        Module.OnInGame();
+        game.Driver.module = Module;
+        WorldHud.Current = game.Hud;
+        Player = GameObject.Find("Player") ?? throw new InvalidOperationException("MainScene has no Player");
+    }
+
+    public GameModule_Core Module { get; }
+
+    public GameObject Player { get; }
+
+    public RecordingHud Hud => game.Hud;
+
+    public SceneGameObjectController World => game.World;
+
+    public PlayerDataController Items => PlayerDataController.Instance;
+
+    public PlayerAttributeController Attributes => PlayerAttributeController.Instance;
+
+    public void Step(int frames = 1) => game.Step(frames);
+
+    public void StepSeconds(float seconds) => game.Step((int)MathF.Ceiling(seconds / EngineScope.Dt));
+
+    /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxSeconds"/> pass first.</summary>
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        for (float t = 0f; t < maxSeconds; t += EngineScope.Dt)
+        {
+            if (done()) return true;
+            game.Step();
+        }
+        return done();
+    }
+
+    /// <summary>Turns the player's rig (its origin is the eye) to look at <paramref name="point"/>.</summary>
+    public void LookAt(Vector3 point)
+    {
+        Transform rig = Player.transform;
+        rig.rotation = Quaternion.LookRotation(point - rig.position);
+    }
+
+    public void Dispose()
+    {
+        GameModule_Core.ResetStatics();
+        game.Dispose();
+    }
+}
