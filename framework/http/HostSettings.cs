@@ -64,8 +64,17 @@ public sealed class HostSettings
 
     private static Dictionary<string, string> ReadFile(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllText(path),
-            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: the settings file is not valid JSON: {e.Message}", e);
+        }
+        using var _ = document;
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException($"{path}: the settings file must hold one JSON object");
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
