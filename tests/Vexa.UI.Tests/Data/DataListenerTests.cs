@@ -1,6 +1,6 @@
 using VexaFramework.DataListener;
 
-namespace Vexa.UI.Tests.Data;
+namespace Trellis.Tests.Data;
 
 public sealed class DataListenerTests : IDisposable
 {

@@ -2,7 +2,7 @@ using VexaFramework.Trellis.Contains;
 using VexaFramework.Trellis.Reducer;
 using VexaFramework.UI;
 
-namespace Vexa.UI.Tests.Data;
+namespace Trellis.Tests.Data;
 
 public sealed class StoreTests : IDisposable
 {
