@@ -1,4 +1,5 @@
 using Corvane.GameCore;
+using Driftwood.Game.Core;
 using VexaFramework;
 using VexaFramework.Data;
 
@@ -50,6 +51,7 @@ public sealed partial class PlayerAttributeController
         nextLvexperience = next.exp;
         allUnlocked = DataManager<Exp>.ToSearch(" level <= {0}", level);
         ShowUnlockTips?.Invoke(UnlockedItems(next));
+        GameUtil_H.PlaySound("state_upgrade");
         EventHandlerr.ExecuteEvent(EventEnums.OnRoleLvlup, DateTime.Now, (object)"Player1", 1, 1, 1);
     }
 

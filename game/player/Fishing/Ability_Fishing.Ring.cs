@@ -9,6 +9,13 @@ public sealed partial class Ability_Fishing
     /// <summary>Reach of the ray that finds the raft under the ring.</summary>
     const float RaftProbeDepth = 3f;
 
+    /// <summary>How far above the ring the raft probe starts.</summary>
+    /// <remarks>
+    /// The raft's colliders reach below the water line (the returning hook must meet them there), so a
+    /// ray starting at the ring would begin inside them and, like every ray, miss the shape it starts in.
+    /// </remarks>
+    const float RaftProbeLift = 2f;
+
     const float SplashTime = 1f;
     const float FishShowTime = 1.5f;
 
@@ -41,7 +48,7 @@ public sealed partial class Ability_Fishing
         Vector3 p = transform.position + flat * IndicateDistance;
         ring.position = new Vector3(p.X, WaterHeight, p.Z);
 
-        if (Physics.Raycast(ring.position, -Vector3.UnitY, out RaycastHit _, RaftProbeDepth, BuildingsMask))
+        if (Physics.Raycast(ring.position + Vector3.UnitY * RaftProbeLift, -Vector3.UnitY, out RaycastHit _, RaftProbeDepth + RaftProbeLift, BuildingsMask))
         {
             Indicator.SetActive(false);
             return;

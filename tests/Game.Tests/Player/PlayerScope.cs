@@ -24,9 +24,13 @@ internal sealed class PlayerScope : IDisposable
         PlayerDataController.ResetInstance();
         PlayerAttributeController.ResetInstance();
         PlayerAnimatorController.ResetInstance();
+        // Bundles stay open process-wide; another test's may still be loaded.
+        AssetBundle.UnloadAllAssetBundles(true);
         Assert.True(SqliteLoder.Load(AssetLoadPath.StreamingAsset), "the test output holds no Local.db; build the tests through build/Content.targets");
-        VexaResources.Load(AssetLoadPath.Editor, "");
-        LoadTuning();
+        VexaResources.Load(AssetLoadPath.StreamingAsset, "");
+        GameModule_Core.ResetStatics();
+        new GameModule_Core().InitConfigs();
+        GameConst.Fire1Ratio = 1f;
     }
 
     public string DataDir { get; }
@@ -73,20 +77,6 @@ internal sealed class PlayerScope : IDisposable
         int n = 0;
         EventHandlerr.RegisterEvent(eventName, () => n++);
         return () => n;
-    }
-
-    static void LoadTuning()
-    {
-        static Config Key(string k) => DataManager<Config>.ToSearchOne("KeyName = {0}", k);
-        GameConst.x_axis_speed = Key("x_axis_speed").type_float;
-        GameConst.y_axis_speed = Key("y_axis_speed").type_float;
-        GameConst.y_max_angle = Key("y_max_angle").type_float;
-        GameConst.y_min_angle = Key("y_min_angle").type_float;
-        GameConst.hook_max_time = Key("hook_max_time").type_int;
-        GameConst.hook_max_pow = Key("hook_max_pow").type_int;
-        GameConst.hook_angle = Key("hook_angle").type_int;
-        GameConst.hook_min_ratio = Key("hook_min_ratio").type_float;
-        GameConst.Fire1Ratio = 1f;
     }
 
     void OnLog(string message, string stack, LogType type)
