@@ -25,9 +25,9 @@ public sealed class CanvasGroup : UIBehaviour
     {
         for (Transform? cur = t; cur is not null; cur = cur.parent)
         {
-            foreach (CanvasGroup g in cur.gameObject.GetComponents<CanvasGroup>())
+            foreach (Component c in cur.gameObject.Components)
             {
-                if (!g.isActiveAndEnabled) continue;
+                if (c is not CanvasGroup g || !g.isActiveAndEnabled) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }

@@ -6,7 +6,11 @@ using Vexa.Engine;
 namespace Driftwood.Bench.UI;
 
 /// <summary>Opening a 200-node window: instantiating its loaded template against building the same tree in code.</summary>
-/// <remarks>The window is a titled panel over a grid of 49 item slots (slot, frame, icon, count), like the pack window.</remarks>
+/// <remarks>
+/// The window is a titled panel over a grid of 49 item slots (slot, frame, icon, count), like the
+/// pack window. Each case opens the window, closes it and lets one frame pass, as the game would;
+/// without frames the engine's pending-start list would keep every closed window alive.
+/// </remarks>
 [MemoryDiagnoser]
 public class WindowBuildBenchmarks
 {
@@ -41,7 +45,7 @@ public class WindowBuildBenchmarks
     public GameObject InstantiateTemplate()
     {
         GameObject window = EngineObject.Instantiate(template, canvas);
-        EngineObject.DestroyImmediate(window);
+        Close(window);
         return window;
     }
 
@@ -49,7 +53,7 @@ public class WindowBuildBenchmarks
     public GameObject BuildInCode()
     {
         GameObject window = BuildWindow(canvas);
-        EngineObject.DestroyImmediate(window);
+        Close(window);
         return window;
     }
 
@@ -57,8 +61,14 @@ public class WindowBuildBenchmarks
     public GameObject ParseAndInstantiate()
     {
         GameObject window = EngineObject.Instantiate(TemplateLoader.Parse(json, "window_Bench.json"), canvas);
-        EngineObject.DestroyImmediate(window);
+        Close(window);
         return window;
+    }
+
+    void Close(GameObject window)
+    {
+        EngineObject.DestroyImmediate(window);
+        engine.Step(0f);
     }
 
     static string WindowJson()
