@@ -5,7 +5,7 @@ namespace Driftwood.Game.World;
 /// <summary>Steam or smoke: the child puffs rise, swell and start again at the bottom, each at its own phase.</summary>
 public sealed class PuffRise : MonoBehaviour
 {
-    public float height = 0.55f;
+    public float height = 0.4f;
     public float period = 2.2f;
 
     Vector3[] starts = [];
@@ -26,7 +26,7 @@ public sealed class PuffRise : MonoBehaviour
         {
             float u = (t + i / (float)puffs.Length) % 1f;
             puffs[i].localPosition = starts[i] + new Vector3(MathF.Sin((u + i) * 5f) * 0.04f, u * height, 0f);
-            puffs[i].localScale = sizes[i] * (0.6f + u * 0.8f);
+            puffs[i].localScale = sizes[i] * (0.7f + u * 0.6f);
         }
     }
 }
