@@ -71,6 +71,15 @@ internal sealed class RaftScene : IDisposable
         Step();
     }
 
+    /// <summary>Takes the side walls off every plank (the world controller keeps only the raft's outer ones).</summary>
+    public void OpenDeck()
+    {
+        foreach (Transform plank in GameObject.Find("Buildings")!.transform)
+            foreach (Transform part in plank)
+                if (part.gameObject.layer == LayersNames.VRWall_int) part.gameObject.SetActive(false);
+        Step();
+    }
+
     /// <summary>A floating object from its template, left where it is put (nothing drifts it).</summary>
     public GameObject Debris(string template, Vector3 position)
     {
