@@ -4,7 +4,8 @@ namespace Vexa.Engine;
 /// <remarks>
 /// Devices (through the backend) and on-screen controls both write here: device values are replaced
 /// every poll, on-screen values are held until their control changes them, and an axis reads as the
-/// device value plus the on-screen value, clamped to [-1, 1] except for the mouse deltas.
+/// device value plus the on-screen value, clamped to [-1, 1] except for the pointer deltas
+/// ("Mouse X", "Mouse Y", "FireX", "FireY").
 /// "Down" and "up" edges last one frame: they are cleared at the end of the frame.
 /// </remarks>
 public sealed class InputState
@@ -37,10 +38,13 @@ public sealed class InputState
         deviceAxes.TryGetValue(name, out float d);
         virtualAxes.TryGetValue(name, out float v);
         float sum = d + v;
-        return name.StartsWith("Mouse", StringComparison.Ordinal) ? sum : Mathf.Clamp(sum, -1f, 1f);
+        return IsDelta(name) ? sum : Mathf.Clamp(sum, -1f, 1f);
     }
 
     public float GetAxisRaw(string name) => GetAxis(name);
+
+    // Pointer deltas (mouse look, the fire button's drag) are movement amounts, not stick positions.
+    static bool IsDelta(string name) => name.StartsWith("Mouse", StringComparison.Ordinal) || name is "FireX" or "FireY";
     public bool GetButton(string name) => deviceButtons.Contains(name) || virtualButtons.Contains(name);
     public bool GetButtonDown(string name) => down.Contains(name);
     public bool GetButtonUp(string name) => up.Contains(name);
