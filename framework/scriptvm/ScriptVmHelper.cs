@@ -16,6 +16,9 @@ public static class ScriptVmHelper
     /// <summary>Every UI widget class of the engine and the main program by full name; filled by the launcher for script-side code.</summary>
     public static Dictionary<string, Type> UIComponentTypes { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Whether the module or symbol file is still held open (between loading and <see cref="Close"/>).</summary>
+    internal static bool HasOpenStreams => fs is not null || pdb is not null;
+
     /// <summary>The port of the debug service; tests move it off the fixed one.</summary>
     public static int DebugPort { get; set; } = DefaultDebugPort;
 

@@ -21,7 +21,7 @@ public abstract class ManagerBase<T, V> : IMgr where T : ManagerBase<T, V>, new(
 
     public virtual void Start() { }
 
-    public void CheckType(Type type)
+    public virtual void CheckType(Type type)
     {
         if (type.GetCustomAttributes(typeof(V), false) is not [V attribute, ..]) return;
         if (attribute.IntTag == -1)

@@ -8,7 +8,7 @@ public enum UILayer
     Top = 2,
 }
 
-/// <summary>Window ids: 1 to 9 are the framework's demo windows, 1002 to 1009 the game's.</summary>
+/// <summary>Window ids: 1 to 9 are the framework's demo windows, 1002 to 1011 the game's.</summary>
 public enum WinEnum
 {
     Win_Main = 0,
@@ -30,6 +30,8 @@ public enum WinEnum
     Win_Tips = 1007,
     Win_Decision = 1008,
     Win_VedioReward = 1009,
+    Win_Pause = 1010,
+    Win_Settings = 1011,
 }
 
 /// <summary>Registers a window class under its id with the resource path of its template.</summary>
