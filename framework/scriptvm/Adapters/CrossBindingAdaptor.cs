@@ -21,7 +21,7 @@ public interface ICrossBindingAdaptor
     object ILInstance { get; }
 }
 
-/// <summary>One forwarded host method: the script method of the same name with no parameters, looked up once.</summary>
+/// <summary>One forwarded host method: the script method of the same name with no parameters (or its explicit interface implementation), looked up once.</summary>
 /// <remarks>The lookup result is remembered, including the finding that the script class has no such method; then each call does nothing.</remarks>
 public sealed class ScriptMethod(string name)
 {
@@ -47,6 +47,10 @@ public sealed class ScriptMethod(string name)
     {
         if (looked) return;
         looked = true;
-        method = instance.GetType().GetMethod(Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Type type = instance.GetType();
+        // An explicit interface implementation (as compiled iterators have) carries the interface in its name.
+        method = type.GetMethod(Name, all, Type.EmptyTypes)
+            ?? Array.Find(type.GetMethods(all), m => m.Name.EndsWith("." + Name, StringComparison.Ordinal) && m.GetParameters().Length == 0);
     }
 }
