@@ -101,26 +101,8 @@ public sealed partial class PlayerAttributeController
     /// <summary>Advances food, water and health by <paramref name="delta"/> seconds.</summary>
     public void Update(float delta)
     {
-        if (food > 0)
-        {
-            timeFood += delta;
-            if (timeFood >= sec)
-            {
-                timeFood -= sec;
-                food = Math.Max(0, food - foodSec);
-                SaveData();
-            }
-        }
-        if (water > 0)
-        {
-            timeWater += delta;
-            if (timeWater >= sec)
-            {
-                timeWater -= sec;
-                water = Math.Max(0, water - waterSec);
-                SaveData();
-            }
-        }
+        Drain(ref food, ref timeFood, foodSec, delta);
+        Drain(ref water, ref timeWater, waterSec, delta);
         if (food > 0 && water > 0)
         {
             if (health >= health_max) return;
@@ -143,6 +125,17 @@ public sealed partial class PlayerAttributeController
         }
         SaveData();
         timeHealth -= sec;
+    }
+
+    /// <summary>One process of food or water: while there is some left, a tick every five seconds takes <paramref name="perTick"/> of it.</summary>
+    void Drain(ref int value, ref float timer, int perTick, float delta)
+    {
+        if (value <= 0) return;
+        timer += delta;
+        if (timer < sec) return;
+        timer -= sec;
+        value = Math.Max(0, value - perTick);
+        SaveData();
     }
 
     /// <summary>Writes the five values to the key-value store.</summary>

@@ -114,24 +114,26 @@ public sealed partial class Ability_Fishing : MonoBehaviour
         Destroy(Fish);
     }
 
+    /// <summary>The events this component answers while it is enabled (the argument-less ones).</summary>
+    (string name, Action handler)[] Handlers =>
+    [
+        (EventEnums.OnClickFireFish, OnClickFire),
+        (EventEnums.OnCancelFish, OnCancelFish),
+        (EventEnums.OnEndFish, EndFish),
+        (EventEnums.AnimStartFish, AnimStartFish),
+        (EventEnums.AnimEndFish, AnimEndFish),
+    ];
+
     protected override void OnEnable()
     {
         EventHandlerr.RegisterEvent<int>(EventEnums.OnUseFishing, OnUseFishing);
-        EventHandlerr.RegisterEvent(EventEnums.OnClickFireFish, OnClickFire);
-        EventHandlerr.RegisterEvent(EventEnums.OnCancelFish, OnCancelFish);
-        EventHandlerr.RegisterEvent(EventEnums.OnEndFish, EndFish);
-        EventHandlerr.RegisterEvent(EventEnums.AnimStartFish, AnimStartFish);
-        EventHandlerr.RegisterEvent(EventEnums.AnimEndFish, AnimEndFish);
+        foreach ((string name, Action handler) in Handlers) EventHandlerr.RegisterEvent(name, handler);
     }
 
     protected override void OnDisable()
     {
         EventHandlerr.UnregisterEvent<int>(EventEnums.OnUseFishing, OnUseFishing);
-        EventHandlerr.UnregisterEvent(EventEnums.OnClickFireFish, OnClickFire);
-        EventHandlerr.UnregisterEvent(EventEnums.OnCancelFish, OnCancelFish);
-        EventHandlerr.UnregisterEvent(EventEnums.OnEndFish, EndFish);
-        EventHandlerr.UnregisterEvent(EventEnums.AnimStartFish, AnimStartFish);
-        EventHandlerr.UnregisterEvent(EventEnums.AnimEndFish, AnimEndFish);
+        foreach ((string name, Action handler) in Handlers) EventHandlerr.UnregisterEvent(name, handler);
     }
 
     /// <summary>The held item changed; <paramref name="useItem"/> 3 takes up the rod, anything else puts it away.</summary>

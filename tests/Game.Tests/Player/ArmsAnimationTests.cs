@@ -122,6 +122,22 @@ public sealed class ArmsAnimationTests : IDisposable
     }
 
     [Fact]
+    public void The_death_fall_lays_the_camera_node_down_on_the_deck_and_stays_there()
+    {
+        Transform fall = raft.Rig.Find("CameraAnimation")!;
+        Animation player = fall.GetComponent<Animation>()!;
+        raft.Step(3);
+        Assert.Equal(Vector3.Zero, fall.localPosition);
+
+        player.Play();
+        raft.Run(2.5f);
+
+        Assert.InRange(fall.localPosition.Y, -1.45f, -1.1f);
+        Assert.InRange(fall.localEulerAngles.Z, 60f, 90f);
+        Assert.True(fall.position.Y > -1.95f, "the eye stays above the deck");
+    }
+
+    [Fact]
     public void Walking_moves_the_camera_with_the_bone_and_stopping_eases_it_back()
     {
         Transform cam = raft.Rig.Find("MainCamera")!;
