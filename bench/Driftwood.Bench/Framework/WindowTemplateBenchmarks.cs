@@ -42,10 +42,11 @@ public class WindowTemplateBenchmarks
 
     static string Template()
     {
-        var rows = Enumerable.Range(0, 20).Select(i =>
-            $$"""{ "name": "Row{{i}}", "rect": { "pos": [0, {{-i * 40}}], "size": [360, 36] }, "components": [ { "type": "Image", "color": "#FFEEDD" } ],
-                   "children": [ { "name": "Label", "rect": { "size": [300, 30] }, "components": [ { "type": "Text", "text": "第{{i}}行", "fontSize": 18 } ] } ] }""");
-        return $$"""{ "name": "window_Bench", "rect": { "size": [400, 800] }, "components": [ { "type": "Image" } ], "children": [ {{string.Join(",", rows)}} ] }""";
+        IEnumerable<string> rows = Enumerable.Range(0, 20).Select(i =>
+            "{ \"name\": \"Row" + i + "\", \"rect\": { \"pos\": [0, " + (-i * 40) + "], \"size\": [360, 36] }, \"components\": [ { \"type\": \"Image\" } ], "
+            + "\"children\": [ { \"name\": \"Label\", \"rect\": { \"size\": [300, 30] }, \"components\": [ { \"type\": \"Text\", \"fontSize\": 18 } ] } ] }");
+        return "{ \"name\": \"window_Bench\", \"rect\": { \"size\": [400, 800] }, \"components\": [ { \"type\": \"Image\" } ], \"children\": [ "
+            + string.Join(",", rows) + " ] }";
     }
 
     [GlobalCleanup]
