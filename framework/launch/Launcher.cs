@@ -3,8 +3,8 @@ namespace VexaFramework;
 /// <summary>The app's entry into the framework: loads the launch scene and launches.</summary>
 /// <remarks>
 /// The launch scene "Launch" (a built-in resource) holds "VexaFrame" with the launcher and "UIRoot" with
-/// its three layers. Until the pre-launch window exists, <see cref="Start"/> calls <see cref="VexaLauncher.Launch"/>
-/// itself right after the scene is created.
+/// its three layers. Without a pre-launch window (<see cref="IPreLaunchWindow"/>) in it, <see cref="Start"/>
+/// calls <see cref="VexaLauncher.Launch"/> itself right after the scene is created.
 /// </remarks>
 public static class Launcher
 {
@@ -38,7 +38,11 @@ public static class Launcher
             StartupFailure.Report("启动场景缺少 VexaFrame 启动器");
             return null;
         }
-        launcher.Launch("");
+        // The pre-launch window, when the scene has one, launches after its version check.
+        if (EngineObject.FindObjectOfType<IPreLaunchWindow>(true) is null) launcher.Launch("");
         return launcher;
     }
 }
+
+/// <summary>Marks the pre-launch window of the launch scene: it calls <see cref="VexaLauncher.Launch"/> itself once it is done.</summary>
+public interface IPreLaunchWindow;
