@@ -1,0 +1,132 @@
+using Driftwood.Game.Core;
+using Driftwood.Game.Screens.Pause;
+using VexaFramework.UI;
+
+namespace Driftwood.Game.Screens;
+
+/// <summary>Keyboard and mouse on top of the HUD's on-screen controls: belt keys and wheel, the action key, window keys, Esc, and the captured pointer.</summary>
+/// <remarks>
+/// Every key presses the same on-screen button a touch would, so what a button cannot do (hidden, not
+/// interactable, an item action running) a key cannot do either. The pointer is captured for looking while
+/// no window is open, unless the player freed it with Left Alt (to use the on-screen controls with the mouse);
+/// the player's input is off while a window is open or an item action holds him still. Esc closes the window
+/// in front, or cancels fishing or a build placement; with nothing of that it is left to the pause menu, which
+/// then owns the pointer and the player's input until it closes.
+/// </remarks>
+public sealed class DesktopControls : MonoBehaviour
+{
+    [NonSerialized] public Window_First? hud;
+
+    /// <summary>The player wants the pointer captured when no window is open; Left Alt toggles it.</summary>
+    [NonSerialized] public bool pointerWanted = true;
+
+    [NonSerialized] bool actionHeld;
+
+    static readonly KeyCode[] BeltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
+
+    protected override void Update()
+    {
+        if (hud is null || hud.Transform == null) return;
+        if (MenuOpen()) return;
+        GameWindow? front = FrontWindow();
+        if (EscapeKey.IsPending && Escape(front)) EscapeKey.Take();
+        else if (front is null || front is Window_Pack) Keys(front);
+        if (Input.GetKeyDown(KeyCode.LeftAlt)) pointerWanted = !pointerWanted;
+        front = FrontWindow();
+        bool playing = GameModule_Core.Instance is { isLoadedGame: true, isDead: false };
+        Cursor.lockState = playing && front is null && pointerWanted ? CursorLockMode.Locked : CursorLockMode.None;
+        if (hud.mInput != null) hud.mInput.inputEnabled = front is null && !hud.isPlayerOpLocked;
+        if (front is not null) ReleaseAction();
+    }
+
+    /// <summary>The window that takes the keys now, top-most first: the yes/no panel, revive, reward, build, crafting, pack.</summary>
+    public static GameWindow? FrontWindow()
+    {
+        if (Window_Decision.instance is { IsShown: true, IsAsking: true } decision) return decision;
+        foreach (WinEnum id in (WinEnum[])[WinEnum.Win_Alive, WinEnum.Win_VedioReward, WinEnum.Win_Build, WinEnum.Win_Made, WinEnum.Win_Pack])
+            if (UIManager.Inst.GetWindow(id) is GameWindow { IsShown: true } w) return w;
+        return null;
+    }
+
+    /// <summary>The pause menu or its settings are up: they own keys, pointer and input.</summary>
+    static bool MenuOpen() =>
+        UIManager.Inst.GetWindow(WinEnum.Win_Pause) is { IsOpen: true } || UIManager.Inst.GetWindow(WinEnum.Win_Settings) is { IsOpen: true };
+
+    /// <summary>Answers Esc: closes the window in front, else cancels fishing or a placement; false when none of that applies.</summary>
+    bool Escape(GameWindow? front)
+    {
+        switch (front)
+        {
+            case Window_Decision decision:
+                decision.OnCancel();
+                return true;
+            case Window_Alive:
+                return true;
+            case GameWindow w:
+                w.Close();
+                return true;
+        }
+        return Press(hud!.BtnCancelFish) || Press(hud.btn_cancel);
+    }
+
+    void Keys(GameWindow? front)
+    {
+        Window_First h = hud!;
+        for (int i = 0; i < BeltKeys.Length; i++)
+            if (Input.GetKeyDown(BeltKeys[i])) h.ClickBelt(i);
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            if (front is Window_Pack pack) pack.Close();
+            else Press(h.btn_pack);
+            return;
+        }
+        if (front is not null) return;
+        float wheel = Input.mouseScrollDelta.Y;
+        if (wheel != 0f && h.selectedIdx >= 0)
+        {
+            int n = h.beltAll.Count;
+            if (n > 0) h.ClickBelt(((h.selectedIdx + (wheel < 0f ? 1 : -1)) % n + n) % n);
+        }
+        if (Input.GetKeyDown(KeyCode.C)) Press(h.btn_made);
+        if (Input.GetKeyDown(KeyCode.B) && h.lastFireButton == GameConst_H.FireButton.Build) Press(h.btnAttack);
+        if (Input.GetKeyDown(KeyCode.Q)) Press(h.btn_RoateLeft);
+        if (Input.GetKeyDown(KeyCode.R)) Press(h.btn_RotateRight);
+        Action(h);
+    }
+
+    // E or the right button works the action button like a finger: held, it holds "Fire1" (the hook's charge and reel); released, it clicks.
+    void Action(Window_First h)
+    {
+        bool down = Input.GetKeyDown(KeyCode.E) || Input.GetMouseButtonDown(1);
+        bool up = Input.GetKeyUp(KeyCode.E) || Input.GetMouseButtonUp(1);
+        if (down)
+        {
+            if (Press(h.BtnEndFish)) return;
+            if (ScreenKit.IsShown(h.btnAttack) && h.btnAttack!.IsInteractable())
+            {
+                actionHeld = true;
+                Engine.Current.Input.SetVirtualButton(InputNames.Fire1, true);
+            }
+        }
+        if (up && actionHeld)
+        {
+            ReleaseAction();
+            Press(h.btnAttack);
+        }
+    }
+
+    void ReleaseAction()
+    {
+        if (!actionHeld) return;
+        actionHeld = false;
+        Engine.Current.Input.SetVirtualButton(InputNames.Fire1, false);
+    }
+
+    /// <summary>Clicks the button as a touch would: only when it is on screen and can be pressed.</summary>
+    static bool Press(Button? button)
+    {
+        if (button == null || !button.gameObject.activeInHierarchy || !button.IsInteractable()) return false;
+        button.Press();
+        return true;
+    }
+}

@@ -1,0 +1,105 @@
+using Corvane.GameCore;
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using Driftwood.Services.Sdk;
+using VexaFramework.ResourceMgr;
+using VexaFramework.UI;
+
+namespace Driftwood.Game.Screens;
+
+// Opening the other windows, hiding control groups, the player lock, the on-screen controls and pick-up notices.
+public sealed partial class Window_First
+{
+    public const string TipTemplate = "Windows/img_TipBg";
+
+    /// <summary>Horizontal place of the pick-up notices under <see cref="topCenter"/>.</summary>
+    public const float TipX = 37f;
+
+    /// <summary>Offset of the first pick-up notice below the top of <see cref="topCenter"/>.</summary>
+    public const float TipTop = 10f;
+
+    void OnOpenPack()
+    {
+        SetVisiable_Cotr1(false);
+        UIManager.Inst.LoadWindow(WinEnum.Win_Pack);
+        UIManager.Inst.ShowWindow(WinEnum.Win_Pack, true, UILayer.Center);
+        SDKManager.Instance.AddOpenPackCount();
+    }
+
+    void OnOpenMade()
+    {
+        SetVisiable_Cotr2(false);
+        UIManager.Inst.LoadWindow(WinEnum.Win_Made);
+        UIManager.Inst.ShowWindow(WinEnum.Win_Made, true, UILayer.Center);
+        SDKManager.Instance.AddOpenMadeCount();
+    }
+
+    void OnOpenBuild()
+    {
+        SetVisiable_Cotr2(false);
+        UIManager.Inst.LoadWindow(WinEnum.Win_Build);
+        UIManager.Inst.ShowWindow(WinEnum.Win_Build, true, UILayer.Center);
+        SDKManager.Instance.AddOpenBuildCount();
+    }
+
+    /// <summary>The pack's group: the right-hand buttons, the move stick and the collimator.</summary>
+    public void SetVisiable_Cotr1(bool v)
+    {
+        ScreenKit.Show(middleRight, v);
+        ScreenKit.Show(joyStick, v);
+        ScreenKit.Show(img_Collimator, v);
+    }
+
+    /// <summary>The crafting and build windows' group: the pack's group and the belt.</summary>
+    public void SetVisiable_Cotr2(bool v)
+    {
+        SetVisiable_Cotr1(v);
+        ScreenKit.Show(bottomCenter, v);
+    }
+
+    public void SetQirentationVis(bool v)
+    {
+        ScreenKit.Show(btn_RoateLeft, v);
+        ScreenKit.Show(btn_RotateRight, v);
+    }
+
+    /// <summary>An item action holds the player still ("OnLockPlayerOp" until "OnUnlockPlayerOp").</summary>
+    public bool isPlayerOpLocked;
+
+    void OnLockPlayerOp()
+    {
+        isPlayerOpLocked = true;
+        ScreenKit.Show(JoystickRotate, false);
+        ScreenKit.Show(joyStick, false);
+        ScreenKit.Show(btnAttack, false);
+    }
+
+    void OnUnlockPlayerOp()
+    {
+        isPlayerOpLocked = false;
+        ScreenKit.Show(JoystickRotate, true);
+        ScreenKit.Show(joyStick, true);
+        ScreenKit.Show(btnAttack, true);
+    }
+
+    /// <summary>Attaches the window's on-screen controls to the player object and keeps its input component.</summary>
+    public void ResetController(GameObject player)
+    {
+        mInput = player.GetComponent<PlayerInput>();
+        Transform?.GetComponent<OnScreenControls>()?.AttachTo(player);
+    }
+
+    /// <summary>One pick-up notice per stack under <see cref="topCenter"/>, each <see cref="tipHeight"/> below the one before.</summary>
+    public void ShowDrift(List<ItemTmp> drift)
+    {
+        if (topCenter == null) return;
+        GameObject? template = VexaResources.Load<GameObject>(TipTemplate);
+        if (template == null) return;
+        for (int i = 0; i < drift.Count; i++)
+        {
+            GameObject tip = EngineObject.Instantiate(template, topCenter);
+            if (tip.transform is RectTransform rt) rt.anchoredPosition = new Vector2(TipX, -(tipHeight * i) - TipTop);
+            _ = new Img_TipBg(tip.transform, drift[i], 0);
+        }
+    }
+}
