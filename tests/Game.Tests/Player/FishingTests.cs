@@ -206,6 +206,8 @@ public sealed class FishingTests : IDisposable
         Assert.True(raft.Arms.GetCurrentAnimatorStateInfo(0).IsName("role_throw"));
         Assert.True(rod.GetCurrentAnimatorStateInfo(0).IsName("rod_throw"));
         Assert.True(fishing.waterFX!.activeSelf, "the cast clip raises AnimStartFish");
+        RopeRenderer line = raft.Rig.Find("FishingLine")!.GetComponent<RopeRenderer>()!;
+        Assert.True(line.enabled && line.positionCount > 2, "the line runs from the rod tip to the water");
         Assert.True(raft.Get<Ability_Rotation>().isFishing);
 
         Assert.True(raft.RunUntil(() => fishing.canEnd, fishing.canFishTime + fishing.shrinkTime + 1f));
@@ -215,5 +217,6 @@ public sealed class FishingTests : IDisposable
 
         Assert.True(raft.Arms.GetCurrentAnimatorStateInfo(0).IsName("role_end"));
         Assert.True(fishing.Fish!.activeSelf, "the landing clip raises AnimEndFish");
+        Assert.False(line.enabled);
     }
 }

@@ -35,8 +35,8 @@ def solve(side, W, F, T, pole):
     return {'upper': qu, 'fore': qnorm(qmul(qconj(qu), qf)), 'hand': qnorm(qmul(qconj(qf), qh))}
 
 class Pose:
-    def __init__(self, L, R, cam=(0, 0, 0), camPitch=0.0, camRoll=0.0):
-        self.L, self.R, self.cam, self.camPitch, self.camRoll = L, R, cam, camPitch, camRoll
+    def __init__(self, L, R, cam=(0, 0, 0), camPitch=0.0, camRoll=0.0, rootPitch=0.0):
+        self.L, self.R, self.cam, self.camPitch, self.camRoll, self.rootPitch = L, R, cam, camPitch, camRoll, rootPitch
     def moved(self, side=None, dW=(0, 0, 0), **kw):
         import copy
         p = copy.deepcopy(self)
@@ -46,6 +46,10 @@ class Pose:
     def with_cam(self, cam=(0, 0, 0), pitch=0.0, roll=0.0):
         import copy
         p = copy.deepcopy(self); p.cam, p.camPitch, p.camRoll = cam, pitch, roll; return p
+    def looking_down(self, pitch):
+        """The whole arms' root and with it the camera bone turn down about the eye (the fishing view)."""
+        import copy
+        p = copy.deepcopy(self); p.rootPitch = pitch; return p
 
 def hand(W, F, T, grip=0.2, pole=None, side='R'):
     return {'W': W, 'F': F, 'T': T, 'grip': grip, 'pole': pole or ((0.6 if side == 'R' else -0.6), -1, -0.2)}
@@ -63,6 +67,7 @@ def local_rots(pose):
         out[c['fingers']] = qeuler(curl, 0, 0)
         out[c['thumb']] = qeuler(10 + 40 * h['grip'], (-1 if side == 'R' else 1) * (25 - 20 * h['grip']), 0)
     out[CAM] = qeuler(pose.camPitch, 0, pose.camRoll)
+    out[ROOT] = qeuler(pose.rootPitch, 0, 0)
     return out
 
 def wrist_world(side, pose):
@@ -96,7 +101,7 @@ CATCH = ROD_JERK.moved('L', (-0.16, 0.17, 0.13), F=(0.3, 0.4, 1), T=(1, 0.2, 0),
 LOW = IDLE1.moved(None, (0, -0.32, -0.05))
 
 def at_mouth(p, W, T, F=(-1, 0.4, 0.3)):
-    return Pose(p.L, dict(p.R, W=W, T=T, F=F, grip=0.95), p.cam, p.camPitch, p.camRoll)
+    return Pose(p.L, dict(p.R, W=W, T=T, F=F, grip=0.95), p.cam, p.camPitch, p.camRoll, p.rootPitch)
 
 DRINK = at_mouth(IDLE1, (0.06, -0.12, 0.25), (-0.15, 0.45, -0.88), (-1, 0.1, 0.2))
 EAT = at_mouth(IDLE1, (0.05, -0.13, 0.2), (-0.1, 1, -0.35), (-1, 0.3, 0.3))
@@ -135,19 +140,19 @@ def sway(p, period=2.0, amp=0.008, n=8, cam_pitch=0.0):
     keys = []
     for i in range(n + 1):
         a = 2 * math.pi * i / n
-        keys.append((period * i / n, p.moved(None, (0, amp * math.sin(a), 0.5 * amp * math.cos(a))).with_cam(pitch=cam_pitch)))
+        keys.append((period * i / n, p.moved(None, (0, amp * math.sin(a), 0.5 * amp * math.cos(a))).looking_down(cam_pitch)))
     return seq(keys, ease=False)
 
 def tremble(p, period=0.5, amp=0.01, n=8, cam_pitch=0.0):
     keys = []
     for i in range(n + 1):
         a = 2 * math.pi * i / n
-        keys.append((period * i / n, p.moved('R', (amp * math.sin(3 * a), amp * math.sin(2 * a), 0)).moved('L', (0, 0.6 * amp * math.sin(2 * a + 1), 0)).with_cam(pitch=cam_pitch)))
+        keys.append((period * i / n, p.moved('R', (amp * math.sin(3 * a), amp * math.sin(2 * a), 0)).moved('L', (0, 0.6 * amp * math.sin(2 * a + 1), 0)).looking_down(cam_pitch)))
     return seq(keys, ease=False)
 
 def hold(p, t=0.5): return seq([(0, p), (t, p)])
 
-FISH_PITCH = 22.0
+FISH_PITCH = 30.0
 CLIPS = {
     'idle_01': (sway(IDLE1), True, []),
     'idle_02': (sway(IDLE2), True, []),
@@ -172,9 +177,9 @@ CLIPS = {
     'role_up': (seq([(0, ROD.moved(None, (0, -0.3, -0.05))), (0.5, ROD)]), False, []),
     'role_idle': (sway(ROD), True, []),
     'role_wait': (sway(ROD, 3.0, 0.005), True, []),
-    'role_throw': (seq([(0, ROD.with_cam(pitch=FISH_PITCH * 0.5)), (0.35, ROD_BACK.with_cam(pitch=FISH_PITCH * 0.3)), (0.62, ROD_FLING.with_cam(pitch=FISH_PITCH)), (1.0, ROD.with_cam(pitch=FISH_PITCH))]), False, [(0.85, 'AnimStartFish')]),
+    'role_throw': (seq([(0, ROD.looking_down(FISH_PITCH * 0.5)), (0.35, ROD_BACK.looking_down(FISH_PITCH * 0.3)), (0.62, ROD_FLING.looking_down(FISH_PITCH)), (1.0, ROD.looking_down(FISH_PITCH))]), False, [(0.85, 'AnimStartFish')]),
     'role_pull': (tremble(ROD_PULL, 0.5, 0.012, cam_pitch=FISH_PITCH), True, []),
-    'role_end': (seq([(0, ROD_PULL.with_cam(pitch=FISH_PITCH)), (0.3, ROD_JERK.with_cam(pitch=FISH_PITCH * 0.6)), (0.5, CATCH.with_cam(pitch=FISH_PITCH * 0.4)), (1.9, CATCH.with_cam(pitch=FISH_PITCH * 0.3)), (2.3, ROD)]), False, [(0.5, 'AnimEndFish')]),
+    'role_end': (seq([(0, ROD_PULL.looking_down(FISH_PITCH)), (0.3, ROD_JERK.looking_down(FISH_PITCH * 0.3)), (0.5, CATCH), (1.9, CATCH), (2.3, ROD)]), False, [(0.5, 'AnimEndFish')]),
 }
 
 def r(v, n=4): return round(v, n)

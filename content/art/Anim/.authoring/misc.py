@@ -114,10 +114,10 @@ def indicator():
     n = 20
     for i in range(n):
         a = 2 * math.pi * i / n
-        rim.append(mesh(f'Rim{i}', 'box', (2 * math.pi * 0.5 / n * 1.1, 0.01, 0.03), '#FFFFFF', (0.5 * math.cos(a), 0.004, 0.5 * math.sin(a)), (0, -math.degrees(a) + 90, 0)))
-    disc = {'name': 'Ring', 'transform': {'pos': [0, 0, 0]}, 'components': [
+        rim.append(mesh(f'Rim{i}', 'box', (2 * math.pi * 0.5 / n * 1.1, 0.01, 0.03), '#FFFFFF', (0.5 * math.cos(a), 0.125, 0.5 * math.sin(a)), (0, -math.degrees(a) + 90, 0)))
+    disc = {'name': 'Ring', 'transform': {'pos': [0, 0.12, 0]}, 'components': [
         {'type': 'MeshRenderer', 'mesh': 'cylinder', 'size': [1, 0.01, 1], 'color': [1, 1, 1, 0.55], 'transparent': True}]}
-    return {'//': 'The fishing ring on the water; its first child carries the coloured disc, the scale is its diameter.',
+    return {'//': 'The fishing ring on the water; its first child carries the coloured disc, the scale is its diameter. It floats a little above its height so that the waves do not swallow it.',
             'name': 'pfIndicator', 'children': [disc, node('Rim', children=rim)]}
 
 def splash():

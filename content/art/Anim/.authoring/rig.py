@@ -116,7 +116,7 @@ def player():
              'flyStartPoint': {'ref': 'FlyStartPoint'}},
             {'type': 'Ability_Fishing', 'pfIndicator': 'Prefabs/pfIndicator', 'pfWaterFX': 'Prefabs/pfWaterFX', 'pfFish': 'Prefabs/pfFish',
              'IndicateDistance': 2.6, 'WaterHeight': -2.2,
-             'color1': [0.95, 0.32, 0.25, 0.6], 'color2': [0.95, 0.98, 1.0, 0.55], 'color3': [1.0, 0.84, 0.1, 0.8]}],
+             'color1': [0.95, 0.3, 0.25, 0.7], 'color2': [0.55, 1.0, 0.75, 0.6], 'color3': [1.0, 0.85, 0.1, 0.85]}],
         'children': [
             node('MainCamera', tag='MainCamera', components=[
                 {'type': 'Camera', 'fieldOfView': 70, 'nearClipPlane': 0.03, 'farClipPlane': 600},
@@ -124,6 +124,8 @@ def player():
             node('CameraAnimation', components=[{'type': 'Animation', 'clip': 'Anim/death_fall.anim', 'playAutomatically': False}]),
             node('FirstPersonObjects', children=[node('FirstPersonArmsPivot', children=[arms_root])]),
             node('FlyStartPoint', (0.16, -0.22, 0.45), components=[{'type': 'KeepLevel'}]),
+            node('FishingLine', components=[{'type': 'RopeRenderer', 'width': 0.006, 'color': '#EDEDE6'},
+                                            {'type': 'FishingLine', 'fishing': {'ref': '.'}}]),
             rig]}
 
 if __name__ == '__main__':
