@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvane.GameCore;
 
 /// <summary>The game's event bus: listeners registered under an event name, raised by name with up to six typed arguments.</summary>
@@ -14,6 +16,11 @@ public partial class EventHandlerr : MonoBehaviour
     static readonly Dictionary<string, List<InvokableActionBase>> s_GlobalEventTable;
     static readonly Dictionary<object, Dictionary<string, List<InvokableActionBase>>> s_EventTable;
 
+    // Raises name their events with the same string objects every time; finding a list by the string's
+    // identity skips hashing its characters. Only names with a list are kept; any removal clears it.
+    static readonly Dictionary<string, List<InvokableActionBase>> s_ByIdentity = new(ReferenceEqualityComparer.Instance);
+    const int IdentityCacheLimit = 256;
+
     static EventHandlerr()
     {
         s_GlobalEventTable = new Dictionary<string, List<InvokableActionBase>>(StringComparer.Ordinal);
@@ -28,6 +35,7 @@ public partial class EventHandlerr : MonoBehaviour
     {
         s_GlobalEventTable.Clear();
         s_EventTable.Clear();
+        s_ByIdentity.Clear();
     }
 
     protected override void OnDisable()
@@ -58,8 +66,14 @@ public partial class EventHandlerr : MonoBehaviour
         else map.Add(eventName, [invokableAction]);
     }
 
-    public static List<InvokableActionBase>? GetActionList(string eventName) =>
-        s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list) ? list : null;
+    public static List<InvokableActionBase>? GetActionList(string eventName)
+    {
+        if (s_ByIdentity.TryGetValue(eventName, out List<InvokableActionBase>? known)) return known;
+        if (!s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list)) return null;
+        if (s_ByIdentity.Count >= IdentityCacheLimit) s_ByIdentity.Clear();
+        s_ByIdentity[eventName] = list;
+        return list;
+    }
 
     public static List<InvokableActionBase>? GetActionList(object obj, string eventName) =>
         s_EventTable.TryGetValue(obj, out Dictionary<string, List<InvokableActionBase>>? map)
@@ -68,7 +82,9 @@ public partial class EventHandlerr : MonoBehaviour
     /// <summary>Drops the name from the global table when its list is empty.</summary>
     public static void CheckForEventRemoval(string eventName, List<InvokableActionBase> actionList)
     {
-        if (actionList.Count == 0) s_GlobalEventTable.Remove(eventName);
+        if (actionList.Count != 0) return;
+        s_GlobalEventTable.Remove(eventName);
+        s_ByIdentity.Clear();
     }
 
     /// <summary>Drops the name from the object's map when its list is empty, and the object when its map is.</summary>
@@ -80,13 +96,20 @@ public partial class EventHandlerr : MonoBehaviour
     }
 
     /// <summary>Entry <paramref name="index"/> of a raise's list as a wrapper of the raise's signature.</summary>
+    /// <remarks>Read on the live list each time, so that listeners removing themselves are seen; raising is on every frame's path, hence the inlining.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static TWrapper At<TWrapper>(List<InvokableActionBase> list, int index, string eventName) where TWrapper : InvokableActionBase
     {
-        if (index >= list.Count)
-            throw new IndexOutOfRangeException($"Event '{eventName}': its listener list shrank below entry {index} during the raise.");
-        return list[index] as TWrapper
-            ?? throw new InvalidCastException($"Event '{eventName}' has a listener of type {list[index].GetType().Name}, but was raised as {typeof(TWrapper).Name}.");
+        if ((uint)index >= (uint)list.Count) throw Shrunk(eventName, index);
+        InvokableActionBase entry = list[index];
+        return entry.GetType() == typeof(TWrapper) ? Unsafe.As<TWrapper>(entry) : throw OtherSignature<TWrapper>(eventName, entry);
     }
+
+    static IndexOutOfRangeException Shrunk(string eventName, int index) =>
+        new($"Event '{eventName}': its listener list shrank below entry {index} during the raise.");
+
+    static InvalidCastException OtherSignature<TWrapper>(string eventName, InvokableActionBase entry) =>
+        new($"Event '{eventName}' has a listener of type {entry.GetType().Name}, but was raised as {typeof(TWrapper).Name}.");
 
     /// <summary>Removes the first wrapper that holds the callback, then drops an emptied global list.</summary>
     static void Unregister<TWrapper>(string eventName, Func<TWrapper, bool> holds) where TWrapper : InvokableActionBase

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvane.GameCore;
 
 /// <summary>Common base of the bus's listener wrappers, so one list can hold listeners of any signature.</summary>
@@ -23,6 +25,7 @@ public sealed class InvokableAction : InvokableActionBase
 
     public void Initialize(Action action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke() => m_Action?.Invoke();
 
     /// <summary>True for the same target and method, also when the callback was made afresh.</summary>
@@ -40,6 +43,7 @@ public sealed class InvokableAction<T1> : InvokableActionBase
 
     public void Initialize(Action<T1> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1) => m_Action?.Invoke(arg1);
 
     public bool IsAction(Action<T1> action) => m_Action is not null && m_Action.Equals(action);
@@ -56,6 +60,7 @@ public sealed class InvokableAction<T1, T2> : InvokableActionBase
 
     public void Initialize(Action<T1, T2> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1, T2 arg2) => m_Action?.Invoke(arg1, arg2);
 
     public bool IsAction(Action<T1, T2> action) => m_Action is not null && m_Action.Equals(action);
@@ -72,6 +77,7 @@ public sealed class InvokableAction<T1, T2, T3> : InvokableActionBase
 
     public void Initialize(Action<T1, T2, T3> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1, T2 arg2, T3 arg3) => m_Action?.Invoke(arg1, arg2, arg3);
 
     public bool IsAction(Action<T1, T2, T3> action) => m_Action is not null && m_Action.Equals(action);
@@ -88,6 +94,7 @@ public sealed class InvokableAction<T1, T2, T3, T4> : InvokableActionBase
 
     public void Initialize(Action<T1, T2, T3, T4> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1, T2 arg2, T3 arg3, T4 arg4) => m_Action?.Invoke(arg1, arg2, arg3, arg4);
 
     public bool IsAction(Action<T1, T2, T3, T4> action) => m_Action is not null && m_Action.Equals(action);
@@ -104,6 +111,7 @@ public sealed class InvokableAction<T1, T2, T3, T4, T5> : InvokableActionBase
 
     public void Initialize(Action<T1, T2, T3, T4, T5> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5) => m_Action?.Invoke(arg1, arg2, arg3, arg4, arg5);
 
     public bool IsAction(Action<T1, T2, T3, T4, T5> action) => m_Action is not null && m_Action.Equals(action);
@@ -120,6 +128,7 @@ public sealed class InvokableAction<T1, T2, T3, T4, T5, T6> : InvokableActionBas
 
     public void Initialize(Action<T1, T2, T3, T4, T5, T6> action) => m_Action = action;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6) => m_Action?.Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
 
     public bool IsAction(Action<T1, T2, T3, T4, T5, T6> action) => m_Action is not null && m_Action.Equals(action);

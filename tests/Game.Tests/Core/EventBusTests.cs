@@ -90,6 +90,20 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void A_name_emptied_and_registered_again_reaches_only_its_new_listener()
+    {
+        EventHandlerr.RegisterEvent(Name, A);
+        EventHandlerr.ExecuteEvent(Name);
+        EventHandlerr.UnregisterEvent(Name, A);
+
+        EventHandlerr.RegisterEvent(Name, B);
+        EventHandlerr.ExecuteEvent(Name);
+        EventHandlerr.ExecuteEvent(new string(Name.AsSpan()));
+
+        Assert.Equal(["A", "B", "B"], calls);
+    }
+
+    [Fact]
     public void Typed_arguments_reach_the_listener_in_order()
     {
         var got = new List<object?>();
