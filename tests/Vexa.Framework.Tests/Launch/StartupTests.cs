@@ -9,7 +9,7 @@ public sealed class StartupTests : PackageFixture
     [
         "框架版本:", "初始化网络", "主工程代码启动!", "Persistent:", "StreamingAsset:", "【资源包】第一次创建资源包info到persistent目录",
         "复制dll成功!", "复制db成功!", "复制artconfig成功!", "DB加载路径:", "Dll路径:", "解释执行:", "加载管理器-GameModuleManager",
-        "加载管理器-UIManager", "创建screen:1001", "启动器1 启动成功!aaaa", "进入 ScreenView_Lobby",
+        "加载管理器-UIManager", "加载管理器-ComponentValueAdaptorManager", "创建screen:1001", "启动器1 启动成功!aaaa", "进入 ScreenView_Lobby",
     ];
 
     string Persistent => Path.Combine(Application.persistentDataPath, "Android");
