@@ -10,7 +10,7 @@ namespace Vexa.Engine.Desktop;
 /// frame; <see cref="Render"/> draws the world and the UI and presents (raylib then waits for the
 /// target frame rate and polls window events).
 /// </remarks>
-public sealed class DesktopBackend : IEngineBackend
+public sealed partial class DesktopBackend : IEngineBackend
 {
     readonly WarnOnce warn = new();
     readonly DesktopInput input = new();

@@ -17,7 +17,7 @@ public interface IEngineBackend : IDisposable
 }
 
 /// <summary>No window, no sound: the backend of tests and of --headless runs.</summary>
-public sealed class HeadlessBackend : IEngineBackend
+public sealed partial class HeadlessBackend : IEngineBackend
 {
     public IAudioBackend Audio { get; } = new SilentAudioBackend();
     public int RenderCount { get; private set; }

@@ -1,4 +1,5 @@
 using Corvane.GameCore;
+using Driftwood.Game.Screens.Settings;
 using VexaFramework;
 using VexaFramework.VersionContrller;
 
@@ -10,12 +11,13 @@ public sealed class HotfixGameStart : IGameStart
 {
     public static bool IsStarted { get; private set; }
 
-    /// <summary>Also connects the framework's held pre-launch events to the module's bus.</summary>
+    /// <summary>Also connects the framework's held pre-launch events to the module's bus and applies the player's stored settings.</summary>
     public void Start()
     {
         LDebug.Log("启动器1 启动成功!aaaa", "red");
         IsStarted = true;
         PreLaunchEvents.Attach(name => EventHandlerr.ExecuteEvent(name));
+        GameSettings.ApplyStored();
     }
 
     public void Update() => GameModule_Core.Instance?.Update(Time.deltaTime);

@@ -1,5 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens.Pause;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.UI;
@@ -46,6 +47,7 @@ public sealed partial class GameModule_Core : IModule
         OpenWindow(WinEnum.Win_First, UILayer.Center);
         OpenWindow(WinEnum.Win_Decision, UILayer.Top);
         OpenWindow(WinEnum.Win_Tips, UILayer.Top);
+        PauseMenuInput.Install();
         RegisterEvents();
     }
 

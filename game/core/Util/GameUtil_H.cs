@@ -54,6 +54,7 @@ public static class GameUtil_H
 public sealed class SoundVoice : MonoBehaviour
 {
     int voice;
+    bool music;
 
     public AudioClip? Clip { get; private set; }
 
@@ -65,7 +66,16 @@ public sealed class SoundVoice : MonoBehaviour
         AudioManager audio = Engine.Current.Audio;
         Clip = clip;
         Loop = loop;
+        music = isMusic;
         voice = audio.Backend.Play(clip, isMusic ? audio.musicVolume : audio.effectsVolume, loop);
+    }
+
+    /// <summary>Brings the playing voice to the current master volume of its kind (the player changed a volume setting).</summary>
+    public void RefreshVolume()
+    {
+        if (voice == 0) return;
+        AudioManager audio = Engine.Current.Audio;
+        audio.Backend.SetVolume(voice, music ? audio.musicVolume : audio.effectsVolume);
     }
 
     public void Stop()

@@ -1,5 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
+using Driftwood.Game.Screens.Settings;
 using VexaFramework.Data;
 
 namespace Driftwood.Game.Player;
@@ -16,7 +17,7 @@ public sealed class Ability_Rotation : MonoBehaviour
     [NonSerialized] public CameraState m_TargetCameraState = new();
     [NonSerialized] public CameraState m_InterpolatingCameraState = new();
 
-    /// <summary>By default dragging up looks up (lowers the pitch value); set, dragging up looks down.</summary>
+    /// <summary>By default dragging up looks up (lowers the pitch value); set, dragging up looks down. The player's setting <see cref="LookSettings.InvertY"/> flips it again.</summary>
     public bool invertY;
 
     [NonSerialized] public PlayerInput? m_input;
@@ -61,8 +62,8 @@ public sealed class Ability_Rotation : MonoBehaviour
         if (look.LengthSquared() < InputThreshold) look = ReadLook("FireX", "FireY");
         if (look.LengthSquared() < InputThreshold) return;
 
-        m_TargetCameraState.yaw += look.X * GameConst.x_axis_speed * 0.5f;
-        m_TargetCameraState.pitch = Mathf.Clamp(m_TargetCameraState.pitch + look.Y * GameConst.y_axis_speed * 0.5f,
+        m_TargetCameraState.yaw += look.X * GameConst.x_axis_speed * LookSettings.SensitivityFactor * 0.5f;
+        m_TargetCameraState.pitch = Mathf.Clamp(m_TargetCameraState.pitch + look.Y * GameConst.y_axis_speed * LookSettings.SensitivityFactor * 0.5f,
             GameConst.y_min_angle, GameConst.y_max_angle);
         m_InterpolatingCameraState.LerpTowards(m_TargetCameraState, Mathf.Clamp01(Time.deltaTime * 50f));
         m_InterpolatingCameraState.UpdateTransform(transform);
@@ -71,7 +72,7 @@ public sealed class Ability_Rotation : MonoBehaviour
     Vector2 ReadLook(string xAxis, string yAxis)
     {
         if (m_input is null) return Vector2.Zero;
-        return new Vector2(m_input.GetAxis(xAxis), m_input.GetAxis(yAxis) * (invertY ? 1f : -1f));
+        return new Vector2(m_input.GetAxis(xAxis), m_input.GetAxis(yAxis) * (invertY != LookSettings.InvertY ? 1f : -1f));
     }
 
     void SetCameraToFish()

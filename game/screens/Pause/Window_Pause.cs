@@ -1,0 +1,58 @@
+using VexaFramework.UI;
+
+namespace Driftwood.Game.Screens.Pause;
+
+/// <summary>The pause menu (1010): resume, settings and quit, shown by <see cref="PauseMenuInput"/> on Esc while the game's time stands still.</summary>
+/// <remarks>Every widget is driven through its props; the buttons call back into the menu that showed the window.</remarks>
+[UI(WinEnum.Win_Pause, "Windows/window_Pause")]
+public sealed class Window_Pause : AWindow<PauseProps>
+{
+    enum Row { Resume, Settings, Quit }
+
+    readonly MenuFocus focus = new(3);
+
+    public Window_Pause(string path) : base(path) { }
+
+    /// <summary>Set by the menu that loads the window; the buttons do nothing without it.</summary>
+    public PauseMenuInput? Menu { get; set; }
+
+    public override void Init()
+    {
+        Props.SetValue(nameof(PauseProps.onResume), (Action)(() => Menu?.Resume()));
+        Props.SetValue(nameof(PauseProps.onSettings), (Action)(() => Menu?.OpenSettings()));
+        Props.SetValue(nameof(PauseProps.onQuit), (Action)(() => Menu?.Quit()));
+        Props.SetValue(nameof(PauseProps.rows), focus.Rows);
+        CommitProps();
+    }
+
+    public override void Open()
+    {
+        focus.Reset();
+        CommitFocus();
+        base.Open();
+    }
+
+    /// <summary>Arrows move the focus, Enter or Space presses the focused button.</summary>
+    internal void HandleKeys()
+    {
+        int move = MenuKeys.Vertical();
+        if (move != 0)
+        {
+            focus.Move(move);
+            CommitFocus();
+        }
+        if (!MenuKeys.Confirm() || focus.Index < 0) return;
+        switch ((Row)focus.Index)
+        {
+            case Row.Resume: Props.onResume?.Invoke(); break;
+            case Row.Settings: Props.onSettings?.Invoke(); break;
+            case Row.Quit: Props.onQuit?.Invoke(); break;
+        }
+    }
+
+    void CommitFocus()
+    {
+        Props.SetPropertyChange(nameof(PauseProps.rows));
+        CommitProps();
+    }
+}

@@ -1,0 +1,80 @@
+using Driftwood.Game.Screens.Pause;
+using VexaFramework.UI;
+
+namespace Driftwood.Game.Screens.Settings;
+
+/// <summary>The settings window (1011): volumes, look sensitivity and inversion, window mode and size.</summary>
+/// <remarks>
+/// Its widgets are bound through <see cref="SettingsProps"/>. A change by the player goes to the settings
+/// store as an action; the window shows what the store then holds (<see cref="Show"/>), so a value the
+/// reducers bring into range shows as stored. Keyboard: arrows move between the rows and adjust the
+/// focused one, Enter or Space switches or presses it (Window_Settings.Keys.cs).
+/// </remarks>
+[UI(WinEnum.Win_Settings, "Windows/window_Settings")]
+public sealed partial class Window_Settings : AWindow<SettingsProps>
+{
+    readonly MenuFocus focus = new(RowCount);
+
+    public Window_Settings(string path) : base(path) { }
+
+    /// <summary>Set by the pause menu that shows the window; without it, back simply closes the window.</summary>
+    public PauseMenuInput? Menu { get; set; }
+
+    public override void Init()
+    {
+        Props.SetValue(nameof(SettingsProps.onMusicVolume), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetMusicVolume, v)));
+        Props.SetValue(nameof(SettingsProps.onEffectsVolume), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetEffectsVolume, v)));
+        Props.SetValue(nameof(SettingsProps.onLookSensitivity), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetLookSensitivity, v)));
+        Props.SetValue(nameof(SettingsProps.onInvertY), (Action<bool>)(b => GameSettings.Dispatch(SettingsAction.SetInvertY, b)));
+        Props.SetValue(nameof(SettingsProps.onWindowModePrev), (Action)(() => Adjust(Row.WindowMode, -1)));
+        Props.SetValue(nameof(SettingsProps.onWindowModeNext), (Action)(() => Adjust(Row.WindowMode, 1)));
+        Props.SetValue(nameof(SettingsProps.onResolutionPrev), (Action)(() => Adjust(Row.Resolution, -1)));
+        Props.SetValue(nameof(SettingsProps.onResolutionNext), (Action)(() => Adjust(Row.Resolution, 1)));
+        Props.SetValue(nameof(SettingsProps.onBack), (Action)Back);
+        Props.SetValue(nameof(SettingsProps.rows), focus.Rows);
+        Assign(GameSettings.State);
+        // The template's widgets start at their own defaults, so the first push covers every member.
+        Props.SetAllPropertyChanged();
+        CommitProps();
+    }
+
+    public override void Open()
+    {
+        focus.Reset();
+        Props.SetPropertyChange(nameof(SettingsProps.rows));
+        Show(GameSettings.State);
+        base.Open();
+    }
+
+    /// <summary>Shows <paramref name="s"/>: only the members that differ from what is shown are pushed.</summary>
+    internal void Show(SettingsState s)
+    {
+        Assign(s);
+        CommitProps();
+    }
+
+    void Assign(SettingsState s)
+    {
+        Set(nameof(SettingsProps.musicVolume), s.musicVolume);
+        Set(nameof(SettingsProps.musicText), SettingsRules.PercentText(s.musicVolume));
+        Set(nameof(SettingsProps.effectsVolume), s.effectsVolume);
+        Set(nameof(SettingsProps.effectsText), SettingsRules.PercentText(s.effectsVolume));
+        Set(nameof(SettingsProps.lookSensitivity), s.lookSensitivity);
+        Set(nameof(SettingsProps.sensitivityText), SettingsRules.FactorText(s.lookSensitivity));
+        Set(nameof(SettingsProps.invertY), s.invertY);
+        Set(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
+        Set(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
+        Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(s.Resolution));
+    }
+
+    void Set(string member, object value)
+    {
+        if (!Equals(Props.GetValue(member), value)) Props.SetValue(member, value);
+    }
+
+    void Back()
+    {
+        if (Menu is not null) Menu.BackFromSettings();
+        else if (IsOpen) UIManager.Inst.CloseWindow(WinEnum.Win_Settings);
+    }
+}
