@@ -2,33 +2,43 @@ using Raylib_cs;
 
 namespace Vexa.Engine.Desktop;
 
-// Window mode and size. Full screen takes the monitor at the window's size (a video mode change),
-// so the chosen resolution holds in both modes; sizes are kept within the monitor the window is on.
+// Window mode and size. Full screen is a borderless window over the whole monitor at the monitor's own
+// size: no video mode change, so no mode the monitor lacks can leave the picture and the UI out of step.
+// The resolution is the window's size out of full screen; one set while in full screen waits for the way out.
 public sealed partial class DesktopBackend : IDisplaySettings
 {
+    (int Width, int Height)? sizeAfterFullscreen;
+
     public bool Fullscreen
     {
-        get => Raylib.IsWindowFullscreen();
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set
         {
-            if (value == Raylib.IsWindowFullscreen()) return;
-            Raylib.ToggleFullscreen();
-            if (!value) CentreWindow();
+            if (value == Fullscreen) return;
+            if (value) sizeAfterFullscreen ??= (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+            if (value || sizeAfterFullscreen is not (int, int) size) return;
+            sizeAfterFullscreen = null;
+            Resolution = size;
         }
     }
 
     public (int Width, int Height) Resolution
     {
-        get => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        get => Fullscreen && sizeAfterFullscreen is (int, int) size ? size : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         set
         {
             if (value.Width <= 0 || value.Height <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A window size must be positive.");
             (int mw, int mh) = MonitorSize();
-            int w = mw > 0 ? Math.Min(value.Width, mw) : value.Width;
-            int h = mh > 0 ? Math.Min(value.Height, mh) : value.Height;
-            if ((w, h) == Resolution) return;
-            Raylib.SetWindowSize(w, h);
-            if (!Raylib.IsWindowFullscreen()) CentreWindow();
+            (int Width, int Height) size = (mw > 0 ? Math.Min(value.Width, mw) : value.Width, mh > 0 ? Math.Min(value.Height, mh) : value.Height);
+            if (Fullscreen)
+            {
+                sizeAfterFullscreen = size;
+                return;
+            }
+            if (size == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
+            Raylib.SetWindowSize(size.Width, size.Height);
+            CentreWindow();
         }
     }
 

@@ -2,9 +2,9 @@ namespace Vexa.Engine;
 
 /// <summary>The window's mode and size, for a backend that has a window (or records them, headless).</summary>
 /// <remarks>
-/// <see cref="Resolution"/> is the size the window asks for, in pixels; in full screen the display
-/// runs at that size too. A backend clamps what it cannot show; setting the value it already has
-/// does nothing. Main thread only.
+/// <see cref="Resolution"/> is the window's size in pixels out of full screen; full screen covers the
+/// whole monitor at the monitor's own size, and a resolution set meanwhile applies on the way out.
+/// A backend clamps what it cannot show; setting the value it already has does nothing. Main thread only.
 /// </remarks>
 public interface IDisplaySettings
 {
