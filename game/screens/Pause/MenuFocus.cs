@@ -1,3 +1,5 @@
+using Driftwood.Game.Core;
+
 namespace Driftwood.Game.Screens.Pause;
 
 /// <summary>Keyboard focus over the rows of a menu window; no row is focused until the player uses the arrow keys.</summary>
@@ -46,4 +48,15 @@ public static class MenuKeys
     public static bool Confirm() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
 
     static int Down(KeyCode a, KeyCode b) => Input.GetKeyDown(a) || Input.GetKeyDown(b) ? 1 : 0;
+}
+
+/// <summary>The click sounds of the menu windows, as the game's other windows sound theirs.</summary>
+public static class MenuSound
+{
+    /// <summary>A button's callback that clicks first: "click_02" for one that opens or closes a window, else "click_01".</summary>
+    public static Action Clicked(Action action, bool opensOrCloses = false) => () =>
+    {
+        GameUtil_H.PlaySound(opensOrCloses ? "click_02" : "click_01");
+        action();
+    };
 }

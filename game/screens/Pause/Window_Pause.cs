@@ -18,9 +18,9 @@ public sealed class Window_Pause : AWindow<PauseProps>
 
     public override void Init()
     {
-        Props.SetValue(nameof(PauseProps.onResume), (Action)(() => Menu?.Resume()));
-        Props.SetValue(nameof(PauseProps.onSettings), (Action)(() => Menu?.OpenSettings()));
-        Props.SetValue(nameof(PauseProps.onQuit), (Action)(() => Menu?.Quit()));
+        Props.SetValue(nameof(PauseProps.onResume), MenuSound.Clicked(() => Menu?.Resume(), true));
+        Props.SetValue(nameof(PauseProps.onSettings), MenuSound.Clicked(() => Menu?.OpenSettings(), true));
+        Props.SetValue(nameof(PauseProps.onQuit), MenuSound.Clicked(() => Menu?.Quit(), true));
         Props.SetValue(nameof(PauseProps.rows), focus.Rows);
         CommitProps();
     }

@@ -24,7 +24,7 @@ public sealed partial class Window_Settings
         int adjust = MenuKeys.Horizontal();
         if (adjust != 0) Adjust(row, adjust);
         if (!MenuKeys.Confirm()) return;
-        if (row == Row.Back) Back();
+        if (row == Row.Back) Props.onBack?.Invoke();
         else if (row is Row.InvertY or Row.WindowMode or Row.Resolution) Adjust(row, 1);
     }
 

@@ -1,3 +1,4 @@
+using Driftwood.Game.Core;
 using Driftwood.Game.Screens.Pause;
 using VexaFramework.UI;
 
@@ -25,12 +26,16 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Props.SetValue(nameof(SettingsProps.onMusicVolume), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetMusicVolume, v)));
         Props.SetValue(nameof(SettingsProps.onEffectsVolume), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetEffectsVolume, v)));
         Props.SetValue(nameof(SettingsProps.onLookSensitivity), (Action<float>)(v => GameSettings.Dispatch(SettingsAction.SetLookSensitivity, v)));
-        Props.SetValue(nameof(SettingsProps.onInvertY), (Action<bool>)(b => GameSettings.Dispatch(SettingsAction.SetInvertY, b)));
-        Props.SetValue(nameof(SettingsProps.onWindowModePrev), (Action)(() => Adjust(Row.WindowMode, -1)));
-        Props.SetValue(nameof(SettingsProps.onWindowModeNext), (Action)(() => Adjust(Row.WindowMode, 1)));
-        Props.SetValue(nameof(SettingsProps.onResolutionPrev), (Action)(() => Adjust(Row.Resolution, -1)));
-        Props.SetValue(nameof(SettingsProps.onResolutionNext), (Action)(() => Adjust(Row.Resolution, 1)));
-        Props.SetValue(nameof(SettingsProps.onBack), (Action)Back);
+        Props.SetValue(nameof(SettingsProps.onInvertY), (Action<bool>)(b =>
+        {
+            GameUtil_H.PlaySound("click_01");
+            GameSettings.Dispatch(SettingsAction.SetInvertY, b);
+        }));
+        Props.SetValue(nameof(SettingsProps.onWindowModePrev), MenuSound.Clicked(() => Adjust(Row.WindowMode, -1)));
+        Props.SetValue(nameof(SettingsProps.onWindowModeNext), MenuSound.Clicked(() => Adjust(Row.WindowMode, 1)));
+        Props.SetValue(nameof(SettingsProps.onResolutionPrev), MenuSound.Clicked(() => Adjust(Row.Resolution, -1)));
+        Props.SetValue(nameof(SettingsProps.onResolutionNext), MenuSound.Clicked(() => Adjust(Row.Resolution, 1)));
+        Props.SetValue(nameof(SettingsProps.onBack), MenuSound.Clicked(Back, true));
         Props.SetValue(nameof(SettingsProps.rows), focus.Rows);
         Assign(GameSettings.State);
         // The template's widgets start at their own defaults, so the first push covers every member.
