@@ -28,7 +28,23 @@ public sealed class FloatObjectMono
         box = go.GetComponent<BoxCollider>();
     }
 
-    public void Update() => transform.Translate(dir * speedRatio * Time.deltaTime, Space.Self);
+    /// <summary>World bounds of the piece's box; a piece that floats upright at unit scale (all but a hooked one) skips the general shape.</summary>
+    public Bounds BoxBounds()
+    {
+        if (box is null) return new Bounds(transform.position, Vector3.Zero);
+        if (transform.rotation != Quaternion.Identity || transform.lossyScale != Vector3.One) return box.bounds;
+        return new Bounds(transform.position + box.center, box.size);
+    }
+
+    /// <summary>Drifts the piece along its own axes by frame time × <see cref="dir"/> × <see cref="speedRatio"/>.</summary>
+    /// <remarks>Under a parent of unit scale (the "FloatObj" node) the step is taken in local space, which saves inverting the parent's matrix for every piece each frame.</remarks>
+    public void Update()
+    {
+        Vector3 step = dir * speedRatio * Time.deltaTime;
+        Transform? parent = transform.parent;
+        if (parent is not null && parent.lossyScale != Vector3.One) transform.Translate(step, Space.Self);
+        else transform.localPosition += Vector3.Transform(step, transform.localRotation);
+    }
 
     /// <summary>Sinks the piece under a plank (or lets it rise) over half a second; nothing when the state is unchanged.</summary>
     public void SetBottomState(bool v)

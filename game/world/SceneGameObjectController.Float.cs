@@ -7,19 +7,23 @@ namespace Driftwood.Game.World;
 
 public sealed partial class SceneGameObjectController
 {
-    [NonSerialized] readonly PlankIndex plankIndex = new();
+    readonly PlankIndex plankIndex = new();
+    FloatingObjects? floatRow;
+    GameObject?[] floatTemplates = [];
+    GameObject? goldTemplate;
 
     /// <summary>Fills the debris field from FloatingObjects row 1: objects start between R and 2R + r from the raft's centre.</summary>
     public void InitAllFloatObjs()
     {
         floatObjects = [];
-        FloatingObjects row = DataManager<FloatingObjects>.ToSearchOne(" id = {0}", 1);
+        floatRow = null;
+        FloatingObjects row = FloatRow();
         float r = row.region_range2;
         floatMaxRatio = buildingsRatios + r;
         float[] speed = row.speed ?? [];
         FloatObjectMono.dir = new Vector3(At(speed, 0), At(speed, 1), At(speed, 2));
         FloatObjectMono.speedRatio = row.speedRatio;
-        GameObject?[] templates = LoadFloatTemplates(row);
+        GameObject?[] templates = floatTemplates;
         int[] kinds = row.region_item2 ?? [];
         for (int i = 0; i < row.region_count2 && kinds.Length > 0; i++)
         {
@@ -35,10 +39,10 @@ public sealed partial class SceneGameObjectController
     /// <summary>Places one new piece on the upstream side of the field, to replace one that left it.</summary>
     public void GenNewFloatObject()
     {
-        FloatingObjects row = DataManager<FloatingObjects>.ToSearchOne(" id = {0}", 1);
+        FloatingObjects row = FloatRow();
         float r = row.region_range2;
         floatMaxRatio = buildingsRatios + r;
-        GameObject?[] templates = LoadFloatTemplates(row);
+        GameObject?[] templates = floatTemplates;
         int[] kinds = row.region_item2 ?? [];
         if (kinds.Length == 0) return;
         float p = Rand.value;
@@ -73,14 +77,10 @@ public sealed partial class SceneGameObjectController
         int present = floatObjects.Count(f => f.itemId == ConfigH.gold_item);
         int n = ConfigH.gold_freshCount - present;
         if (n <= 0) return;
-        List<Item> rows = DataManager<Item>.ToSearch(" id = {0}", ConfigH.gold_item);
-        GameObject? template = rows.Count > 0 && !string.IsNullOrEmpty(rows[0].resources) ? LoadTemplate(rows[0].resources) : null;
-        if (template is null)
-        {
-            LDebug.LogError("不存在道具 id:" + ConfigH.gold_item);
-            return;
-        }
-        FloatingObjects row = DataManager<FloatingObjects>.ToSearchOne(" id = {0}", 1);
+        goldTemplate ??= ItemTemplate(ConfigH.gold_item);
+        GameObject? template = goldTemplate;
+        if (template is null) return;
+        FloatingObjects row = FloatRow();
         float r = row.region_range2;
         floatMaxRatio = buildingsRatios + r;
         for (int i = 0; i < n; i++)
@@ -119,10 +119,10 @@ public sealed partial class SceneGameObjectController
             return;
         }
         bool under = false;
-        if (d <= buildingsRatios + offSize && f.box is BoxCollider box)
+        if (d <= buildingsRatios + offSize && f.box is not null)
         {
             if (plankIndex.IsDirty) plankIndex.Rebuild(allBuildings);
-            under = plankIndex.Intersects(box.bounds);
+            under = plankIndex.Intersects(f.BoxBounds());
         }
         f.SetBottomState(under);
     }
@@ -140,17 +140,30 @@ public sealed partial class SceneGameObjectController
         floatObjects.Add(new FloatObjectMono(go, itemId));
     }
 
-    static GameObject?[] LoadFloatTemplates(FloatingObjects row)
+    /// <summary>The debris population row and its kinds' templates, read once per field.</summary>
+    /// <remarks>
+    /// The database is read-only and templates do not change while playing, so the renewal that runs
+    /// whenever a piece leaves the field reuses them instead of querying and loading them again: a
+    /// big field renews pieces every frame.
+    /// </remarks>
+    FloatingObjects FloatRow()
     {
+        if (floatRow is not null) return floatRow;
+        FloatingObjects row = DataManager<FloatingObjects>.ToSearchOne(" id = {0}", 1);
         int[] kinds = row.region_item2 ?? [];
-        var templates = new GameObject?[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            List<Item> items = DataManager<Item>.ToSearch(" id = {0}", kinds[i]);
-            templates[i] = items.Count > 0 && !string.IsNullOrEmpty(items[0].resources) ? LoadTemplate(items[0].resources) : null;
-            if (templates[i] is null) LDebug.LogError("不存在道具 id:" + kinds[i]);
-        }
-        return templates;
+        floatTemplates = new GameObject?[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) floatTemplates[i] = ItemTemplate(kinds[i]);
+        goldTemplate = null;
+        return floatRow = row;
+    }
+
+    /// <summary>The object template of an Item; null (logged) when the row or its template is missing.</summary>
+    static GameObject? ItemTemplate(int itemId)
+    {
+        List<Item> items = DataManager<Item>.ToSearch(" id = {0}", itemId);
+        GameObject? template = items.Count > 0 && !string.IsNullOrEmpty(items[0].resources) ? LoadTemplate(items[0].resources) : null;
+        if (template is null) LDebug.LogError("不存在道具 id:" + itemId);
+        return template;
     }
 
     /// <summary>The ratio pick; a draw beyond the shares' total takes the last kind.</summary>

@@ -31,7 +31,7 @@ public sealed partial class SceneGameObjectController
     public static SceneGameObjectController Instance => instance ??= new SceneGameObjectController();
 
     /// <summary>Starts a fresh controller (a new engine in the same process, as tests and benchmarks make).</summary>
-    internal static void ResetInstance()
+    public static void ResetInstance()
     {
         instance = null;
         BuidingTmp.genId = 0;

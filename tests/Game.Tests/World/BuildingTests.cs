@@ -18,6 +18,16 @@ public sealed class BuildingTests
     static void AimAtDeck(GameHarness game, float x, float z) =>
         game.Aim(new Vector3(x + 0.6f, Eye, z + 0.6f), new Vector3(x, GameHarness.DeckY, z));
 
+    /// <summary>Chooses the plank in the build window and aims at the east wall of the plank at (x, z).</summary>
+    static SceneGameObjectController PlacePlankAtEastWall(GameHarness game, float x, float z)
+    {
+        SceneGameObjectController w = game.World;
+        w.SetReayBuild(GameHarness.Stack(Plank));
+        AimAtEastWall(game, x, z);
+        game.Step();
+        return w;
+    }
+
     static void GivePurifierCost()
     {
         GameHarness.Give(Wood, 4);
@@ -49,11 +59,8 @@ public sealed class BuildingTests
     {
         using var game = new GameHarness();
         game.BuildRaft();
-        SceneGameObjectController w = game.World;
         int wood = GameHarness.Count(Wood);
-        w.SetReayBuild(GameHarness.Stack(Plank));
-        AimAtEastWall(game, 2, 0);
-        game.Step();
+        SceneGameObjectController w = PlacePlankAtEastWall(game, 2, 0);
         Assert.NotNull(w.go_preview);
         Assert.Equal(new Vector3(4f, GameHarness.DeckY, 0f), w.go_preview!.transform.position);
         Assert.Equal(BuildType.CanBuild, w.buildType);
@@ -81,10 +88,7 @@ public sealed class BuildingTests
     {
         using var game = new GameHarness();
         game.BuildRaft();
-        SceneGameObjectController w = game.World;
-        w.SetReayBuild(GameHarness.Stack(Plank));
-        AimAtEastWall(game, 2, 2);
-        game.Step();
+        SceneGameObjectController w = PlacePlankAtEastWall(game, 2, 2);
         Assert.Equal(new Vector3(4f, GameHarness.DeckY, 2f), w.go_preview!.transform.position);
         // A wall left standing between two planks must not let the preview onto the neighbour's cell.
         GameObject stale = game.PlankAt(0, 0).transform.Find("wall1")!.gameObject;
@@ -99,11 +103,8 @@ public sealed class BuildingTests
     {
         using var game = new GameHarness();
         game.BuildRaft();
-        SceneGameObjectController w = game.World;
         PlayerDataController.Instance.DelItemList([GameHarness.Stack(Wood, GameHarness.Count(Wood))]);
-        w.SetReayBuild(GameHarness.Stack(Plank));
-        AimAtEastWall(game, 2, 0);
-        game.Step();
+        SceneGameObjectController w = PlacePlankAtEastWall(game, 2, 0);
         Assert.Equal(BuildType.NotEnough, w.buildType);
         Assert.Equal(GameConst_H.red, w.buildColor);
         Assert.Equal(GameConst_H.FireButton.Build, game.Hud.Button);
@@ -118,11 +119,8 @@ public sealed class BuildingTests
     {
         using var game = new GameHarness();
         game.BuildRaft();
-        SceneGameObjectController w = game.World;
         int wood = GameHarness.Count(Wood);
-        w.SetReayBuild(GameHarness.Stack(Plank));
-        AimAtEastWall(game, 2, 0);
-        game.Step();
+        SceneGameObjectController w = PlacePlankAtEastWall(game, 2, 0);
         game.AimAtSky();
         game.Step();
         Assert.False(w.go_preview!.activeSelf);
