@@ -19,8 +19,12 @@ def chain(side):
             'thumb': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Thumb'}
 CAM = f'{ROOT}/Point_Camera'
 
+# Every wrist sits this much higher than its pose says, to keep the hands clear of the HUD's belt.
+LIFT = 0.05
+
 def solve(side, W, F, T, pole):
     S = SH[side]
+    W = add(W, (0, LIFT, 0))
     d = sub(W, S); dist = length(d)
     dist = max(abs(LU - LF) + 1e-3, min(LU + LF - 1e-3, dist))
     n = norm(d); W = add(S, mul(n, dist))
