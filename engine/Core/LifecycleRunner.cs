@@ -41,7 +41,12 @@ public sealed class LifecycleRunner
         SafeCall(mb, mb.InvokeOnEnable);
         if (mb.registered) return;
         mb.registered = true;
-        active.Add(mb);
+        // Disabled and enabled again within a frame: the old entry is still in the list, awaiting compaction.
+        if (!mb.listed)
+        {
+            mb.listed = true;
+            active.Add(mb);
+        }
         if (!mb.started) pendingStart.Add(mb);
     }
 
@@ -94,7 +99,12 @@ public sealed class LifecycleRunner
     void Compact()
     {
         if (!needsCompact) return;
-        active.RemoveAll(static mb => !mb.registered);
+        active.RemoveAll(static mb =>
+        {
+            if (mb.registered) return false;
+            mb.listed = false;
+            return true;
+        });
         needsCompact = false;
     }
 

@@ -18,6 +18,7 @@ public abstract class MonoBehaviour : Behaviour
     internal bool started;
     internal bool onEnableCalled;
     internal bool registered;
+    internal bool listed;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

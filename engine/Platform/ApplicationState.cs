@@ -38,6 +38,31 @@ public sealed class ApplicationState
 
     public event Action? quitting;
 
+    float shakeUntil;
+
+    /// <summary>Starts (or extends) a short shake that stands in for a vibration.</summary>
+    internal void Vibrate(float seconds)
+    {
+        VibrationCount++;
+        shakeUntil = MathF.Max(shakeUntil, Engine.Current.TimeState.realtimeSinceStartup + seconds);
+    }
+
+    /// <summary>How many vibrations were asked for; tests read it.</summary>
+    public int VibrationCount { get; private set; }
+
+    /// <summary>The camera offset of the current shake, fading to zero; zero when none runs.</summary>
+    public Vector3 CameraShake
+    {
+        get
+        {
+            float now = Engine.Current.TimeState.realtimeSinceStartup;
+            float left = shakeUntil - now;
+            if (left <= 0f) return Vector3.Zero;
+            float strength = 0.03f * MathF.Min(1f, left / 0.1f);
+            return new Vector3(MathF.Sin(now * 90f), MathF.Sin(now * 71f + 1.3f), 0f) * strength;
+        }
+    }
+
     internal void RaiseQuitting() => quitting?.Invoke();
 
     /// <summary>Opens a web address in the system browser; headless runs only record it.</summary>

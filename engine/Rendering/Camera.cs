@@ -39,7 +39,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Matrix4x4 pose = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            Vector3 shake = Engine.HasCurrent ? Vector3.Transform(Engine.Current.Application.CameraShake, transform.rotation) : Vector3.Zero;
+            Matrix4x4 pose = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position + shake);
             Matrix4x4.Invert(pose, out Matrix4x4 inv);
             return inv * Matrix4x4.CreateScale(1f, 1f, -1f);
         }

@@ -58,6 +58,26 @@ public sealed class LifecycleOrderTests : IDisposable
         Assert.False(copy);
     }
 
+    sealed class Counter : MonoBehaviour
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_within_a_frame_keeps_one_update_per_frame()
+    {
+        var c = new GameObject("C").AddComponent<Counter>();
+        engine.Step(0.016f);
+        c.enabled = false;
+        c.enabled = true;
+        c.gameObject.SetActive(false);
+        c.gameObject.SetActive(true);
+        engine.Step(0.016f);
+        engine.Step(0.016f);
+        Assert.Equal(3, c.updates);
+    }
+
     sealed class Waiter : MonoBehaviour
     {
         public float scaledAt = -1, realAt = -1;
