@@ -224,6 +224,7 @@ public sealed partial class Ability_Fishing : MonoBehaviour
         EventHandlerr.ExecuteEvent(EventEnums.SetCameraEndFish);
         EventHandlerr.ExecuteEvent(EventEnums.OnGetFishPack);
         EventHandlerr.ExecuteEvent(EventEnums.OnRodSucc);
+        Handheld.Vibrate();
     }
 
     /// <summary>The cancel button, honoured in every state: no loot, the view back to normal.</summary>

@@ -79,10 +79,12 @@ public sealed class FishingTests : IDisposable
         Cast();
         Assert.True(raft.RunUntil(() => fishing.canEnd, fishing.canFishTime + fishing.shrinkTime + 1f));
         events.Clear();
+        int vibrations = Engine.Current.Application.VibrationCount;
 
         EventHandlerr.ExecuteEvent(EventEnums.OnEndFish);
 
         Assert.Equal([EventEnums.SetCameraEndFish, EventEnums.OnGetFishPack, EventEnums.OnRodSucc], events);
+        Assert.Equal(vibrations + 1, Engine.Current.Application.VibrationCount);
         Assert.Equal(1, PlayerDataController.Instance.GetItemNumInPack(301));
         Assert.False(fishing.isFishing || fishing.canEnd);
         Assert.Equal(fishing.ringScale, RingScale);
