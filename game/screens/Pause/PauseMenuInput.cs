@@ -11,8 +11,8 @@ namespace Driftwood.Game.Screens.Pause;
 /// taken through <see cref="EscapeKey"/>, after every Update of the frame, so a handler that takes Esc
 /// in its Update wins. Whether another window is open is judged at the end of the previous frame as well
 /// as now, so a window that some other Esc handler closed in this frame does not let the same press
-/// open the pause menu. The HUD, the tips and an unused decision panel are always up
-/// and do not count. When both menu windows end up closed by any way, the pause ends with them.
+/// open the pause menu. The HUD, the tips and an unused decision panel are always up and do not count.
+/// When both menu windows end up closed by any way, the pause ends with them.
 /// The pointer lock is remembered from the end of the previous frame, since the desktop frees the
 /// pointer on Esc before any game code sees the key.
 /// </remarks>
@@ -20,6 +20,9 @@ public sealed class PauseMenuInput : MonoBehaviour
 {
     /// <summary>Windows that stay open during play and do not keep the pause menu from opening.</summary>
     public static readonly WinEnum[] BackgroundWindows = [WinEnum.Win_First, WinEnum.Win_Tips, WinEnum.Win_Decision];
+
+    static readonly WinEnum[] OtherWindows =
+        [.. Enum.GetValues<WinEnum>().Where(id => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !BackgroundWindows.Contains(id))];
 
     float timeScaleBefore = 1f;
     CursorLockMode lockBefore;
@@ -156,14 +159,8 @@ public sealed class PauseMenuInput : MonoBehaviour
     static bool OtherWindowOpen()
     {
         UIManager ui = UIManager.Inst;
-        foreach (WinEnum id in Enum.GetValues<WinEnum>())
-        {
-            if (id is WinEnum.Win_Pause or WinEnum.Win_Settings || BackgroundWindows.Contains(id)) continue;
+        foreach (WinEnum id in OtherWindows)
             if (ui.GetWindow(id) is { IsOpen: true }) return true;
-        }
-        return DecisionAsking(ui);
+        return ui.GetWindow(WinEnum.Win_Decision) is Window_Decision { IsShown: true, IsAsking: true };
     }
-
-    static bool DecisionAsking(UIManager ui) =>
-        ui.GetWindow(WinEnum.Win_Decision) is { IsOpen: true, Transform: Transform t } && t.Find("content") is Transform content && content.gameObject.activeSelf;
 }
