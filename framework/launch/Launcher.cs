@@ -1,10 +1,13 @@
+using VexaFramework.VersionContrller;
+
 namespace VexaFramework;
 
 /// <summary>The app's entry into the framework: loads the launch scene and launches.</summary>
 /// <remarks>
 /// The launch scene "Launch" (a built-in resource) holds "VexaFrame" with the launcher and "UIRoot" with
-/// its three layers. Without a pre-launch window (<see cref="IPreLaunchWindow"/>) in it, <see cref="Start"/>
-/// calls <see cref="VexaLauncher.Launch"/> itself right after the scene is created.
+/// its three layers. When the scene brings no pre-launch window (<see cref="IPreLaunchWindow"/>) of its own,
+/// the framework's update window is created over it; either way that window checks for an update and
+/// then calls <see cref="VexaLauncher.Launch"/> exactly once. A headless run launches at once.
 /// </remarks>
 public static class Launcher
 {
@@ -38,8 +41,11 @@ public static class Launcher
             StartupFailure.Report("启动场景缺少 VexaFrame 启动器");
             return null;
         }
-        // The pre-launch window, when the scene has one, launches after its version check.
-        if (EngineObject.FindObjectOfType<IPreLaunchWindow>(true) is null) launcher.Launch("");
+        // The pre-launch window launches after its version check (or at once in development mode).
+        // A headless run has nobody to show it to, so it launches straight away.
+        if (EngineObject.FindObjectOfType<IPreLaunchWindow>(true) is not null) return launcher;
+        if (Engine.Current.Options.Headless) launcher.Launch("");
+        else WindowPreconfig.Create();
         return launcher;
     }
 }

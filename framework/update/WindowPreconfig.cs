@@ -10,7 +10,7 @@ using VexaFramework.VersionContrller;
 /// "OnStartLoading" and checks at once (or launches at once in development mode). Whatever
 /// happens (no answer, a refused release, a failed download) the game is launched, exactly once.
 /// </remarks>
-public sealed partial class WindowPreconfig : MonoBehaviour
+public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
 {
     public InputField? inputField;
     public Text? text_DownloadProcess;
