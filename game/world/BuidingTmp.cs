@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.GameCore;
 using Driftwood.Game.Core;
 using VexaFramework.Data;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Corvane.GameCore;
 using Driftwood.Game.Core;
 using VexaFramework;
 

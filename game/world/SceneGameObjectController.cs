@@ -1,4 +1,3 @@
-using Corvane.GameCore;
 using Driftwood.Game.Player;
 using VexaFramework;
 using VexaFramework.Data;

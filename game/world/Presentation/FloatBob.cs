@@ -18,8 +18,9 @@ public sealed class FloatBob : MonoBehaviour
     protected override void Awake()
     {
         restPos = transform.localPosition;
-        // A random heading, so that a field of the same kind does not look stamped.
-        restRot = Quaternion.Euler(0f, Rand.Range(0f, 360f), 0f) * transform.localRotation;
+        // A heading of its own, so that a field of one kind does not look stamped. Taken from the object's
+        // id (golden-angle steps) rather than the random numbers, whose sequence the debris placement uses.
+        restRot = Quaternion.Euler(0f, GoldenTurn(gameObject.InstanceId), 0f) * transform.localRotation;
         transform.localRotation = restRot;
     }
 
@@ -31,6 +32,9 @@ public sealed class FloatBob : MonoBehaviour
         Vector3 lean = Vector3.Lerp(Vector3.UnitY, normal, tilt);
         transform.localRotation = FromTo(Vector3.UnitY, lean) * restRot;
     }
+
+    /// <summary>An angle in [0, 360) that differs well between neighbouring ids.</summary>
+    internal static float GoldenTurn(int id) => (id * 137.50777f % 360f + 360f) % 360f;
 
     static Quaternion FromTo(Vector3 from, Vector3 to)
     {

@@ -21,7 +21,7 @@ public class Sway : MonoBehaviour
     {
         rest = transform.localRotation;
         restScale = transform.localScale;
-        phase = Rand.Range(0f, MathF.Tau);
+        phase = FloatBob.GoldenTurn(gameObject.InstanceId) * Mathf.Deg2Rad;
     }
 
     protected override void Update()
