@@ -11,7 +11,7 @@ namespace Driftwood.Services.Sdk;
 /// Start reports the app info, registers the bus handlers and, at the end of that frame, records the
 /// first launch. Times are stored as the decimal ticks of local time and shown in the "F" pattern.
 /// </remarks>
-public sealed partial class SDKManager : MonoBehaviour
+public sealed partial class SDKManager : MonoBehaviour, Driftwood.Game.Core.IPlayStatistics
 {
     public const string Event_prefix = "EVENT_";
     public const string First_prefix = "FIRST_";
@@ -65,6 +65,7 @@ public sealed partial class SDKManager : MonoBehaviour
     {
         instance = this;
         instanceEngine = Engine.Current;
+        Driftwood.Game.Core.GameModule_Core.Statistics = this;
         var settings = HostSettings.Load(AppContext.BaseDirectory, Application.persistentDataPath);
         ads ??= AdSettings.From(settings);
         channel = settings.Get("sdk_channel");
