@@ -6,7 +6,7 @@ namespace Vexa.Engine;
 /// <remarks>Components join while their object is in a scene and leave when it leaves; the backend reads this each frame.</remarks>
 public sealed class RenderWorld
 {
-    readonly List<Renderer> renderers = [];
+    readonly IndexedSet<Renderer> renderers = new();
     readonly List<Camera> cameras = [];
     readonly List<Light> lights = [];
     readonly List<WaterSurface> waters = [];
@@ -90,7 +90,7 @@ public sealed class RenderWorld
     {
         switch (c)
         {
-            case Renderer r when !renderers.Contains(r): renderers.Add(r); break;
+            case Renderer r: renderers.Add(r); break;
             case Camera cam when !cameras.Contains(cam): cameras.Add(cam); break;
             case Light l when !lights.Contains(l): lights.Add(l); break;
             case WaterSurface w when !waters.Contains(w): waters.Add(w); break;
