@@ -1,6 +1,7 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens.Autoplay;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
@@ -102,6 +103,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         InitBelt();
         RegisterEvents();
         if (Transform != null) GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+        AutoplayRunner.StartIfRequested();
     }
 
     public override void Open()

@@ -1,0 +1,15 @@
+namespace Driftwood.Game.Screens.Autoplay;
+
+/// <summary>The scripted plays, by the name given to --autoplay.</summary>
+public static partial class Scenarios
+{
+    public static readonly IReadOnlyDictionary<string, Scenario> All = new Dictionary<string, Scenario>(StringComparer.Ordinal)
+    {
+        ["hook"] = new("hook", 300f, Hook),
+        ["craft"] = new("craft", 600f, Craft),
+        ["build"] = new("build", 1200f, Build),
+        ["purifier"] = new("purifier", 1500f, Purifier),
+        ["fish"] = new("fish", 1200f, Fish),
+        ["death"] = new("death", 1800f, Death),
+    };
+}

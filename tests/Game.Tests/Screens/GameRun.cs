@@ -1,0 +1,134 @@
+using Corvane.GameCore;
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using Driftwood.Game.Screens;
+using Driftwood.Game.World;
+using VexaFramework;
+using VexaFramework.ResourceMgr;
+using VexaFramework.UI;
+
+namespace Driftwood.Game.Tests.Screens;
+
+/// <summary>The whole game started headless as the app starts it: the launch scene, the launcher in the built-in code mode, the in-game module, the windows and "MainScene".</summary>
+/// <remarks>
+/// Runs over the package built beside the tests and a fresh persistent folder; every process-wide piece of the
+/// game is reset first. The constructor steps until play has begun.
+/// </remarks>
+internal sealed class GameRun : IDisposable
+{
+    public const float Dt = 1f / 30f;
+
+    readonly List<(LogType Type, string Message)> log = [];
+
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = 20260101)
+    {
+        DataDir = Directory.CreateTempSubdirectory("driftwood-screens-").FullName;
+        Engine = new Engine(new EngineOptions
+        {
+            PersistentDataPath = DataDir,
+            PackageRoot = AppContext.BaseDirectory,
+            Headless = true,
+        }).MakeCurrent();
+        Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
+        Rand.InitState(seed);
+        Debug.logMessageReceived += Record;
+        ResetProcessState();
+        Assert.NotNull(Launcher.Start(CodeModeOverride.Builtin));
+        Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
+    }
+
+    public string DataDir { get; }
+
+    public Engine Engine { get; }
+
+    public InputState Input => Engine.Input;
+
+    public Window_First Hud => Window_First.instance ?? throw new InvalidOperationException("no HUD");
+
+    public GameModule_Core Module => GameModule_Core.Instance ?? throw new InvalidOperationException("no in-game module");
+
+    public PlayerDataController Items => PlayerDataController.Instance;
+
+    public PlayerAttributeController Attributes => PlayerAttributeController.Instance;
+
+    public IEnumerable<string> Errors => log.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
+
+    public IEnumerable<string> Lines => log.Select(l => l.Message);
+
+    public T? Window<T>(WinEnum id) where T : class => UIManager.Inst.GetWindow(id) as T;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(Dt);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-4f));
+
+    public bool StepUntil(Func<bool> done, float maxSeconds)
+    {
+        for (float t = 0f; t < maxSeconds; t += Dt)
+        {
+            if (done()) return true;
+            Engine.Step(Dt);
+        }
+        return done();
+    }
+
+    /// <summary>Screen position (pixels, origin bottom-left) of a UI node's centre.</summary>
+    public static Vector2 CentreOf(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    /// <summary>A left click at a UI node's centre, as a mouse gives it (the pointer must be free).</summary>
+    public void Click(Component c)
+    {
+        Cursor.lockState = CursorLockMode.None;
+        Input.mousePosition = CentreOf(c);
+        Step();
+        Input.SetMouseButton(0, true);
+        Step();
+        Input.SetMouseButton(0, false);
+        Step();
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Step();
+        Input.SetKey(key, false);
+        Step();
+    }
+
+    static void ResetProcessState()
+    {
+        EventHandlerr.DomainReset();
+        SceneGameObjectController.ResetInstance();
+        PlayerDataController.ResetInstance();
+        PlayerAttributeController.ResetInstance();
+        PlayerAnimatorController.ResetInstance();
+        Game.Core.VexaLauncherBridge.ResetForNewRun();
+        ScreenStatics.ResetAll();
+        WorldHud.Current = null;
+        AssetBundle.UnloadAllAssetBundles(true);
+    }
+
+    void Record(string message, string stack, LogType type) => log.Add((type, message));
+
+    public void Dispose()
+    {
+        Debug.logMessageReceived -= Record;
+        Engine.Shutdown();
+        ResetProcessState();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a file still held open is no reason to fail the test
+        }
+    }
+}
