@@ -21,15 +21,20 @@ public static class AppRun
         Directory.CreateDirectory(engineOptions.PersistentDataPath);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
 
-        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions);
-        var loop = new HostLoopOptions { Frames = options.Frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
+        bool autoplay = options.Autoplay is not null && !options.Showcase;
+        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
+        // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
+        int? frames = options.Frames ?? (autoplay && options.Headless ? int.MaxValue : null);
+        var loop = new HostLoopOptions { Frames = frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
         if (options.Showcase)
         {
             ShowcaseScene.Build(host.Engine);
             return host.Run(loop);
         }
+        if (autoplay) AutoplayHosting.Request(options.Autoplay!);
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);
-        return Math.Max(code, VexaFramework.Launcher.ExitCode);
+        code = Math.Max(code, VexaFramework.Launcher.ExitCode);
+        return autoplay ? Math.Max(code, AutoplayHosting.ExitCode(options.Autoplay!)) : code;
     }
 }

@@ -8,9 +8,12 @@ public sealed class DesktopHost : Host
 {
     readonly DesktopBackend backend;
 
-    public DesktopHost(EngineOptions options, DesktopOptions? window = null) : this(new DesktopBackend(window ?? new DesktopOptions { PackageRoot = options.PackageRoot }), options) { }
+    /// <param name="scriptedInput">The devices do not reach the game (an autoplay run shown in the window).</param>
+    public DesktopHost(EngineOptions options, DesktopOptions? window = null, bool scriptedInput = false)
+        : this(new DesktopBackend(window ?? new DesktopOptions { PackageRoot = options.PackageRoot }), options, scriptedInput) { }
 
-    DesktopHost(DesktopBackend backend, EngineOptions options) : base(new Engine(options with { Headless = false }, backend))
+    DesktopHost(DesktopBackend backend, EngineOptions options, bool scriptedInput)
+        : base(new Engine(options with { Headless = false }, scriptedInput ? new ScriptedInputBackend(backend) : backend))
     {
         this.backend = backend;
         backend.Attach(Engine);

@@ -105,7 +105,6 @@ public sealed class AutoplayRunner : MonoBehaviour
         Reason = reason;
         string line = ok ? $"autoplay {scenarioName}: ok" : $"autoplay {scenarioName}: failed: {reason}";
         Console.WriteLine(line);
-        LDebug.Log(line);
         AppContext.SetData(AutoplayRequest.ResultKey, ok ? 0 : 1);
         Application.Quit();
     }
