@@ -119,8 +119,8 @@ internal static class ShaderSources
             float crest = smoothstep(foam.x, foam.x + 0.25, rise / max(foam.y, 0.0001));
             col = mix(col, foamColor * (0.85 + 0.15 * lambert), crest * 0.85);
             col = mix(col, skyColor, fresnel * 0.45);
-            float spec = pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0);
-            col += sunColor * spec * 0.6;
+            float glint = pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0);
+            col += sunColor * glint * 0.6;
             finalColor = vec4(mix(col, fogColor, fogAmount(dist)), 1.0);
         }
         """;
