@@ -129,6 +129,9 @@ public sealed partial class Item_main
         else Pips(1, PipLow);
     }
 
+    /// <summary>How many wear pips show now.</summary>
+    public int PipsShown => new[] { imgHp1, imgHp2, imgHp3 }.Count(ScreenKit.IsShownSelf);
+
     void Pips(int shown, string sprite)
     {
         Image?[] pips = [imgHp1, imgHp2, imgHp3];

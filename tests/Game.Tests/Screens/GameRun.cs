@@ -57,6 +57,20 @@ internal sealed class GameRun : IDisposable
 
     public T? Window<T>(WinEnum id) where T : class => UIManager.Inst.GetWindow(id) as T;
 
+    public static ItemTmp Stack(int itemId, int count = 1) => new(VexaFramework.Data.DataManager<VexaFramework.Data.Item>.ToSearchOne("id = {0}", itemId), count);
+
+    /// <summary>Puts <paramref name="count"/> of an item into the player's rows, as loot would.</summary>
+    public void Give(int itemId, int count = 1)
+    {
+        Items.AddItemList([Stack(itemId, count)]);
+        Step();
+    }
+
+    public int Count(int itemId) => Items.GetItemNumInPack(itemId);
+
+    /// <summary>Writes the persistent settings file (advert behaviour and the like).</summary>
+    public void Settings(string json) => File.WriteAllText(Path.Combine(DataDir, "settings.json"), json);
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Engine.Step(Dt);
@@ -90,6 +104,23 @@ internal sealed class GameRun : IDisposable
         Step();
         Input.SetMouseButton(0, true);
         Step();
+        Input.SetMouseButton(0, false);
+        Step();
+    }
+
+    /// <summary>Drags with the left button from one UI node to a screen point, in small moves as a hand would.</summary>
+    public void Drag(Component from, Vector2 to)
+    {
+        Vector2 start = CentreOf(from);
+        Input.mousePosition = start;
+        Step();
+        Input.SetMouseButton(0, true);
+        Step();
+        for (int i = 1; i <= 8; i++)
+        {
+            Input.mousePosition = Vector2.Lerp(start, to, i / 8f);
+            Step();
+        }
         Input.SetMouseButton(0, false);
         Step();
     }

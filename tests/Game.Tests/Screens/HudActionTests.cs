@@ -1,0 +1,169 @@
+using Corvane.GameCore;
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using Driftwood.Game.Screens;
+using Driftwood.Game.World;
+
+namespace Driftwood.Game.Tests.Screens;
+
+public sealed class HudActionTests
+{
+    static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void The_same_use_action_twice_changes_nothing_even_forced_and_another_id_and_back_applies_the_row_again()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        Assert.Equal(GameConst_H.FireButton.RopeHook, hud.lastFireButton);
+        hud.btnAttack!.gameObject.SetActive(false);
+        hud.SetButton(GameConst_H.FireButton.RopeHook, true);
+        Assert.False(Shown(hud.btnAttack));
+        hud.SetButton(GameConst_H.FireButton.Drink1, false);
+        Assert.Equal("drink", hud.img_icon_att!.sprite!.name);
+        hud.SetButton(GameConst_H.FireButton.RopeHook, false);
+        Assert.True(Shown(hud.btnAttack));
+        Assert.Equal("hook", hud.img_icon_att.sprite!.name);
+    }
+
+    [Fact]
+    public void An_action_with_a_trigger_layer_shows_only_while_aimed_at_that_layer_unless_forced_and_an_unknown_id_hides_the_button()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.SetButton(GameConst_H.FireButton.Destroy, false);
+        Assert.False(Shown(hud.btnAttack));
+        hud.CheckTriggerLayer(LayersNames.Buildings_int);
+        Assert.True(Shown(hud.btnAttack));
+        hud.CheckTriggerLayer(-1);
+        Assert.True(Shown(hud.btnAttack));
+        hud.CheckTriggerLayer(LayersNames.FloatObj_int);
+        Assert.False(Shown(hud.btnAttack));
+
+        hud.SetButton(GameConst_H.FireButton.Use, true);
+        Assert.True(Shown(hud.btnAttack));
+        hud.SetButton(GameConst_H.FireButton.Drink1, false);
+        hud.CheckTriggerLayer(LayersNames.FloatObj_int);
+        Assert.True(Shown(hud.btnAttack));
+
+        hud.SetButton(99, true);
+        Assert.Null(hud.useItem);
+        Assert.False(Shown(hud.btnAttack));
+    }
+
+    [Fact]
+    public void An_empty_belt_selects_position_0_and_hides_the_action_button()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        PlayerDataController.BeltBag = new ItemTmp?[GameConst.BeltBagCount];
+        hud.selectedIdx = -1;
+        hud.InitBelt();
+        Assert.Equal(0, hud.selectedIdx);
+        Assert.True(hud.beltAll[0].isSelected);
+        Assert.Equal(0, hud.lastFireButton);
+        Assert.False(Shown(hud.btnAttack));
+    }
+
+    [Fact]
+    public void While_a_drink_plays_belt_presses_are_ignored_the_unit_goes_at_the_hit_point_and_presses_work_again_after()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.ClickBelt(1);
+        Assert.Equal(GameConst_H.FireButton.Drink1, hud.lastFireButton);
+        hud.OnAttack();
+        Assert.True(hud.isLockUseItem);
+        hud.ClickBelt(0);
+        Assert.Equal(1, hud.selectedIdx);
+        hud.OnAttack();
+        Assert.True(game.StepUntil(() => !hud.isLockUseItem, 5f));
+        Assert.Equal(4, game.Count(360));
+        hud.ClickBelt(0);
+        Assert.Equal(0, hud.selectedIdx);
+        Assert.Equal(GameConst_H.FireButton.RopeHook, hud.lastFireButton);
+    }
+
+    [Fact]
+    public void A_tool_worn_to_0_leaves_the_belt_a_worn_tool_keeps_its_wear_saved_and_goods_never_wear()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        game.Give(403);
+        int rod = Array.FindIndex(PlayerDataController.BeltBag, s => s?.item.Id == 403);
+        hud.ClickBelt(rod);
+        Assert.Equal(GameConst_H.FireButton.Fishing, hud.lastFireButton);
+        ItemTmp tool = hud.selected!.itemTmp!;
+        hud.UseItemCutHp();
+        Assert.Equal(98, tool.health);
+        Assert.Contains("403@1@98", PlayerPrefs.GetString(GameConst.KeyPrefs_Belt));
+        Assert.Equal(3, hud.beltAll[rod].PipsShown);
+        tool.health = 2;
+        hud.UseItemCutHp();
+        Assert.Null(PlayerDataController.BeltBag[rod]);
+
+        hud.ClickBelt(2);
+        hud.SetButton(GameConst_H.FireButton.Destroy, true);
+        ItemTmp wood = hud.selected!.itemTmp!;
+        hud.UseItemCutHp();
+        Assert.Equal(0, wood.health);
+        Assert.Same(wood, PlayerDataController.BeltBag[2]);
+    }
+
+    [Fact]
+    public void The_placement_cancel_works_for_confirm_and_cancel_actions_only_and_returns_the_button_to_the_hammer()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.SetButton(GameConst_H.FireButton.Drink1, false);
+        hud.OnCancel();
+        Assert.Equal(GameConst_H.FireButton.Drink1, hud.lastFireButton);
+        foreach (int id in new[] { GameConst_H.FireButton.Building, GameConst_H.FireButton.CancelBuild })
+        {
+            hud.SetButton(id, false);
+            Assert.Equal(id == GameConst_H.FireButton.Building, Shown(hud.btn_cancel));
+            Assert.Equal(id != GameConst_H.FireButton.Building, Shown(hud.btn_jump));
+            hud.OnCancel();
+            Assert.Equal(GameConst_H.FireButton.Build, hud.lastFireButton);
+            Assert.False(Shown(hud.btn_cancel));
+            Assert.True(Shown(hud.btn_jump));
+            Assert.Null(SceneGameObjectController.Instance.buildItem);
+        }
+    }
+
+    [Fact]
+    public void Two_pick_up_notices_stand_at_10_and_81_below_the_top_and_go_after_two_seconds()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.ShowDrift([GameRun.Stack(200, 3), GameRun.Stack(201, 2)]);
+        game.Step();
+        RectTransform[] tips = NoticesOf(hud);
+        Assert.Equal(2, tips.Length);
+        Assert.Equal(new Vector2(37f, -10f), tips[0].anchoredPosition);
+        Assert.Equal(new Vector2(37f, -81f), tips[1].anchoredPosition);
+        Assert.Equal("+3 木头", tips[0].Find("text_Info")!.GetComponent<Text>()!.text);
+        Assert.Equal("wood", tips[0].Find("img_icon")!.GetComponent<Image>()!.sprite!.name);
+        game.StepSeconds(1.8f);
+        Assert.Equal(2, NoticesOf(hud).Length);
+        game.StepSeconds(0.4f);
+        Assert.Empty(NoticesOf(hud));
+    }
+
+    static RectTransform[] NoticesOf(Window_First hud) =>
+        Enumerable.Range(0, hud.topCenter!.childCount).Select(i => hud.topCenter.GetChild(i))
+            .Where(t => t.gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal) && !t.IsDestroyed).Cast<RectTransform>().ToArray();
+
+    [Fact]
+    public void The_lock_event_hides_the_sticks_and_the_action_button_and_the_unlock_brings_them_back()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        EventHandlerr.ExecuteEvent(Window_First.LockPlayerOp);
+        Assert.False(Shown(hud.joyStick));
+        Assert.False(Shown(hud.JoystickRotate));
+        Assert.False(Shown(hud.btnAttack));
+        EventHandlerr.ExecuteEvent(Window_First.UnlockPlayerOp);
+        Assert.True(Shown(hud.joyStick) && Shown(hud.JoystickRotate) && Shown(hud.btnAttack));
+    }
+}
