@@ -20,26 +20,29 @@ public sealed partial class Window_First
 
     void OnOpenPack()
     {
-        SetVisiable_Cotr1(false);
-        UIManager.Inst.LoadWindow(WinEnum.Win_Pack);
-        UIManager.Inst.ShowWindow(WinEnum.Win_Pack, true, UILayer.Center);
-        SDKManager.Instance.AddOpenPackCount();
+        if (OpenOnCentre(WinEnum.Win_Pack, SetVisiable_Cotr1)) SDKManager.Instance.AddOpenPackCount();
     }
 
     void OnOpenMade()
     {
-        SetVisiable_Cotr2(false);
-        UIManager.Inst.LoadWindow(WinEnum.Win_Made);
-        UIManager.Inst.ShowWindow(WinEnum.Win_Made, true, UILayer.Center);
-        SDKManager.Instance.AddOpenMadeCount();
+        if (OpenOnCentre(WinEnum.Win_Made, SetVisiable_Cotr2)) SDKManager.Instance.AddOpenMadeCount();
     }
 
     void OnOpenBuild()
     {
-        SetVisiable_Cotr2(false);
-        UIManager.Inst.LoadWindow(WinEnum.Win_Build);
-        UIManager.Inst.ShowWindow(WinEnum.Win_Build, true, UILayer.Center);
-        SDKManager.Instance.AddOpenBuildCount();
+        if (OpenOnCentre(WinEnum.Win_Build, SetVisiable_Cotr2)) SDKManager.Instance.AddOpenBuildCount();
+    }
+
+    /// <summary>Hides a control group, then loads and shows the window on the centre layer; true when it opened.</summary>
+    /// <remarks>A window that cannot be loaded (its template broken or missing, already logged) gives the group back at once, so the HUD stays usable without it.</remarks>
+    static bool OpenOnCentre(WinEnum win, Action<bool> controls)
+    {
+        controls(false);
+        UIManager.Inst.LoadWindow(win);
+        UIManager.Inst.ShowWindow(win, true, UILayer.Center);
+        if (UIManager.Inst.GetWindow(win) is { IsOpen: true }) return true;
+        controls(true);
+        return false;
     }
 
     /// <summary>The pack's group: the right-hand buttons, the move stick and the collimator.</summary>

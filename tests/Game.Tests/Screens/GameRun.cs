@@ -20,13 +20,13 @@ internal sealed class GameRun : IDisposable
 
     readonly List<(LogType Type, string Message)> log = [];
 
-    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = 20260101)
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = 20260101, string? packageRoot = null)
     {
         DataDir = Directory.CreateTempSubdirectory("driftwood-screens-").FullName;
         Engine = new Engine(new EngineOptions
         {
             PersistentDataPath = DataDir,
-            PackageRoot = AppContext.BaseDirectory,
+            PackageRoot = packageRoot ?? AppContext.BaseDirectory,
             Headless = true,
         }).MakeCurrent();
         Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
