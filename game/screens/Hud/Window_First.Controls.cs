@@ -46,11 +46,13 @@ public sealed partial class Window_First
     }
 
     /// <summary>The pack's group: the right-hand buttons, the move stick and the collimator.</summary>
+    /// <remarks>The bars and the key hints in the top-left corner go with it, so that a window in the middle of the screen is not crowded by them.</remarks>
     public void SetVisiable_Cotr1(bool v)
     {
         ScreenKit.Show(middleRight, v);
         ScreenKit.Show(joyStick, v);
         ScreenKit.Show(img_Collimator, v);
+        ScreenKit.Show(topLeft, v);
     }
 
     /// <summary>The crafting and build windows' group: the pack's group and the belt.</summary>

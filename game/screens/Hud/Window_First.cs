@@ -52,6 +52,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     [TransformPath("TopLeft/imgAtt3")] public Image? imgAtt3;
     [TransformPath("TopLeft/imgAtt3/imgAttBar3")] public Image? imgAttBar3;
     [TransformPath("img_blood")] public Image? img_blood;
+    [TransformPath("TopLeft")] public Transform? topLeft;
 
     public Transform? MiddleRight => middleRight;
     public Transform? BottomCenter => bottomCenter;

@@ -70,6 +70,7 @@ public sealed class Window_Made : RecipeListWindow
             ScreenKit.Show(btn_compoundAll, false);
         }
         else ScreenKit.Show(btn_compound, true);
+        CentreCompound();
         if (img_topIcon != null) UiSprite.Set(img_topIcon.GetComponent<Image>(), item.item.icon);
         if (text_name != null) text_name.text = item.item.name;
 
@@ -85,6 +86,16 @@ public sealed class Window_Made : RecipeListWindow
         if (btn_compoundAll != null && btn_compoundAll.transform.childCount > 0 && btn_compoundAll.transform.GetChild(0).GetComponent<Text>() is Text label)
             label.text = CompoundAllLabel + CanCompoundCount(needs).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    // The craft button stands alone in the middle when craft-all is not offered.
+    void CentreCompound()
+    {
+        if (btn_compound?.transform is not RectTransform rt) return;
+        if (compoundX is null) compoundX = rt.anchoredPosition.X;
+        rt.anchoredPosition = rt.anchoredPosition with { X = ScreenKit.IsShownSelf(btn_compoundAll) ? compoundX.Value : 0f };
+    }
+
+    float? compoundX;
 
     /// <summary>How many times the player can pay these needs: the smallest of owned ÷ needed over all of them.</summary>
     public int CanCompoundCount(List<ItemTmp> needs)
