@@ -10,5 +10,6 @@ public static class ScreenStatics
         Window_Tips.ResetInstance();
         Window_Decision.ResetInstance();
         Window_VedioReward.ResetInstance();
+        MouseClaim.Claimed = false;
     }
 }

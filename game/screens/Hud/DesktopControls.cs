@@ -35,7 +35,8 @@ public sealed class DesktopControls : MonoBehaviour
         front = FrontWindow();
         bool playing = GameModule_Core.Instance is { isLoadedGame: true, isDead: false };
         Cursor.lockState = playing && front is null && pointerWanted ? CursorLockMode.Locked : CursorLockMode.None;
-        if (hud.mInput != null) hud.mInput.inputEnabled = front is null && !hud.isPlayerOpLocked;
+        if (MouseClaim.Claimed && !Input.GetMouseButton(0)) MouseClaim.Claimed = false;
+        if (hud.mInput != null) hud.mInput.inputEnabled = front is null && !hud.isPlayerOpLocked && !MouseClaim.Claimed;
         if (front is not null) ReleaseAction();
     }
 

@@ -103,7 +103,12 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         AttachButtons();
         InitBelt();
         RegisterEvents();
-        if (Transform != null) GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+        if (Transform != null)
+        {
+            GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+            foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
+                if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
+        }
         AutoplayRunner.StartIfRequested();
     }
 

@@ -155,6 +155,35 @@ public sealed class HudActionTests
             .Where(t => t.gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal) && !t.IsDestroyed).Cast<RectTransform>().ToArray();
 
     [Fact]
+    public void A_mouse_click_on_a_HUD_button_with_the_hook_in_hand_presses_the_button_and_throws_nothing()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        // The hook is wired to the hands a moment after the player appears.
+        game.StepSeconds(1f);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        game.PressKey(KeyCode.LeftAlt);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        game.Input.mousePosition = GameRun.CentreOf(hud.btn_pack!);
+        game.Step();
+        // The desktop's left button is the mouse's press and "Fire1" at once.
+        game.Input.SetMouseButton(0, true);
+        game.Input.SetDeviceButton("Fire1", true);
+        game.Step();
+        game.Input.SetMouseButton(0, false);
+        game.Input.SetDeviceButton("Fire1", false);
+        game.Step(2);
+        Assert.True(game.Window<Window_Pack>(VexaFramework.UI.WinEnum.Win_Pack) is { IsShown: true });
+        Assert.DoesNotContain("准备甩钩", game.Lines);
+        Assert.False(MouseClaim.Claimed);
+        game.PressKey(KeyCode.Escape);
+        Assert.True(hud.mInput!.inputEnabled);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        game.PressKey(KeyCode.LeftAlt);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+    }
+
+    [Fact]
     public void The_lock_event_hides_the_sticks_and_the_action_button_and_the_unlock_brings_them_back()
     {
         using var game = new GameRun();
