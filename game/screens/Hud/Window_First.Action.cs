@@ -91,31 +91,22 @@ public sealed partial class Window_First
                 GameUtil_H.PlaySound("create_complete");
                 break;
             case GetWater:
-                if (hasUse)
+                PlayUse(row, hasUse, "create_water", () =>
                 {
-                    Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
-                    {
-                        isLockUseItem = false;
-                        World.GetWater();
-                        EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                        UseItemCutHp();
-                    });
-                    GameUtil_H.PlaySound("create_water");
-                }
+                    World.GetWater();
+                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
+                    UseItemCutHp();
+                });
                 EventHandlerr.ExecuteEvent(LockPlayerOp);
                 isLockUseItem = true;
                 break;
             case PullWater:
-                if (hasUse)
+                PlayUse(row, hasUse, null, () =>
                 {
-                    Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
-                    {
-                        isLockUseItem = false;
-                        World.UseItem();
-                        World.PullWater();
-                        EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                    });
-                }
+                    World.UseItem();
+                    World.PullWater();
+                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
+                });
                 isLockUseItem = true;
                 EventHandlerr.ExecuteEvent(LockPlayerOp);
                 break;
@@ -123,17 +114,12 @@ public sealed partial class Window_First
                 CrossFadeUse(row);
                 break;
             case Building:
-                if (hasUse)
+                PlayUse(row, hasUse, "action_build", () =>
                 {
-                    Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
-                    {
-                        isLockUseItem = false;
-                        World.SetBuild();
-                        EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                        UseItemCutHp();
-                    });
-                    GameUtil_H.PlaySound("action_build");
-                }
+                    World.SetBuild();
+                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
+                    UseItemCutHp();
+                });
                 EventHandlerr.ExecuteEvent(LockPlayerOp);
                 isLockUseItem = true;
                 break;
@@ -146,15 +132,21 @@ public sealed partial class Window_First
     // Eating and drinking: the item is consumed at the animation's hit point (OnChangeItem); the lock lasts until the animation ends.
     void Consume(UseItem? row, bool hasUse, string sound)
     {
-        if (hasUse)
-        {
-            Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
-            {
-                isLockUseItem = false;
-                GameUtil_H.PlaySound(sound);
-            });
-        }
+        PlayUse(row, hasUse, null, () => GameUtil_H.PlaySound(sound));
         isLockUseItem = true;
+    }
+
+    /// <summary>Plays the row's use animation, then its hold animation; at the end the lock is cleared and <paramref name="done"/> runs.</summary>
+    /// <remarks>Without a use animation nothing plays and the lock the caller sets stays.</remarks>
+    void PlayUse(UseItem? row, bool hasUse, string? sound, Action done)
+    {
+        if (!hasUse) return;
+        Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
+        {
+            isLockUseItem = false;
+            done();
+        });
+        if (sound is not null) GameUtil_H.PlaySound(sound);
     }
 
     static void CrossFadeUse(UseItem? row)

@@ -131,15 +131,21 @@ public sealed class PopupTests
         Assert.Equal(3, Enumerable.Range(0, game.Hud.topCenter!.childCount).Count(i => game.Hud.topCenter.GetChild(i).gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Reviving_without_items_plays_no_advert_and_gives_the_starter_belt_back()
+    /// <summary>Five rags in the pack, then starving on the last point of health until the revive window comes.</summary>
+    static Window_Alive DieCarryingRags(GameRun game)
     {
-        using var game = new GameRun();
         game.Give(201, 5);
         game.Attributes.health = 1;
         game.Attributes.food = 0;
         Assert.True(game.StepUntil(() => game.Window<Window_Alive>(WinEnum.Win_Alive) is { IsShown: true }, 10f));
-        Window_Alive alive = game.Window<Window_Alive>(WinEnum.Win_Alive)!;
+        return game.Window<Window_Alive>(WinEnum.Win_Alive)!;
+    }
+
+    [Fact]
+    public void Reviving_without_items_plays_no_advert_and_gives_the_starter_belt_back()
+    {
+        using var game = new GameRun();
+        Window_Alive alive = DieCarryingRags(game);
         Assert.True(game.Module.isDead);
         game.Click(alive.btn_noCarry!.transform);
         Assert.False(alive.IsShown);
@@ -156,11 +162,7 @@ public sealed class PopupTests
     public void Reviving_with_items_keeps_them_after_the_video_and_a_failed_video_leaves_the_window_open()
     {
         using var game = new GameRun();
-        game.Give(201, 5);
-        game.Attributes.health = 1;
-        game.Attributes.water = 0;
-        Assert.True(game.StepUntil(() => game.Window<Window_Alive>(WinEnum.Win_Alive) is { IsShown: true }, 10f));
-        Window_Alive alive = game.Window<Window_Alive>(WinEnum.Win_Alive)!;
+        Window_Alive alive = DieCarryingRags(game);
         game.Settings("""{ "ad_load_error": true }""");
         game.Click(alive.btn_carry!.transform);
         game.StepSeconds(1f);
