@@ -31,6 +31,7 @@ public sealed class DesktopControls : MonoBehaviour
         GameWindow? front = FrontWindow();
         if (EscapeKey.IsPending && Escape(front)) EscapeKey.Take();
         else if (front is null || front is Window_Pack) Keys(front);
+        else if ((front is Window_Made && Input.GetKeyDown(KeyCode.C)) || (front is Window_Build && Input.GetKeyDown(KeyCode.B))) front.Close();
         if (Input.GetKeyDown(KeyCode.LeftAlt)) pointerWanted = !pointerWanted;
         front = FrontWindow();
         bool playing = GameModule_Core.Instance is { isLoadedGame: true, isDead: false };

@@ -39,6 +39,10 @@ public sealed class CraftAndBuildTests
         game.PressKey(KeyCode.Escape);
         Assert.False(made.IsShown);
         Assert.True(game.Hud.bottomCenter.gameObject.activeSelf && game.Hud.middleRight!.gameObject.activeSelf);
+        game.PressKey(KeyCode.C);
+        Assert.True(made.IsShown);
+        game.PressKey(KeyCode.C);
+        Assert.False(made.IsShown);
     }
 
     [Fact]
