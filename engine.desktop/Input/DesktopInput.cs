@@ -5,7 +5,7 @@ namespace Vexa.Engine.Desktop;
 /// <summary>Reads keyboard, mouse and the first gamepad into the engine's named axes, buttons and keys.</summary>
 /// <remarks>
 /// "Horizontal"/"Vertical": WASD, arrows, left stick. "Mouse X"/"Mouse Y": the mouse movement while
-/// the pointer is captured (a tenth per pixel, y up), or the right stick. "Fire1": left button or
+/// the pointer is captured (a tenth per pixel, y up), or the right stick. "Fire1": left button (while the pointer is captured) or
 /// right trigger; "Fire2": right button or left trigger; "Jump": Space or the A button.
 /// The pointer is captured while the game asks for <see cref="CursorLockMode.Locked"/>; Esc frees it.
 /// </remarks>
@@ -62,7 +62,8 @@ internal sealed class DesktopInput
         input.SetDeviceAxis("Vertical", Math.Clamp(v, -1f, 1f));
         input.SetDeviceAxis("Mouse X", lookX);
         input.SetDeviceAxis("Mouse Y", lookY);
-        input.SetDeviceButton("Fire1", left || padFire1);
+        // With the pointer free the left button belongs to the UI (dragging the on-screen stick must not charge the hook).
+        input.SetDeviceButton("Fire1", (left && captured) || padFire1);
         input.SetDeviceButton("Fire2", right || padFire2);
         input.SetDeviceButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space) || padJump);
     }
