@@ -13,8 +13,11 @@ def write(rel, obj, header=None):
 
 WOOD = '#8A5A34'; WOOD_LIGHT = '#B98450'
 
-def item(name, children, comment, components=None):
-    n = {'//': comment, 'name': name, 'children': children}
+def item(name, children, comment, components=None, scale=None):
+    n = {'//': comment, 'name': name}
+    # Long tools are drawn smaller than life so that they sit in the view instead of filling it.
+    if scale: n['transform'] = {'scale': [scale, scale, scale]}
+    n['children'] = children
     if components: n['components'] = components
     return n
 
@@ -67,7 +70,7 @@ HAND = {
     'hammer': item('hammer', [mesh('Handle', 'cylinder', (0.03, 0.32, 0.03), WOOD_LIGHT, (0, 0.07, 0)),
                               mesh('Head', 'box', (0.055, 0.05, 0.15), METAL, (0, 0.23, 0.01)),
                               mesh('Face', 'cylinder', (0.045, 0.03, 0.045), METAL_DARK, (0, 0.23, 0.09), (90, 0, 0)),
-                              mesh('Bind', 'cylinder', (0.036, 0.04, 0.036), ROPE, (0, 0.19, 0))], 'A building hammer.'),
+                              mesh('Bind', 'cylinder', (0.036, 0.04, 0.036), ROPE, (0, 0.19, 0))], 'A building hammer.', scale=0.7),
     'demolition_tool': item('demolition_tool', [mesh('Handle', 'cylinder', (0.034, 0.38, 0.034), WOOD, (0, 0.09, 0)),
                                                 mesh('Head', 'box', (0.065, 0.06, 0.2), '#B23A2E', (0, 0.28, 0.01)),
                                                 mesh('Claw', 'box', (0.02, 0.05, 0.06), METAL_DARK, (0, 0.27, -0.11), (30, 0, 0))],
@@ -89,7 +92,7 @@ rod = item('fishing_rod', [
             mesh('Ring0', 'box', (0.02, 0.005, 0.02), METAL, (0, 0.2, -0.008)),
             mesh('Ring1', 'box', (0.016, 0.005, 0.016), METAL, (0, 0.5, -0.006)),
             node('rodEnd', (0, 0.72, 0), children=[mesh('TipRing', 'sphere', (0.014, 0.014, 0.014), '#D9693F')])])])],
-    'The fishing rod: its animator bends the upper section "p01"; "rodEnd" is the tip fishing casts from.')
+    'The fishing rod: its animator bends the upper section "p01"; "rodEnd" is the tip fishing casts from.', scale=0.8)
 HAND['fishing_rod'] = rod
 
 def rod_controller():
