@@ -101,9 +101,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in transform)
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -121,7 +122,8 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (Component c in components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (Transform child in transform) child.gameObject.CollectInChildren(list, includeInactive);
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

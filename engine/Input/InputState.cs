@@ -14,7 +14,6 @@ public sealed class InputState
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> deviceButtons = new(StringComparer.Ordinal);
     readonly HashSet<string> virtualButtons = new(StringComparer.Ordinal);
-    readonly HashSet<string> heldLastFrame = new(StringComparer.Ordinal);
     readonly HashSet<string> down = new(StringComparer.Ordinal);
     readonly HashSet<string> up = new(StringComparer.Ordinal);
     readonly HashSet<KeyCode> keys = [];
@@ -101,7 +100,6 @@ public sealed class InputState
         Array.Clear(mouseUp);
         mouseScrollDelta = Vector2.Zero;
         inputString = "";
-        heldLastFrame.Clear();
     }
 }
 
