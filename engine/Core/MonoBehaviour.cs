@@ -69,7 +69,7 @@ public abstract class MonoBehaviour : Behaviour
 
     /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) =>
-        StartCoroutine(InvokeLater(methodName, delay));
+        StartCoroutine(InvokeLater(methodName, delay)).isInvoke = true;
 
     public void CancelInvoke() => Engine.Current.Coroutines.StopInvokes(this);
 

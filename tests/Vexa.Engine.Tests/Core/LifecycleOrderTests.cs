@@ -78,6 +78,28 @@ public sealed class LifecycleOrderTests : IDisposable
         Assert.Equal(3, c.updates);
     }
 
+    sealed class Invoker : MonoBehaviour
+    {
+        public int calls;
+        public void Ping() => calls++;
+    }
+
+    [Fact]
+    public void Cancel_invoke_stops_pending_invokes_but_not_other_routines()
+    {
+        var w = new GameObject("I").AddComponent<Waiter>();
+        var inv = w.gameObject.AddComponent<Invoker>();
+        inv.Invoke("Ping", 0.1f);
+        inv.Invoke("Ping", 0.2f);
+        engine.Step(0.15f);
+        Assert.Equal(1, inv.calls);
+        w.StartCoroutine(w.Real());
+        inv.CancelInvoke();
+        engine.Run(80, 0.02f);
+        Assert.Equal(1, inv.calls);
+        Assert.True(w.realAt > 0);
+    }
+
     sealed class Waiter : MonoBehaviour
     {
         public float scaledAt = -1, realAt = -1;
