@@ -3,19 +3,8 @@ using Vexa.Engine;
 
 namespace Vexa.Engine.Tests.Core;
 
-public sealed class LifecycleOrderTests : IDisposable
+public sealed class LifecycleOrderTests : HeadlessEngineTest
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-engine-").FullName;
-    readonly Engine engine;
-
-    public LifecycleOrderTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
     sealed class Recorder : MonoBehaviour
     {
         public static readonly List<string> Log = [];

@@ -1,14 +1,8 @@
 namespace Vexa.Engine.Tests.Physics;
 
 /// <summary>A headless engine in a fresh temporary folder, with helpers that build small scenes.</summary>
-public abstract class HeadlessScene : IDisposable
+public abstract class HeadlessScene : HeadlessEngineTest
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-engine-").FullName;
-
-    protected HeadlessScene() => engine = Engine.CreateHeadless(dir);
-
-    protected readonly Engine engine;
-
     /// <summary>Frames of one fixed step each (the default fixed step is 0.02 s).</summary>
     protected void StepFixed(int frames = 1) => engine.Run(frames, 0.02f);
 
@@ -32,13 +26,6 @@ public abstract class HeadlessScene : IDisposable
         return go;
     }
 
-    public virtual void Dispose()
-    {
-        engine.Shutdown();
-        GC.SuppressFinalize(this);
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
 }
 
 /// <summary>Writes every trigger, collision and controller callback it receives as "Kind:other".</summary>

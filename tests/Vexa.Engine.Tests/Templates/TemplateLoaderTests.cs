@@ -2,18 +2,12 @@ using Vexa.Engine;
 
 namespace Vexa.Engine.Tests.Templates;
 
-public sealed class TemplateLoaderTests : IDisposable
+public sealed class TemplateLoaderTests : HeadlessEngineTest
 {
-    readonly string dir = Directory.CreateTempSubdirectory("dw-tpl-").FullName;
-    readonly Engine engine;
-
-    public TemplateLoaderTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
+    public override void Dispose()
     {
-        engine.Shutdown();
         TemplateLoader.AssetResolver = null;
-        Directory.Delete(dir, true);
+        base.Dispose();
     }
 
     public sealed class Hook : MonoBehaviour
