@@ -92,6 +92,7 @@ public sealed partial class SDKManager
         return properties;
     }
 
+    /// <summary>Records an ordinary event each time it happens; only the device's activation is a first-occurrence event.</summary>
     private static void Track(string busEvent, Dictionary<string, object?> properties) =>
-        BuriedPointManager.Instance.TrackFirst(Event_prefix + busEvent, properties, null);
+        BuriedPointManager.Instance.Track(Event_prefix + busEvent, properties);
 }

@@ -73,6 +73,25 @@ public sealed class StatisticsTests : SdkFixture
     }
 
     [Fact]
+    public void OrdinaryEventsAreRecordedEachTimeWhileDeviceActivationIsRecordedOnce()
+    {
+        Launch();
+        for (int i = 0; i < 2; i++)
+        {
+            EventHandlerr.ExecuteEvent(EventEnums.OnAccountLogin);
+            EventHandlerr.ExecuteEvent<object, int>(EventEnums.OnAdsShow, "revive", 2);
+            EventHandlerr.ExecuteEvent<DateTime, object, int, int, int>(EventEnums.OnRoleLvlup, DateTime.Now, "Player1", 1, 1, 1);
+            EventHandlerr.ExecuteEvent(EventEnums.OnActivateTheGame);
+        }
+
+        var records = Records();
+        foreach (string name in new[] { "EVENT_account_login", "EVENT_ads_show", "EVENT_role_lvlup" })
+            Assert.Equal(["track", "track"], records.Where(r => (string)r["#event_name"]! == name).Select(r => (string)r["#type"]!));
+        var active = Assert.Single(records, r => (string)r["#event_name"]! == "EVENT_device_active");
+        Assert.NotNull(active["#first_check_id"]);
+    }
+
+    [Fact]
     public void TheLoadingStartRaisedBeforeTheModuleLoadedIsCountedOnceTheBusIsAttached()
     {
         VexaFramework.VersionContrller.PreLaunchEvents.Reset();
