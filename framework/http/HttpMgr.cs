@@ -24,9 +24,16 @@ public sealed class HttpMgr
     }
 
     /// <summary>A client that is not running a request (or a new one), with the given headers set on it.</summary>
-    /// <remarks>A client is kept in the pool once; lending it again does not add it a second time.</remarks>
+    /// <remarks>
+    /// A client is kept in the pool once; lending it again does not add it a second time. A header
+    /// whose value holds a line break is refused (<see cref="ArgumentException"/>) before any is set.
+    /// </remarks>
     public HttpClient GetFreeHttpClient(Dictionary<string, string>? heads)
     {
+        if (heads != null)
+        {
+            foreach (var (name, value) in heads) HttpClient.CheckHeader(name, value);
+        }
         var client = httpClients.FirstOrDefault(static c => !c.IsBusy);
         if (client == null)
         {

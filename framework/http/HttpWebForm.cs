@@ -59,11 +59,9 @@ public sealed class HttpWebForm
     /// <summary>Uploads the body with a new client and yields the response body.</summary>
     public Task<byte[]> Upload(string url) => Upload(url, new HttpClient());
 
-    internal Task<byte[]> Upload(string url, HttpClient client)
-    {
-        client.Headers["Content-Type"] = "multipart/form-data; boundary=" + boundary;
-        return client.UploadDataAsync(url, GetBody());
-    }
+    /// <summary>Uploads with the given client; the multipart content type goes with this request only.</summary>
+    internal Task<byte[]> Upload(string url, HttpClient client) =>
+        client.UploadDataAsync(url, GetBody(), "multipart/form-data; boundary=" + boundary);
 
     private static void CheckQuotable(string text, string parameter)
     {

@@ -143,4 +143,44 @@ public sealed class HttpLayerTests : IDisposable
         Assert.Equal("b", first.Headers["X-Game"]);
         Assert.Equal("c", first.Headers["X-Other"]);
     }
+
+    [Theory]
+    [InlineData("a\r\nX-Injected: 1")]
+    [InlineData("a\nX-Injected: 1")]
+    [InlineData("a\0b")]
+    public void AHeaderValueThatWouldAddHeadersIsRefusedAndNothingIsSent(string value)
+    {
+        Assert.Throws<ArgumentException>(() => new HttpMgr().GetFreeHttpClient(new() { ["X-Note"] = value }));
+
+        var layer = new HttpLayer();
+        layer.client.Headers["X-Note"] = value;
+        layer.DoTask(Get("/text/one"));
+        RunUntil(() => events.Count == 1);
+
+        Assert.StartsWith("error ArgumentException", events[0]);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AFormUploadKeepsItsMultipartTypeToItselfAndLaterPostsOnTheLayerArePlain()
+    {
+        var types = new List<string?>();
+        server.Handler = (context, body) =>
+        {
+            lock (types) types.Add(context.Request.ContentType);
+            LoopbackServer.Reply(context, 200, body);
+            return true;
+        };
+        string file = Path.Combine(folder, "note.txt");
+        File.WriteAllText(file, "note");
+        var layer = new HttpLayer();
+
+        layer.DoTask(new PostFileTask { Url = server.BaseUrl + "/up", FilePath = file, CallBack = _ => events.Add("form") });
+        layer.DoTask(new PostTask { Url = server.BaseUrl + "/echo", UpLoadData = "plain", CallBack = _ => events.Add("post") });
+        RunUntil(() => events.Count == 2);
+
+        Assert.StartsWith("multipart/form-data; boundary=", types[0]);
+        Assert.DoesNotContain("multipart", types[1] ?? "");
+        Assert.Empty(layer.client.Headers);
+    }
 }
