@@ -73,6 +73,20 @@ public static class ReleaseSignature
         return Convert.ToHexStringLower(SHA256.HashData(stream));
     }
 
+    /// <summary>True when the hex text (either case) names exactly these hash bytes; compared as bytes, not as text.</summary>
+    public static bool HashMatches(ReadOnlySpan<byte> hash, string hex)
+    {
+        if (hex.Length != hash.Length * 2) return false;
+        try
+        {
+            return CryptographicOperations.FixedTimeEquals(hash, Convert.FromHexString(hex));
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     private static void ImportPublic(ECDsa ecdsa, string key)
     {
         if (key.Contains("-----BEGIN", StringComparison.Ordinal)) ecdsa.ImportFromPem(key);

@@ -20,22 +20,16 @@ public static partial class VersionContorller
         {
             string listUrl = serverFolder + "/" + p + "_VersionConfig.json";
             Debug.Log("server:" + listUrl);
-            var list = new UpdateDownload();
-            yield return UpdateDownload.Get(listUrl, list);
+            var list = new SignedFile();
+            yield return SignedFile.Get(listUrl, UpdateDownload.MaxListBytes, list);
             if (list.Error != null)
             {
                 onError?.Invoke(list.Error);
                 yield break;
             }
-            var signature = new UpdateDownload();
-            yield return UpdateDownload.Get(listUrl + ReleaseSignature.FileSuffix, signature);
-            string? refusal = signature.Error != null
-                ? "the release signature cannot be fetched: " + signature.Error
-                : !ReleaseSignature.Verify(list.Bytes!, Encoding.UTF8.GetString(signature.Bytes!), PublicKey, out string reason) ? reason : null;
-            if (refusal != null)
+            if (list.Refusal != null)
             {
-                Debug.LogError("热更新被拒绝 (hot update refused): " + refusal);
-                onError?.Invoke(refusal);
+                Refuse(list.Refusal, onError);
                 yield break;
             }
 
@@ -60,6 +54,12 @@ public static partial class VersionContorller
                 Debug.Log("exists");
                 local = ReadLocalList(localListPath);
             }
+            if (OlderThanInstalled(serverList, local) is string older)
+            {
+                serverConfig = null;
+                Refuse(older, onError);
+                yield break;
+            }
             refused = [.. serverList.Assets.Where(item => !IsAcceptable(item, platformRoot))];
             curDownloadList = [.. (mode == UpdateMode.Repair ? Repair(local, serverList) : CompareVersionConfig(local, serverList))
                 .Where(item => !refused.Contains(item))];
@@ -73,25 +73,32 @@ public static partial class VersionContorller
             var item = curDownloadList[curDonloadIndex];
             string source = serverFolder + "/" + item.HashName;
             string target = LocalPathGuard.Resolve(platformRoot, item.LocalPath, out _)!;
-            if (!HasFile(target, item.Sha256))
+            if (!HasFile(target, item))
             {
+                string part = target + ".part";
                 var file = new UpdateDownload();
-                yield return UpdateDownload.Get(source, file);
+                yield return UpdateDownload.GetFile(source, part, item.Size, file);
                 if (file.Error != null)
                 {
                     Debug.Log("下载失败:" + file.Error);
                     onError?.Invoke(file.Error);
                     yield break;
                 }
-                string hash = ReleaseSignature.Sha256Hex(file.Bytes!);
-                if (hash != item.Sha256)
+                if (file.Refusal != null)
                 {
-                    Debug.LogError($"hot update file refused: {item.LocalPath} hashes to {hash}, the signed list says {item.Sha256}");
+                    Debug.LogError($"hot update file refused: {item.LocalPath}: {file.Refusal} (the signed list says {item.Size} bytes)");
+                    refused.Add(item);
+                }
+                else if (file.Length != item.Size || !ReleaseSignature.HashMatches(file.Sha256, item.Sha256))
+                {
+                    File.Delete(part);
+                    Debug.LogError($"hot update file refused: {item.LocalPath} hashes to {Convert.ToHexStringLower(file.Sha256!)} ({file.Length} bytes), " +
+                        $"the signed list says {item.Sha256} ({item.Size} bytes)");
                     refused.Add(item);
                 }
                 else
                 {
-                    AssetHelper.AssetHelper.WriteWhole(target, file.Bytes!);
+                    File.Move(part, target, overwrite: true);
                     Debug.Log("下载成功：" + source);
                 }
             }
@@ -133,11 +140,27 @@ public static partial class VersionContorller
             Debug.LogError($"hot update file refused: {item.LocalPath} has no SHA-256 in the signed list");
             return false;
         }
+        if (item.Size < 0)
+        {
+            Debug.LogError($"hot update file refused: {item.LocalPath} has no size in the signed list");
+            return false;
+        }
         return true;
     }
 
-    private static bool HasFile(string path, string sha256) =>
-        File.Exists(path) && string.Equals(ReleaseSignature.Sha256Hex(path), sha256, StringComparison.OrdinalIgnoreCase);
+    private static void Refuse(string reason, Action<string>? onError)
+    {
+        Debug.LogError("热更新被拒绝 (hot update refused): " + reason);
+        onError?.Invoke(reason);
+    }
+
+    private static bool HasFile(string path, AssetItem item)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length != item.Size) return false;
+        using var stream = file.OpenRead();
+        return ReleaseSignature.HashMatches(System.Security.Cryptography.SHA256.HashData(stream), item.Sha256);
+    }
 
     private static AssetConfig? ReadLocalList(string path)
     {

@@ -6,12 +6,14 @@ namespace VexaFramework.VersionContrller;
 
 /// <summary>The version check and the hot update against a static update server.</summary>
 /// <remarks>
-/// A release is applied only when its asset list carries the publisher's signature ("P_VersionConfig.json.sig",
-/// checked with <see cref="PublicKey"/>); each file is installed only when its bytes match the SHA-256 in
-/// that list and its "LocalPath" stays inside the local platform folder. A refused file is logged and
-/// left out; the rest of the release still applies, and the refused one is not recorded as present.
-/// The pending list and index are class-wide, so a failed run resumes where it stopped; a file already
-/// on disk with the listed hash is not fetched again, which resumes a run cut short by a restart too.
+/// Both version files count only with the publisher's signature beside them (".sig", checked with
+/// <see cref="PublicKey"/>): an application version file without it is ignored, an asset list without
+/// it is not applied, nor one older than the release already applied or the installed package. Each
+/// file is installed only when its bytes match the size and SHA-256 in that list and its "LocalPath"
+/// stays inside the local platform folder. A refused file is logged and left out; the rest of the
+/// release still applies, and the refused one is not recorded as present. The pending list and index
+/// are class-wide, so a failed run resumes where it stopped; a file already on disk with the listed
+/// hash is not fetched again, which resumes a run cut short by a restart too.
 /// </remarks>
 public static partial class VersionContorller
 {
@@ -24,6 +26,9 @@ public static partial class VersionContorller
 
     /// <summary>The publisher's public key that the server asset list must be signed with.</summary>
     public static string PublicKey { get; set; } = "";
+
+    /// <summary>How long a request may wait for the server's answer or for more bytes of it.</summary>
+    public static int TimeoutMilliseconds { get; set; } = VexaFramework.Http.HttpClient.DefaultTimeoutMilliseconds;
 
     /// <summary>The platform folder name (P) of the running platform.</summary>
     public static string Platform => VexaApplication.GetPlatformPath(Application.platform);
@@ -40,11 +45,17 @@ public static partial class VersionContorller
         Action<UpdateType, string>? onSuccess, Action<string>? onError)
     {
         string p = Platform;
-        var file = new UpdateDownload();
-        yield return UpdateDownload.Get(server + "/" + p + testVersion + "/" + p + "_AppVersionConfig.json", file);
+        var file = new SignedFile();
+        yield return SignedFile.Get(server + "/" + p + testVersion + "/" + p + "_AppVersionConfig.json", UpdateDownload.MaxSmallFileBytes, file);
         if (file.Error != null)
         {
             onError?.Invoke(file.Error);
+            yield break;
+        }
+        if (file.Refusal != null)
+        {
+            Debug.LogError("版本文件被忽略 (application version file ignored): " + file.Refusal);
+            onError?.Invoke(file.Refusal);
             yield break;
         }
         AppVersionConfig config;

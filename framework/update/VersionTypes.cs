@@ -30,17 +30,24 @@ public sealed class AppVersionConfig
 public sealed class AssetConfig
 {
     public string Platfrom { get; set; } = "";
+    /// <summary>The release version: when the release was published, as a file time; each release raises it.</summary>
+    /// <remarks>A list whose version is below the applied list's or the installed package's build time is an older release and is refused.</remarks>
     public long Version { get; set; }
     public List<AssetItem> Assets { get; set; } = [];
 }
 
 /// <summary>One file of a release.</summary>
-/// <remarks><see cref="Sha256"/> (lower-case hex) is what the downloaded bytes must hash to; the signed list carries it.</remarks>
+/// <remarks>
+/// <see cref="Sha256"/> (hex, either case) is what the downloaded bytes must hash to and <see cref="Size"/>
+/// how many there are; the signed list carries both. A download is cut off at the size.
+/// </remarks>
 public sealed class AssetItem
 {
     public string HashName { get; set; } = "";
     public string LocalPath { get; set; } = "";
     public string Sha256 { get; set; } = "";
+    /// <summary>The file's length in bytes; -1 when the list gives none (such an entry is refused).</summary>
+    public long Size { get; set; } = -1;
 }
 
 /// <summary>When the package was built, as a file time (100 ns steps since 1601-01-01 UTC).</summary>

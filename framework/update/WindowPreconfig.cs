@@ -1,7 +1,6 @@
 using System.Collections;
 using Vexa.Engine;
 using VexaFramework;
-using VexaFramework.Http;
 using VexaFramework.VersionContrller;
 
 /// <summary>The pre-launch window: checks the versions against the update server, applies a hot update, then launches the game.</summary>
@@ -35,7 +34,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     /// <summary>The update settings; read from the host settings at Start unless set before.</summary>
     public UpdateSettings Settings
     {
-        get => settings ??= UpdateSettings.From(HostSettings.Load(AppContext.BaseDirectory, Application.persistentDataPath));
+        get => settings ??= UpdateSettings.Load(Application.dataPath, Application.persistentDataPath);
         set => settings = value;
     }
 
@@ -81,6 +80,8 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
             switch (type)
             {
                 case UpdateType.Update_Select or UpdateType.Update_Force:
+                    // The page comes from the signed version file; the panel offers it only when it is a web address.
+                    btnUpdate?.gameObject.SetActive(ReleasePublisher.IsWebAddress(url));
                     img_panelUpdate?.SetActive(true);
                     break;
                 case UpdateType.Update_None:
@@ -98,7 +99,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     }
 
     /// <summary>Opens the application's download page in the system browser, or starts when there is none.</summary>
-    /// <remarks>Only a web address is opened: the page comes from an unsigned file on the server.</remarks>
+    /// <remarks>Only an http or https address is opened, never a local file or another program's scheme.</remarks>
     public void OnclickUpdate()
     {
         if (string.IsNullOrEmpty(updateUrl))
@@ -107,7 +108,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
             Onclick_PassAndLaunch();
             return;
         }
-        if (!Uri.TryCreate(updateUrl, UriKind.Absolute, out var page) || (page.Scheme != Uri.UriSchemeHttps && page.Scheme != Uri.UriSchemeHttp))
+        if (!ReleasePublisher.IsWebAddress(updateUrl))
         {
             Debug.LogError("链接无效 (not a web address): " + updateUrl);
             Onclick_PassAndLaunch();

@@ -74,7 +74,9 @@ public sealed class HotUpdateTests : UpdateFixture
     [InlineData("../outside.txt")]
     [InlineData("Hotfix/../../outside.txt")]
     [InlineData("/tmp/outside.txt")]
-    public void ALocalPathOutsideThePlatformFolderIsRefusedAndTheRestApplies(string badPath)
+    [InlineData("Hotfix/evil\0.txt")]
+    [InlineData("evil\n.txt")]
+    public void ALocalPathOutsideThePlatformFolderOrNoPathAtAllIsRefusedAndTheRestApplies(string badPath)
     {
         var list = Publish(new() { ["Local.db"] = "db v2", ["evil.txt"] = "evil" });
         list.Assets.Single(a => a.LocalPath == "evil.txt").LocalPath = badPath;
@@ -86,7 +88,8 @@ public sealed class HotUpdateTests : UpdateFixture
         Assert.Equal("db v2", Local("Local.db"));
         Assert.False(File.Exists(Path.Combine(Persistent, "outside.txt")));
         Assert.False(File.Exists("/tmp/outside.txt") && File.ReadAllText("/tmp/outside.txt") == "evil");
-        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.Contains(badPath, StringComparison.Ordinal));
+        string shown = badPath.Replace("\0", "\\u0000", StringComparison.Ordinal).Replace("\n", "\\u000a", StringComparison.Ordinal);
+        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.Contains(shown, StringComparison.Ordinal));
         var applied = VersionJson.Parse<AssetConfig>(Local("Android_VersionConfig.json")!);
         Assert.Equal(["Local.db"], applied.Assets.Select(a => a.LocalPath));
     }
@@ -120,20 +123,25 @@ public sealed class HotUpdateTests : UpdateFixture
         Assert.Contains(log, l => l.Type == LogType.Error && l.Message.StartsWith("热更新被拒绝", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AFileWhoseBytesDoNotMatchTheSignedHashKeepsThePackageCopy()
+    [Theory]
+    [InlineData("module v3")]
+    [InlineData("module with something added")]
+    [InlineData("module")]
+    public void AFileWhoseBytesDoNotMatchTheSignedSizeAndHashKeepsThePackageCopy(string servedText)
     {
         Directory.CreateDirectory(Path.Combine(LocalPlatform, "Hotfix"));
         File.WriteAllText(Path.Combine(LocalPlatform, "Hotfix", "hotfix.dll"), "package module");
         var list = Publish(new() { ["Hotfix/hotfix.dll"] = "module v2", ["Local.db"] = "db v2" });
         string served = Path.Combine(ServerPlatform, list.Assets.Single(a => a.LocalPath == "Hotfix/hotfix.dll").HashName);
-        File.WriteAllText(served, "module with something added");
+        File.WriteAllText(served, servedText);
 
         RunUpdate();
 
+        Assert.Null(error);
         Assert.Equal("package module", Local("Hotfix/hotfix.dll"));
         Assert.Equal("db v2", Local("Local.db"));
-        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.Contains("Hotfix/hotfix.dll hashes to", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(LocalPlatform, "Hotfix", "hotfix.dll.part")));
+        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.StartsWith("hot update file refused: Hotfix/hotfix.dll", StringComparison.Ordinal));
         var applied = VersionJson.Parse<AssetConfig>(Local("Android_VersionConfig.json")!);
         Assert.Equal(["Local.db"], applied.Assets.Select(a => a.LocalPath));
     }
@@ -183,5 +191,85 @@ public sealed class HotUpdateTests : UpdateFixture
 
         Assert.Equal("second", Local("b.txt"));
         Assert.Equal([(0, 1), (0, 0)], progress);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASignedReleaseOlderThanTheAppliedOneOrThanThePackageIsRefused(bool olderThanPackage)
+    {
+        if (olderThanPackage)
+        {
+            InstallPackageBuiltAt(5000);
+        }
+        else
+        {
+            Publish(new() { ["Hotfix/hotfix.dll"] = "module v2" }, releaseVersion: 2000);
+            RunUpdate();
+            Assert.Equal("module v2", Local("Hotfix/hotfix.dll"));
+        }
+        int fetched = FetchedFiles().Count;
+        Publish(new() { ["Hotfix/hotfix.dll"] = "module v1 with a hole" }, releaseVersion: 1000);
+
+        RunUpdate();
+
+        Assert.NotNull(error);
+        Assert.Empty(progress);
+        Assert.Equal(fetched, FetchedFiles().Count);
+        Assert.Equal(olderThanPackage ? null : "module v2", Local("Hotfix/hotfix.dll"));
+        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.StartsWith("热更新被拒绝", StringComparison.Ordinal)
+            && l.Message.Contains(olderThanPackage ? "older than the installed package" : "older than the release 2000", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileStreamedWithoutALengthIsCutOffAtItsSignedSizeAndTheRestApplies()
+    {
+        var list = Publish(new() { ["Local.db"] = "db v2", ["Art/big.bundle"] = "a small bundle" });
+        string endless = "/Android/" + list.Assets.Single(a => a.LocalPath == "Art/big.bundle").HashName;
+        long sent = 0;
+        server.Handler = (context, _) =>
+        {
+            if (context.Request.Url!.AbsolutePath != endless) return false;
+            context.Response.SendChunked = true;
+            byte[] chunk = new byte[64 << 10];
+            try
+            {
+                while (Interlocked.Read(ref sent) < 4L << 30)
+                {
+                    context.Response.OutputStream.Write(chunk);
+                    Interlocked.Add(ref sent, chunk.Length);
+                }
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+            }
+            return true;
+        };
+
+        RunUpdate();
+
+        Assert.Null(error);
+        Assert.Equal("db v2", Local("Local.db"));
+        Assert.Null(Local("Art/big.bundle"));
+        Assert.False(File.Exists(Path.Combine(LocalPlatform, "Art", "big.bundle.part")));
+        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.StartsWith("hot update file refused: Art/big.bundle", StringComparison.Ordinal));
+        Assert.True(Interlocked.Read(ref sent) < 64 << 20, $"the server sent {Interlocked.Read(ref sent)} bytes before the download stopped");
+    }
+
+    [Fact]
+    public void HashesInTheSignedListMatchInEitherCase()
+    {
+        var list = Publish(new() { ["Local.db"] = "db v2", ["Art/Config.json"] = "{}" });
+        foreach (var item in list.Assets) item.Sha256 = item.Sha256.ToUpperInvariant();
+        ServeSignedList(list);
+
+        RunUpdate();
+        Assert.Equal(("db v2", "{}"), (Local("Local.db"), Local("Art/Config.json")));
+        int fetched = FetchedFiles().Count;
+        File.Delete(Path.Combine(LocalPlatform, "Android_VersionConfig.json"));
+        RunUpdate();
+
+        Assert.Equal(fetched, FetchedFiles().Count);
+        Assert.DoesNotContain(log, l => l.Type == LogType.Error);
     }
 }

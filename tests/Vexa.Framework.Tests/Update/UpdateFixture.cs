@@ -40,7 +40,8 @@ public abstract class UpdateFixture : IDisposable
     protected string ServerPlatform => Path.Combine(ServerRoot, "Android");
 
     /// <summary>Publishes the given files (relative path → text) as the current release.</summary>
-    protected AssetConfig Publish(Dictionary<string, string> files, string appVersion = "1", string resVersion = "2")
+    protected AssetConfig Publish(Dictionary<string, string> files, string appVersion = "1", string resVersion = "2",
+        long? releaseVersion = null, string downloadUrl = "https://example.invalid/driftwood")
     {
         string source = Path.Combine(root, "release-" + Guid.NewGuid().ToString("N"));
         foreach (var (path, text) in files)
@@ -52,7 +53,7 @@ public abstract class UpdateFixture : IDisposable
         return ReleasePublisher.Publish(new ReleasePublisher.Release
         {
             SourceFolder = source, OutputRoot = ServerRoot, AppVersion = appVersion, ResVersion = resVersion,
-            DownloadAppUrl = "https://example.invalid/driftwood", PrivateKey = key.PrivateKey,
+            DownloadAppUrl = downloadUrl, ReleaseVersion = releaseVersion, PrivateKey = key.PrivateKey,
         });
     }
 
@@ -62,6 +63,14 @@ public abstract class UpdateFixture : IDisposable
         string path = Path.Combine(ServerPlatform, "Android_VersionConfig.json");
         File.WriteAllText(path, VersionJson.Write(list));
         ReleasePublisher.SignList(path, key.PrivateKey);
+    }
+
+    /// <summary>Writes the installed package's build info (a file time).</summary>
+    protected void InstallPackageBuiltAt(long buildTime)
+    {
+        string package = Path.Combine(Application.streamingAssetsPath, "Android");
+        Directory.CreateDirectory(package);
+        File.WriteAllText(Path.Combine(package, "PackageBuild.Info"), VersionJson.Write(new PackageBuildInfo { BuildTime = buildTime }));
     }
 
     protected string? Local(string relative)

@@ -1,3 +1,4 @@
+using Vexa.Engine;
 using VexaFramework.VersionContrller;
 
 namespace VexaFramework.Tests.Update;
@@ -44,5 +45,31 @@ public sealed class VersionCheckTests : UpdateFixture
 
         Assert.Null(answer);
         Assert.StartsWith("404", error);
+    }
+
+    [Theory]
+    [InlineData("rewritten by the server")]
+    [InlineData("no signature file")]
+    [InlineData("other key")]
+    [InlineData("no key configured")]
+    public void AnApplicationVersionFileWithoutThePublishersSignatureIsIgnored(string fault)
+    {
+        Publish(new() { ["Local.db"] = "db" }, appVersion: "1", resVersion: "2");
+        string path = Path.Combine(ServerPlatform, "Android_AppVersionConfig.json");
+        switch (fault)
+        {
+            case "rewritten by the server":
+                File.WriteAllText(path, VersionJson.Write(new AppVersionConfig { Version_App = "9", Version_Res = "2", DownloadAppUrl = "https://rogue.invalid/" }));
+                break;
+            case "no signature file": File.Delete(path + ".sig"); break;
+            case "other key": VersionContorller.PublicKey = ReleaseSignature.CreateKeyPair().PublicKey; break;
+            case "no key configured": VersionContorller.PublicKey = ""; break;
+        }
+
+        Check("1", "1");
+
+        Assert.Null(answer);
+        Assert.NotNull(error);
+        Assert.Contains(log, l => l.Type == LogType.Error && l.Message.StartsWith("版本文件被忽略", StringComparison.Ordinal));
     }
 }

@@ -50,6 +50,7 @@ public sealed class WindowPreconfigTests : UpdateFixture
 
         Settle(window);
         Assert.True(window.img_panelUpdate!.activeSelf);
+        Assert.True(window.btnUpdate!.gameObject.activeSelf);
         Assert.Equal(0, launches);
 
         window.btnUpdate!.Press();
@@ -123,5 +124,66 @@ public sealed class WindowPreconfigTests : UpdateFixture
 
         Assert.Equal("db v2", Local("Local.db"));
         Assert.NotNull(Local("Android_VersionConfig.json"));
+    }
+
+    [Fact]
+    public void ASignedVersionFileWithoutADownloadPageOffersOnlyToStart()
+    {
+        Publish(new() { ["Local.db"] = "db" }, appVersion: "9.9.9", downloadUrl: "");
+        var window = Open();
+
+        Settle(window);
+
+        Assert.True(window.img_panelUpdate!.activeSelf);
+        Assert.False(window.btnUpdate!.gameObject.activeSelf);
+        window.btnStart!.Press();
+        Assert.Equal(1, launches);
+    }
+
+    [Fact]
+    public void AVersionFileTheServerWroteItselfIsIgnoredAndTheGameStarts()
+    {
+        Publish(new() { ["Local.db"] = "db" }, appVersion: Application.version);
+        File.WriteAllText(Path.Combine(ServerPlatform, "Android_AppVersionConfig.json"),
+            VersionJson.Write(new AppVersionConfig { Version_App = "9.9.9", DownloadAppUrl = "https://rogue.invalid/get-it-here" }));
+        var window = Open();
+
+        Settle(window);
+
+        Assert.Equal(1, launches);
+        Assert.False(window.img_panelUpdate!.activeSelf);
+        Assert.Equal("", window.updateUrl);
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersLeavesTheFramesRunningAndTheGameStartsAfterTheTimeOut()
+    {
+        using var released = new ManualResetEventSlim();
+        server.Handler = (_, _) =>
+        {
+            released.Wait(TimeSpan.FromSeconds(30));
+            return true;
+        };
+        VersionContorller.TimeoutMilliseconds = 3000;
+        try
+        {
+            var window = Open();
+            int start = Time.frameCount;
+            StepUntil(() => !server.Requests.IsEmpty);
+            engine.Run(frames: 10, dt: 1f / 60);
+
+            Assert.True(Time.frameCount >= start + 10);
+            Assert.Equal(0, launches);
+            Assert.Equal("CheckVersion", window.text_step!.text);
+
+            Settle(window);
+            Assert.Equal(1, launches);
+            Assert.Contains(log, l => l.Message.StartsWith("No answer from", StringComparison.Ordinal));
+        }
+        finally
+        {
+            VersionContorller.TimeoutMilliseconds = VexaFramework.Http.HttpClient.DefaultTimeoutMilliseconds;
+            released.Set();
+        }
     }
 }
