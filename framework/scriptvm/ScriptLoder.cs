@@ -24,7 +24,9 @@ public static class ScriptLoder
             InvokeStatic(FindType(typeof(ScriptLoder).Assembly, "VexaLauncherBridge"), "Start", false, false);
             return;
         }
-        LoadDLL(ModulePath(loadPath), runMode);
+        string path = ModulePath(loadPath);
+        if (runMode is HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm) path = VersionContrller.ModuleCheck.Verified(path);
+        LoadDLL(path, runMode);
     }
 
     /// <summary>Outside the editor the module is always read from the persistent folder.</summary>

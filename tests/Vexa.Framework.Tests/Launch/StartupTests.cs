@@ -83,7 +83,6 @@ public sealed class StartupTests : PackageFixture
     [InlineData("Local.db", "delete", "DB不存在:")]
     [InlineData("Local.db", "garbage", "DB无法读取:")]
     [InlineData("Hotfix/hotfix.dll", "delete", "FileNotFoundException")]
-    [InlineData("Hotfix/hotfix.dll", "garbage", "BadImageFormatException")]
     [InlineData("Art/Config.json", "delete", "配置文件不存在:")]
     [InlineData("Art/Config.json", "garbage", "JsonException")]
     public void A_missing_or_damaged_file_stops_the_start_up_with_its_line_a_message_in_the_window_and_exit_code_1(string file, string damage, string line)
@@ -103,6 +102,26 @@ public sealed class StartupTests : PackageFixture
         Assert.True(engine.QuitRequested);
         Text shown = GameObject.Find("UIRoot/Top/" + StartupFailure.NodeName + "/Message")!.GetComponent<Text>()!;
         Assert.Contains("日志文件", shown.text);
+    }
+
+    [Theory]
+    [InlineData("reflection", "garbage")]
+    [InlineData("reflection", "another assembly")]
+    [InlineData("vm", "another assembly")]
+    public void A_damaged_or_replaced_module_is_not_run_the_packages_copy_is(string mode, string damage)
+    {
+        Launch(null);
+        Restart();
+        string module = Path.Combine(Persistent, "Hotfix", "hotfix.dll");
+        if (damage == "garbage") File.WriteAllText(module, "MZ but nothing after it");
+        else File.Copy(typeof(Assert).Assembly.Location, module, overwrite: true);
+
+        Launch(CodeModeOverride.Parse(mode));
+
+        Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
+        Assert.Contains(Errors, e => e.StartsWith("代码模块校验失败", StringComparison.Ordinal) && e.Contains(module.Replace('\\', '/'), StringComparison.Ordinal));
+        Assert.Contains("Dll路径:" + Application.streamingAssetsPath + "/Android/Hotfix/hotfix.dll", Lines);
+        Assert.Contains("进入 ScreenView_Lobby", Lines);
     }
 
     [Fact]
