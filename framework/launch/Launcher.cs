@@ -7,7 +7,8 @@ namespace VexaFramework;
 /// The launch scene "Launch" (a built-in resource) holds "VexaFrame" with the launcher and "UIRoot" with
 /// its three layers. When the scene brings no pre-launch window (<see cref="IPreLaunchWindow"/>) of its own,
 /// the framework's update window is created over it; either way that window checks for an update and
-/// then calls <see cref="VexaLauncher.Launch"/> exactly once. A headless run launches at once.
+/// then calls <see cref="VexaLauncher.Launch"/> exactly once. A headless run has no window: with an update
+/// server set it checks and applies an update the same way, logging instead of showing, then launches.
 /// </remarks>
 public static class Launcher
 {
@@ -17,7 +18,8 @@ public static class Launcher
     public static int ExitCode => StartupFailure.HasFailed ? 1 : 0;
 
     /// <summary>Loads the launch scene on the current engine and launches; <paramref name="codeMode"/> replaces the configured code mode.</summary>
-    public static VexaLauncher? Start(CodeModeOverride? codeMode = null)
+    /// <param name="updates">The update settings of a headless run; by default read from the installed and persistent settings.</param>
+    public static VexaLauncher? Start(CodeModeOverride? codeMode = null, UpdateSettings? updates = null)
     {
         StartupFailure.Reset();
         VexaLauncher.ResetStatics();
@@ -42,10 +44,15 @@ public static class Launcher
             return null;
         }
         // The pre-launch window launches after its version check (or at once in development mode).
-        // A headless run has nobody to show it to, so it launches straight away.
         if (EngineObject.FindObjectOfType<IPreLaunchWindow>(true) is not null) return launcher;
-        if (Engine.Current.Options.Headless) launcher.Launch("");
-        else WindowPreconfig.Create();
+        if (!Engine.Current.Options.Headless)
+        {
+            WindowPreconfig.Create();
+            return launcher;
+        }
+        updates ??= UpdateSettings.Load(Application.dataPath, Application.persistentDataPath);
+        if (updates.ServerIsSet && !updates.IsDevelop) HeadlessUpdate.Run(updates, () => launcher.Launch(""));
+        else launcher.Launch("");
         return launcher;
     }
 }

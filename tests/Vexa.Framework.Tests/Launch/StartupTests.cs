@@ -1,4 +1,6 @@
 using VexaFramework.ScriptVm;
+using VexaFramework.Tests.Http;
+using VexaFramework.VersionContrller;
 
 namespace VexaFramework.Tests.Launch;
 
@@ -122,6 +124,33 @@ public sealed class StartupTests : PackageFixture
         Assert.Contains(Errors, e => e.StartsWith("代码模块校验失败", StringComparison.Ordinal) && e.Contains(module.Replace('\\', '/'), StringComparison.Ordinal));
         Assert.Contains("Dll路径:" + Application.streamingAssetsPath + "/Android/Hotfix/hotfix.dll", Lines);
         Assert.Contains("进入 ScreenView_Lobby", Lines);
+    }
+
+    [Fact]
+    public void A_headless_run_with_an_update_server_applies_the_update_logs_its_progress_and_then_enters_the_game()
+    {
+        using var server = new LoopbackServer { Root = Path.Combine(root, "server") };
+        var key = ReleaseSignature.CreateKeyPair();
+        string release = Path.Combine(root, "release");
+        Directory.CreateDirectory(Path.Combine(release, "Art"));
+        File.WriteAllText(Path.Combine(release, "Art", "notes.txt"), "patched");
+        ReleasePublisher.Publish(new ReleasePublisher.Release
+        {
+            SourceFolder = release, OutputRoot = server.Root, AppVersion = Application.version, ResVersion = "hot-2", PrivateKey = key.PrivateKey,
+        });
+
+        Launcher.Start(null, new UpdateSettings { Server = server.HostAndPath, ServerIsSet = true, PublicKey = key.PublicKey });
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (!StartupFailure.HasFailed && !Lines.Contains("进入 ScreenView_Lobby") && DateTime.UtcNow < limit)
+        {
+            engine.Step(1 / 60f);
+            Thread.Sleep(1);
+        }
+
+        Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
+        Assert.Equal("patched", File.ReadAllText(Path.Combine(Persistent, "Art", "notes.txt")));
+        AssertInOrder(["更新检查", "热更新进度 (hot update progress): 0/1", "热更新进度 (hot update progress): 0/0", "DB加载路径:", "进入 ScreenView_Lobby"]);
+        Assert.Equal(1, Lines.Count(l => l.StartsWith("Persistent:", StringComparison.Ordinal)));
     }
 
     [Fact]
