@@ -6,11 +6,14 @@ namespace Driftwood.Services.Mail;
 
 /// <summary>Collects the distinct errors the game logs and mails them to the developers in batches of eleven.</summary>
 /// <remarks>
-/// It listens to the engine log from Awake until it is destroyed. Sending is synchronous on the
-/// thread that logged. A failed send never reaches the code that logged: it is reported as a
-/// warning (which is not collected), the batch is kept, and no new attempt is made for
-/// <see cref="RetryPauseSeconds"/> of real time, so a dead server cannot feed the mailer its own failures.
-/// Without a complete mail setting the component collects nothing.
+/// It listens to the engine log from Awake until it is destroyed. A batch is sent on a worker
+/// thread, so the frame loop never waits on the mail server; messages may be logged on any thread,
+/// and the batch is guarded by a lock. Each frame (Update) the outcome of a finished send is taken:
+/// the mailed entries leave the batch, errors collected meanwhile stay for the next one. A failed
+/// send never reaches the code that logged: it is reported as a warning (which is not collected),
+/// the batch is kept, and no new attempt is made for <see cref="RetryPauseSeconds"/> of real time.
+/// Errors logged on the sending thread are not collected, so the mailer cannot mail its own
+/// failures in a loop. Without a complete mail setting the component collects nothing.
 /// </remarks>
 public sealed class SendEmailSrc : MonoBehaviour
 {
@@ -19,10 +22,15 @@ public sealed class SendEmailSrc : MonoBehaviour
 
     public static SendEmailSrc? instance;
 
+    [ThreadStatic] private static bool onSendingThread;
+
     /// <summary>Message text → stack trace of the errors not yet mailed, in the order they came.</summary>
+    /// <remarks>Read it on the main loop; the log handler adds to it under the mailer's lock.</remarks>
     public readonly OrderedDictionary<string, string> errs = new();
 
-    private bool isSending;
+    private readonly object gate = new();
+    private Task? sending;
+    private string[] sendingKeys = [];
     private float retryAt = float.NegativeInfinity;
 
     /// <summary>The account settings; read from the host settings at Awake unless a caller set them first.</summary>
@@ -31,6 +39,15 @@ public sealed class SendEmailSrc : MonoBehaviour
     /// <summary>What sends the mail; an SMTP sender over <see cref="Settings"/> unless a caller set one first.</summary>
     public IMailSender? Sender { get; set; }
 
+    /// <summary>True while a batch is on its way to the server.</summary>
+    public bool IsSending
+    {
+        get
+        {
+            lock (gate) return sending != null;
+        }
+    }
+
     protected override void Awake()
     {
         instance = this;
@@ -38,6 +55,8 @@ public sealed class SendEmailSrc : MonoBehaviour
         if (Sender == null && Settings.IsComplete) Sender = new SmtpMailSender(Settings);
         Debug.logMessageReceived += Handler;
     }
+
+    protected override void Update() => TakeOutcome();
 
     protected override void OnDestroy()
     {
@@ -49,49 +68,90 @@ public sealed class SendEmailSrc : MonoBehaviour
     public void Handler(string condition, string stackTrace, LogType type)
     {
         if (type is not (LogType.Error or LogType.Assert or LogType.Exception)) return;
-        if (isSending || Sender == null || errs.ContainsKey(condition)) return;
-        errs.Add(condition, stackTrace);
-        if (errs.Count > BatchLimit) SendEmail();
+        if (onSendingThread || Sender == null) return;
+        lock (gate)
+        {
+            if (!errs.TryAdd(condition, stackTrace) || errs.Count <= BatchLimit) return;
+        }
+        SendEmail();
     }
 
-    /// <summary>Mails what is collected; the batch is emptied only when the server took it.</summary>
+    /// <summary>Starts mailing what is collected on a worker thread; false when nothing was started (a send in flight, the pause after a failure, nothing collected).</summary>
+    /// <remarks>The batch is emptied only once the server took it, on a later frame.</remarks>
     public bool SendEmail()
     {
-        if (Sender == null || Settings == null || isSending || errs.Count == 0) return false;
-        if (Time.realtimeSinceStartup < retryAt) return false;
-        isSending = true;
-        try
+        if (Sender is not IMailSender sender || Settings is not MailSettings settings) return false;
+        lock (gate)
         {
-            Sender.Send(Settings.Subject, BuildBody());
-            errs.Clear();
-            return true;
+            if (sending != null || errs.Count == 0) return false;
+            if (Time.realtimeSinceStartup < retryAt) return false;
+            string body = BuildBody();
+            sendingKeys = [.. errs.Keys];
+            sending = Task.Run(() =>
+            {
+                onSendingThread = true;
+                try
+                {
+                    sender.Send(settings.Subject, body);
+                }
+                finally
+                {
+                    onSendingThread = false;
+                }
+            });
         }
-        catch (Exception e)
-        {
-            retryAt = Time.realtimeSinceStartup + RetryPauseSeconds;
-            Debug.LogWarning($"log mail to {Settings} not sent, {errs.Count} errors kept: {Redact(e.Message)}");
-            return false;
-        }
-        finally
-        {
-            isSending = false;
-        }
+        return true;
     }
 
-    /// <summary>Adds this pair (unless its text is already collected) and mails at once.</summary>
+    /// <summary>Adds this pair (unless its text is already collected) and starts mailing at once.</summary>
     public bool SendEmail(string condition, string stackTrace)
     {
-        errs.TryAdd(condition, stackTrace);
+        lock (gate) errs.TryAdd(condition, stackTrace);
         return SendEmail();
     }
 
+    /// <summary>The mail body of what is collected now.</summary>
     internal string BuildBody()
     {
         var body = new StringBuilder();
         body.Append(SystemInfo.deviceName).Append('\n');
-        foreach (var (condition, stackTrace) in errs)
-            body.Append(condition).Append('\n').Append(stackTrace).Append('\n');
+        lock (gate)
+        {
+            foreach (var (condition, stackTrace) in errs)
+                body.Append(condition).Append('\n').Append(stackTrace).Append('\n');
+        }
         return body.ToString();
+    }
+
+    /// <summary>When a send has finished: drops what it mailed, or keeps the batch and starts the pause.</summary>
+    private void TakeOutcome()
+    {
+        Task done;
+        string[] mailed;
+        lock (gate)
+        {
+            if (sending is not { IsCompleted: true } finished) return;
+            done = finished;
+            mailed = sendingKeys;
+            sending = null;
+            sendingKeys = [];
+        }
+        if (done.IsCompletedSuccessfully)
+        {
+            bool full;
+            lock (gate)
+            {
+                foreach (string key in mailed) errs.Remove(key);
+                full = errs.Count > BatchLimit;
+            }
+            if (full) SendEmail();
+            return;
+        }
+        retryAt = Time.realtimeSinceStartup + RetryPauseSeconds;
+        string reason = done.Exception?.InnerException?.Message ?? "unknown error";
+        int kept;
+        lock (gate) kept = errs.Count;
+        Debug.LogWarning($"log mail to {Settings} not sent, {kept} errors kept: {Redact(reason)}");
     }
 
     private string Redact(string text) =>

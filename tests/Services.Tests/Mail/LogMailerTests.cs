@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Driftwood.Services.Mail;
 using Vexa.Engine;
@@ -38,6 +40,19 @@ public sealed class LogMailerTests : IAsyncLifetime
         return path;
     }
 
+    /// <summary>Steps frames until the mailer has no send on its way (the outcome is taken on a frame).</summary>
+    private void Settle(SendEmailSrc mailer)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        do
+        {
+            Assert.True(DateTime.UtcNow < limit, "the mail was not sent or refused");
+            engine.Step(1f / 60);
+            Thread.Sleep(1);
+        }
+        while (mailer.IsSending);
+    }
+
     private SendEmailSrc CreateMailer(TestSmtpServer server, bool implicitTls, bool trusted = true, string password = TestSmtpServer.Password)
     {
         var mailer = new GameObject("Mailer").AddComponent<SendEmailSrc>();
@@ -64,6 +79,7 @@ public sealed class LogMailerTests : IAsyncLifetime
         var mailer = CreateMailer(server, implicitTls);
 
         for (int i = 1; i <= 11; i++) Debug.LogError($"error number {i}");
+        Settle(mailer);
 
         var mail = Assert.Single(server.Received);
         Assert.Equal("[Driftwood test]", mail.Subject);
@@ -98,6 +114,7 @@ public sealed class LogMailerTests : IAsyncLifetime
         var mailer = CreateMailer(server, implicitTls: true, trusted: false);
 
         for (int i = 1; i <= 11; i++) Debug.LogError($"error number {i}");
+        Settle(mailer);
 
         Assert.Empty(server.Received);
         Assert.Equal(11, mailer.errs.Count);
@@ -111,6 +128,8 @@ public sealed class LogMailerTests : IAsyncLifetime
         var mailer = CreateMailer(server, implicitTls: true, password: "wrong-password");
 
         for (int i = 1; i <= 13; i++) Debug.LogError($"error number {i}");
+        Settle(mailer);
+        engine.Run(frames: 5, dt: 1f / 60);
         Assert.Equal(1, log.Count(line => line.StartsWith("log mail to", StringComparison.Ordinal)));
         Assert.Equal(13, mailer.errs.Count);
 
@@ -118,6 +137,7 @@ public sealed class LogMailerTests : IAsyncLifetime
         mailer.Sender = new SmtpMailSender(mailer.Settings);
         engine.Run(frames: 61, dt: 1f);
         Debug.LogError("error number 14");
+        Settle(mailer);
 
         var mail = Assert.Single(server.Received);
         Assert.Contains("error number 1\n", (mail.TextBody ?? "").ReplaceLineEndings("\n"));
@@ -135,6 +155,7 @@ public sealed class LogMailerTests : IAsyncLifetime
         var mailer = CreateMailer(server, implicitTls: true, trusted, password);
 
         for (int i = 1; i <= 11; i++) Debug.LogError($"error number {i}");
+        Settle(mailer);
         Debug.Log(mailer.Settings!);
         string logFile = Debug.LogFilePath!;
         Debug.CloseLogFile();
@@ -143,5 +164,35 @@ public sealed class LogMailerTests : IAsyncLifetime
         Assert.Contains(log, line => line.StartsWith("log mail to", StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => line.Contains(password, StringComparison.Ordinal));
         Assert.DoesNotContain(password, File.ReadAllText(logFile));
+    }
+
+    [Fact]
+    public async Task AServerThatNeverGreetsLeavesTheFrameLoopRunningAndTheBatchIsKept()
+    {
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var mailer = new GameObject("Mailer").AddComponent<SendEmailSrc>();
+        mailer.Settings = new MailSettings
+        {
+            Host = "127.0.0.1", Port = ((IPEndPoint)silent.LocalEndpoint).Port, ImplicitTls = false,
+            Account = TestSmtpServer.User, Password = TestSmtpServer.Password, TimeoutMilliseconds = 60000,
+        };
+        mailer.Sender = new SmtpMailSender(mailer.Settings);
+
+        for (int i = 1; i <= 11; i++) Debug.LogError($"error number {i}");
+        using var connection = await silent.AcceptTcpClientAsync();
+        int frame = Time.frameCount;
+        engine.Run(frames: 30, dt: 1f / 60);
+
+        Assert.Equal(frame + 30, Time.frameCount);
+        Assert.True(mailer.IsSending);
+        Assert.DoesNotContain(log, line => line.StartsWith("log mail to", StringComparison.Ordinal));
+        Debug.LogError("error number 12");
+        Assert.Equal(12, mailer.errs.Count);
+
+        connection.Close();
+        Settle(mailer);
+        Assert.Contains(log, line => line.StartsWith("log mail to", StringComparison.Ordinal));
+        Assert.Equal(12, mailer.errs.Count);
     }
 }
