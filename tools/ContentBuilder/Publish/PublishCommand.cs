@@ -8,7 +8,9 @@ namespace Driftwood.ContentBuilder.Publish;
 /// </summary>
 /// <remarks>
 /// The private key comes from the environment variable DRIFTWOOD_RELEASE_KEY or from --key-file,
-/// never from the repository. The public key goes into the game's "update_public_key" setting.
+/// never from the repository. The public key goes into the "update_public_key" setting of the
+/// installed game (settings.json beside the executable). The release version is the publication
+/// time, so every release is newer than the one before and than the build it is published from.
 /// </remarks>
 public static class PublishCommand
 {
@@ -57,7 +59,7 @@ public static class PublishCommand
             DownloadAppUrl = options.GetValueOrDefault("download-url", ""),
             PrivateKey = key,
         });
-        Console.WriteLine($"publish: {list.Assets.Count} files from {source} laid out in {Path.Combine(output, platform + options.GetValueOrDefault("sub-version", ""))}");
+        Console.WriteLine($"publish: release {list.Version}: {list.Assets.Count} files from {source} laid out in {Path.Combine(output, platform + options.GetValueOrDefault("sub-version", ""))}, both version files signed");
         return 0;
     }
 
