@@ -6,28 +6,50 @@ namespace VexaFramework.VersionContrller;
 
 /// <summary>Checks the persistent game module against the hash it should have, just before it is loaded.</summary>
 /// <remarks>
-/// The hash expected is the one the applied asset list gives the module (that list was applied only
-/// with the publisher's signature), or else the package's own copy. A module that does not match is
-/// not run: the package's copy is loaded instead and the log says so. A missing module is left to the
-/// loader, which reports it.
+/// When the applied asset list names the module (a hot update installed it), the hash expected is the
+/// one in the signed list that update kept beside it ("P_ReleaseList.json" and its ".sig", checked with
+/// the publisher's key now), so neither a damaged file nor one replaced together with the applied list
+/// passes. Otherwise the module must be the package's copy. A module that does not match is not run:
+/// the package's copy is loaded instead and the log says so. A missing module is left to the loader,
+/// which reports it.
 /// </remarks>
 public static class ModuleCheck
 {
     public const string ModuleLocalPath = "Hotfix/hotfix.dll";
 
+    /// <summary>The name of the signed list kept as it came from the server, in the local platform folder.</summary>
+    public static string SignedListName(string platform) => platform + "_ReleaseList.json";
+
     /// <summary>The module to load for <paramref name="modulePath"/>: itself when it checks out (or is not the persistent copy), else the package's copy.</summary>
+    /// <param name="publicKey">The publisher's key; by default the update's, else the installed settings'.</param>
     /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static string Verified(string modulePath)
+    public static string Verified(string modulePath, string? publicKey = null)
     {
         string platform = VersionContorller.Platform;
         string persistent = Application.persistentDataPath + "/" + platform;
         string package = Application.streamingAssetsPath + "/" + platform + "/" + ModuleLocalPath;
         if (!SamePath(modulePath, persistent + "/" + ModuleLocalPath) || !File.Exists(modulePath)) return modulePath;
 
-        var (expected, source) = AppliedHash(persistent + "/" + platform + "_VersionConfig.json") is string signed
-            ? (signed, "the applied release list")
-            : File.Exists(package) ? (Sha256Hex(package), "the package's copy") : (null, "");
-        if (expected == null) return modulePath;
+        string? expected;
+        string source;
+        if (Entry(persistent + "/" + platform + "_VersionConfig.json") != null)
+        {
+            publicKey ??= VersionContorller.PublicKey.Length > 0
+                ? VersionContorller.PublicKey
+                : UpdateSettings.Load(Application.dataPath, Application.persistentDataPath).PublicKey;
+            expected = SignedEntry(persistent + "/" + SignedListName(platform), publicKey, out source)?.Sha256;
+        }
+        else
+        {
+            expected = null;
+            source = "";
+        }
+        if (expected == null)
+        {
+            if (!File.Exists(package)) return modulePath;
+            expected = Sha256Hex(package);
+            source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
+        }
         string actual = Sha256Hex(modulePath);
         if (ReleaseSignature.HashMatches(Convert.FromHexString(actual), expected)) return modulePath;
 
@@ -37,14 +59,39 @@ public static class ModuleCheck
         return package;
     }
 
-    /// <summary>The module's hash in the applied list, or null without a list or an entry for it.</summary>
-    private static string? AppliedHash(string listPath)
+    /// <summary>The module's entry in the signed list when its signature holds, else null with the reason in <paramref name="source"/>.</summary>
+    private static AssetItem? SignedEntry(string path, string publicKey, out string source)
     {
-        if (!File.Exists(listPath)) return null;
+        source = "the signed release list";
+        byte[] bytes;
+        string signature;
         try
         {
-            var list = VersionJson.Parse<AssetConfig>(File.ReadAllText(listPath));
-            return list.Assets.LastOrDefault(a => a.LocalPath.Replace('\\', '/') == ModuleLocalPath)?.Sha256;
+            bytes = File.ReadAllBytes(path);
+            signature = File.ReadAllText(path + ReleaseSignature.FileSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            source = "the signed release list is missing";
+            return null;
+        }
+        if (!ReleaseSignature.Verify(bytes, signature, publicKey, out string reason))
+        {
+            source = "the kept release list does not verify (" + reason + ")";
+            return null;
+        }
+        return Entry(bytes);
+    }
+
+    /// <summary>The module's entry in an asset list file, or null without the file or the entry.</summary>
+    private static AssetItem? Entry(string listPath) => File.Exists(listPath) ? Entry(File.ReadAllBytes(listPath)) : null;
+
+    private static AssetItem? Entry(byte[] list)
+    {
+        try
+        {
+            return VersionJson.Parse<AssetConfig>(System.Text.Encoding.UTF8.GetString(list)).Assets
+                .LastOrDefault(a => a.LocalPath.Replace('\\', '/') == ModuleLocalPath);
         }
         catch (JsonException)
         {

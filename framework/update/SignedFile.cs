@@ -7,6 +7,8 @@ namespace VexaFramework.VersionContrller;
 internal sealed class SignedFile
 {
     public byte[]? Bytes { get; private set; }
+    /// <summary>The signature text that checked out.</summary>
+    public string Signature { get; private set; } = "";
     /// <summary>The file or its signature could not be fetched.</summary>
     public string? Error { get; private set; }
     /// <summary>The file came but is not the publisher's (or is too large): it must not be used.</summary>
@@ -40,5 +42,6 @@ internal sealed class SignedFile
             yield break;
         }
         into.Bytes = file.Bytes;
+        into.Signature = Encoding.UTF8.GetString(signature.Bytes!).Trim();
     }
 }

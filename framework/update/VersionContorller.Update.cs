@@ -45,6 +45,7 @@ public static partial class VersionContorller
                 yield break;
             }
             serverConfig = text;
+            signedList = (list.Bytes!, list.Signature);
             Debug.Log("服务器资源配置:" + text);
 
             AssetConfig? local = null;
@@ -57,6 +58,7 @@ public static partial class VersionContorller
             if (OlderThanInstalled(serverList, local) is string older)
             {
                 serverConfig = null;
+                signedList = null;
                 Refuse(older, onError);
                 yield break;
             }
@@ -106,6 +108,12 @@ public static partial class VersionContorller
             curDonloadIndex++;
         }
 
+        // The signed list is kept as it came, for the module check at load; the applied list is written last.
+        if (signedList is var (signedBytes, signatureText) && VersionJson.Parse<AssetConfig>(serverConfig!).Platfrom == p)
+        {
+            AssetHelper.AssetHelper.WriteWhole(platformRoot + "/" + ModuleCheck.SignedListName(p), signedBytes);
+            AssetHelper.AssetHelper.WriteWhole(platformRoot + "/" + ModuleCheck.SignedListName(p) + ReleaseSignature.FileSuffix, Encoding.UTF8.GetBytes(signatureText));
+        }
         if (count == 0)
         {
             Debug.Log("不用更新");

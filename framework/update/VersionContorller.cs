@@ -23,6 +23,7 @@ public static partial class VersionContorller
     public static string? localConfigRootPath;
 
     private static HashSet<AssetItem> refused = [];
+    private static (byte[] List, string Signature)? signedList;
 
     /// <summary>The publisher's public key that the server asset list must be signed with.</summary>
     public static string PublicKey { get; set; } = "";
@@ -78,6 +79,7 @@ public static partial class VersionContorller
         curDownloadList = null;
         curDonloadIndex = 0;
         serverConfig = null;
+        signedList = null;
         refused = [];
     }
 }

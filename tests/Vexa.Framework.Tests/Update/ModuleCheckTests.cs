@@ -9,11 +9,13 @@ public sealed class ModuleCheckTests : UpdateFixture
     private string PackageModule => Application.streamingAssetsPath + "/Android/Hotfix/hotfix.dll";
 
     [Theory]
-    [InlineData("hot update", false, true)]
-    [InlineData("hot update", true, false)]
-    [InlineData("package copy", false, true)]
-    [InlineData("package copy", true, false)]
-    public void TheModuleRunsOnlyWhenItMatchesItsSignedListOrThePackage(string origin, bool alteredAfterwards, bool runsItself)
+    [InlineData("hot update", "", true)]
+    [InlineData("hot update", "module", false)]
+    [InlineData("hot update", "module and applied list", false)]
+    [InlineData("hot update", "kept signed list", false)]
+    [InlineData("package copy", "", true)]
+    [InlineData("package copy", "module", false)]
+    public void TheModuleRunsOnlyWhenItMatchesItsSignedListOrThePackage(string origin, string alteredAfterwards, bool runsItself)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PackageModule)!);
         File.WriteAllText(PackageModule, "package module");
@@ -27,7 +29,14 @@ public sealed class ModuleCheckTests : UpdateFixture
             StepUntil(() => done);
             Assert.Equal("module v2", Local("Hotfix/hotfix.dll"));
         }
-        if (alteredAfterwards) File.AppendAllText(PersistentModule, " and a little extra");
+        if (alteredAfterwards.Length > 0) File.WriteAllText(PersistentModule, "someone else's module");
+        if (alteredAfterwards is "module and applied list" or "kept signed list")
+        {
+            string listPath = Path.Combine(LocalPlatform, alteredAfterwards == "module and applied list" ? "Android_VersionConfig.json" : "Android_ReleaseList.json");
+            var list = VersionJson.Parse<AssetConfig>(File.ReadAllText(listPath));
+            list.Assets.Single(a => a.LocalPath == "Hotfix/hotfix.dll").Sha256 = ReleaseSignature.Sha256Hex(PersistentModule);
+            File.WriteAllText(listPath, VersionJson.Write(list));
+        }
 
         string loaded = ModuleCheck.Verified(PersistentModule);
 
