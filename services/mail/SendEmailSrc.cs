@@ -84,7 +84,8 @@ public sealed class SendEmailSrc : MonoBehaviour
         lock (gate)
         {
             if (sending != null || errs.Count == 0) return false;
-            if (Time.realtimeSinceStartup < retryAt) return false;
+            // A message logged on another thread after the engine has gone starts nothing.
+            if (!Engine.HasCurrent || Time.realtimeSinceStartup < retryAt) return false;
             string body = BuildBody();
             sendingKeys = [.. errs.Keys];
             sending = Task.Run(() =>
