@@ -109,10 +109,11 @@ public static partial class VersionContorller
         }
 
         // The signed list is kept as it came, for the module check at load; the applied list is written last.
-        if (signedList is var (signedBytes, signatureText) && VersionJson.Parse<AssetConfig>(serverConfig!).Platfrom == p)
+        if (signedList is { } kept && VersionJson.Parse<AssetConfig>(serverConfig!).Platfrom == p)
         {
-            AssetHelper.AssetHelper.WriteWhole(platformRoot + "/" + ModuleCheck.SignedListName(p), signedBytes);
-            AssetHelper.AssetHelper.WriteWhole(platformRoot + "/" + ModuleCheck.SignedListName(p) + ReleaseSignature.FileSuffix, Encoding.UTF8.GetBytes(signatureText));
+            string keptPath = platformRoot + "/" + ModuleCheck.SignedListName(p);
+            AssetHelper.AssetHelper.WriteWhole(keptPath, kept.List);
+            AssetHelper.AssetHelper.WriteWhole(keptPath + ReleaseSignature.FileSuffix, Encoding.UTF8.GetBytes(kept.Signature));
         }
         if (count == 0)
         {
