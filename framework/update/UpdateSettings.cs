@@ -30,8 +30,7 @@ public sealed record UpdateSettings
         return From(HostSettings.Load(installFolder, persistentFolder)) with { PublicKey = PublicKeyOf(installed) };
     }
 
-    /// <summary>Every setting from one source, the key included; for callers that hold trusted settings.</summary>
-    public static UpdateSettings From(HostSettings settings)
+    private static UpdateSettings From(HostSettings settings)
     {
         string server = settings.Get("update_server");
         return new UpdateSettings
