@@ -6,6 +6,7 @@ namespace VexaFramework.UI;
 /// and the operation abandoned; nothing is thrown to the caller and the manager's state stays as it was.
 /// Messages sent to an id with no window wait in a cache until its next load completes.
 /// </remarks>
+[ManagerOrder(2)]
 public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
 {
     Dictionary<int, IWindow> windowMap = [];
