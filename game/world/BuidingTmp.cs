@@ -77,9 +77,9 @@ public sealed class BuidingTmp
     /// <summary>Shows or hides the side walls of the plank node <paramref name="plank"/> (a preview has no record yet).</summary>
     public static void SetAllVRWallVisiable(Transform plank, bool visiable)
     {
-        foreach (string wall in WallNames)
+        foreach (string wall in wallNames)
             if (plank.Find(wall) is Transform t) t.gameObject.SetActive(visiable);
     }
 
-    static readonly string[] WallNames = ["wall4", "wall1", "wall2", "wall3"];
+    static readonly string[] wallNames = ["wall4", "wall1", "wall2", "wall3"];
 }

@@ -37,7 +37,7 @@ public sealed partial class SceneGameObjectController
 
     /// <summary>Layers the aim can act on: everything but the floating debris, which no held tool targets.</summary>
     /// <remarks>Leaving the debris out keeps the ray's cost from growing with the debris field.</remarks>
-    static readonly int AimMask = ~(1 << LayersNames.FloatObj_int);
+    static readonly int aimMask = ~(1 << LayersNames.FloatObj_int);
 
     /// <summary>The first collider on the aim ray within reach, the player's own colliders left out.</summary>
     Collider? AimAt()
@@ -47,7 +47,7 @@ public sealed partial class SceneGameObjectController
         Ray ray = cam.ScreenPointToRay(new Vector3(Screen.width / 2, Screen.height / 2, 0f));
         Collider? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (RaycastHit hit in Physics.RaycastAll(ray, GameConst.event_distance, AimMask))
+        foreach (RaycastHit hit in Physics.RaycastAll(ray, GameConst.event_distance, aimMask))
         {
             if (hit.distance >= bestDistance || IsPlayerPart(hit.transform)) continue;
             best = hit.collider;

@@ -193,7 +193,9 @@ public sealed partial class SceneGameObjectController
         }
     }
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public bool isUseBuilding(Transform tran) => GetBuilding(tran) is { isUse: 1 };
+#pragma warning restore IDE1006
 
     public void SetUseBuilding(Transform tran)
     {

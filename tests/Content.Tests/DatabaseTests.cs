@@ -8,7 +8,7 @@ public sealed class DatabaseTests(BuiltPackage package)
 {
     // The game's row classes, as compiled into the builder from the game's sources; the column types are
     // worked out here, apart from the builder's own schema code, so that a slip in either shows.
-    private static readonly Type[] RowClasses = [.. typeof(VexaFramework.Data.Item).Assembly.GetTypes()
+    private static readonly Type[] rowClasses = [.. typeof(VexaFramework.Data.Item).Assembly.GetTypes()
         .Where(t => t.Namespace == "VexaFramework.Data" && t.IsClass && t.IsPublic)
         .OrderBy(t => t.Name, StringComparer.Ordinal)];
 
@@ -17,7 +17,7 @@ public sealed class DatabaseTests(BuiltPackage package)
         get
         {
             var data = new TheoryData<string, string>();
-            foreach (Type row in RowClasses) data.Add(row.Name, Columns(row));
+            foreach (Type row in rowClasses) data.Add(row.Name, Columns(row));
             return data;
         }
     }
@@ -45,7 +45,7 @@ public sealed class DatabaseTests(BuiltPackage package)
     {
         using var db = Open();
         var tables = Query(db, "SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name", r => r.GetString(0));
-        Assert.Equal(RowClasses.Select(t => t.Name).Order(StringComparer.Ordinal), tables);
+        Assert.Equal(rowClasses.Select(t => t.Name).Order(StringComparer.Ordinal), tables);
     }
 
     [Fact]

@@ -3,7 +3,9 @@ namespace Driftwood.Game.Core;
 /// <summary>Float heights of debris, rich-text colours, the pack-size key, the angle helper and the action-button kinds.</summary>
 public static class GameConst_H
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public const bool isBuidTest = false;
+#pragma warning restore IDE1006
 
     public const string KeyPrefs_PackCount = "KeyPrefs_PackCount";
 

@@ -7,7 +7,9 @@ namespace Driftwood.Game.Core;
 /// <remarks>Routines that must outlive a screen run on this component.</remarks>
 public sealed class GameUtil : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static GameUtil? _instance;
+#pragma warning restore IDE1006
     static readonly StringBuilder builder = new();
 
     /// <summary>The component on "GameUtil", found by name or made (object and component) when absent.</summary>

@@ -42,7 +42,9 @@ public sealed partial class PlayerAttributeController
     public int healthRevSec;
 
     /// <summary>Tick length in seconds.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public const int sec = 5;
+#pragma warning restore IDE1006
 
     /// <summary>Cache of the Exp rows up to the current level; empty until first needed.</summary>
     public List<Exp> allUnlocked = [];

@@ -52,9 +52,9 @@ public sealed class PlayerAnimatorController
     public void BeginInit() => LDebug.Log("registIngame");
 
     /// <summary>Takes the arms' animator of the player object and shows the arms holding the rope hook.</summary>
-    public void InitHost(GameObject Player)
+    public void InitHost(GameObject player)
     {
-        animator = Player.transform.Find(ArmsPath)?.GetComponent<Animator>();
+        animator = player.transform.Find(ArmsPath)?.GetComponent<Animator>();
         CrossFade(Ani_idle02);
     }
 
