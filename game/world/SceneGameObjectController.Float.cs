@@ -12,6 +12,10 @@ public sealed partial class SceneGameObjectController
     GameObject?[] floatTemplates = [];
     GameObject? goldTemplate;
 
+    /// <summary>The field's drift direction and speed factor (<see cref="FloatObjectMono.dir"/>, <see cref="FloatObjectMono.speedRatio"/>).</summary>
+    internal Vector3 driftDir;
+    internal float driftSpeedRatio;
+
     /// <summary>Fills the debris field from FloatingObjects row 1: objects start between R and 2R + r from the raft's centre.</summary>
     public void InitAllFloatObjs()
     {

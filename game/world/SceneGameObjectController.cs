@@ -25,18 +25,8 @@ public sealed partial class SceneGameObjectController
     public const string RightHandPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/Root/Bip001 Spine1/Bip001 Neck/Bip001 R Clavicle/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/p01";
     public const string CameraPointPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/Root/Point_Camera";
 
-    static SceneGameObjectController? instance;
-
-    public static SceneGameObjectController Instance => instance ??= new SceneGameObjectController();
-
-    /// <summary>Starts a fresh controller (a new engine in the same process, as tests and benchmarks make).</summary>
-    public static void ResetInstance()
-    {
-        instance = null;
-        BuidingTmp.genId = 0;
-        InteractionSystem.ResetInstance();
-        DestroySystem.ResetInstance();
-    }
+    /// <summary>The current play's world.</summary>
+    public static SceneGameObjectController Instance => PlaySession.Current.World;
 
     public Transform? player;
     public Transform? mainCamera;

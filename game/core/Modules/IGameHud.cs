@@ -1,7 +1,10 @@
+using Driftwood.Game.World;
+
 namespace Driftwood.Game.Core;
 
-/// <summary>What the in-game module asks of the HUD window; the HUD publishes itself in <see cref="GameModule_Core.Hud"/> when it initialises.</summary>
-public interface IGameHud
+/// <summary>The one seam from the game to the HUD window: what the in-game module asks of it, on top of the world's and the player's slices.</summary>
+/// <remarks>The HUD installs itself as the current play's <see cref="PlaySession.Hud"/> when it initialises; until then the calls are skipped.</remarks>
+public interface IGameHud : IWorldHud
 {
     /// <summary>The per-frame update of the HUD, after the frame.</summary>
     void AfterUpdate(float delta);
@@ -21,7 +24,7 @@ public interface IGameHud
     string CheckChangeItemHangpoint(bool isMoving);
 }
 
-/// <summary>The play statistics the in-game module counts; the statistics service publishes itself in <see cref="GameModule_Core.Statistics"/>.</summary>
+/// <summary>The play statistics the in-game module counts; the statistics service publishes itself in the current play's <see cref="PlaySession.Statistics"/>.</summary>
 public interface IPlayStatistics
 {
     void AddHopeCookSucCount();

@@ -13,14 +13,16 @@ namespace Driftwood.Game.Screens;
 /// and the action, jump, pack, crafting, cancel, rotate and fishing buttons.</summary>
 /// <remarks>
 /// Loaded once per play by the in-game module and shown on the centre layer; it starts loading "MainScene" and
-/// begins play when that is loaded. Other windows and the world reach it through <see cref="instance"/>, the
-/// in-game module through <see cref="GameModule_Core.Hud"/> and the world through <see cref="WorldHud"/>.
+/// begins play when that is loaded. It installs itself as the current play's HUD seam (<see cref="PlaySession.Hud"/>,
+/// an <see cref="IGameHud"/>), through which the in-game module, the world and the player's rules reach it; the
+/// other windows of the play find it in <see cref="PlaySession.Screens"/>.
 /// While an item action runs (<see cref="isLockUseItem"/>) the action button and belt clicks are ignored.
 /// </remarks>
 [UI(WinEnum.Win_First, "Windows/window_First")]
-public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
+public sealed partial class Window_First : GameWindow, IGameHud
 {
-    public static Window_First? instance;
+    /// <summary>The current play's HUD window, once initialised (<see cref="PlayScreens.Hud"/>).</summary>
+    public static Window_First? instance => PlaySession.Current.Screens.Hud;
 
     public const string MainScene = "MainScene";
 
@@ -90,11 +92,8 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     public override void Init()
     {
         base.Init();
-        if (instance is null || instance.Transform == null) instance = this;
-        GameModule_Core.Hud = this;
-        WorldHud.Current = this;
-        PlayerDataController.ShowDrift = list => instance?.ShowDrift(list);
-        PlayerDataController.ShowVedioReward = Window_VedioReward.Offer;
+        if (instance is null || instance.Transform == null) PlaySession.Current.Screens.Hud = this;
+        PlaySession.Current.Hud = this;
         MySceneManager.LoadSceneAsync(MainScene, LoadSceneMode.Single, null, () => GameModule_Core.Instance?.OnInGame());
         SetCollimatorVisiable(false);
         SetQirentationVis(false);
@@ -157,6 +156,10 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
 
     public void ShowTip(string text) => Window_Tips.ShowTip(text);
 
+    public void ShowUnlockTips(List<Item> items) => Window_Tips.ShowUnlockTips(items);
+
+    public void ShowVedioReward(string title, List<ItemTmp> items) => Window_VedioReward.Offer(title, items);
+
     /// <summary>The hold animation of the current use row, or "idle_01".</summary>
     public string GetPlayerHandleItemAniStr() =>
         useItem is { handAnimation: { Length: > 0 } anim } ? anim : PlayerAnimatorController.Instance.Ani_idle01;
@@ -168,9 +171,6 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     }
 
     public void SetButtonImg(IconType type) => UiSprite.Set(img_icon_att, IconPath[type]);
-
-    /// <summary>Forgets the shared instance, so that a new play in the same process publishes its own.</summary>
-    internal static void ResetInstance() => instance = null;
 }
 
 /// <summary>The fishing icons of the action button.</summary>

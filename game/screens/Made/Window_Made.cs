@@ -52,7 +52,7 @@ public sealed class Window_Made : RecipeListWindow
 
     public override void Close()
     {
-        Window_First.instance?.SetVisiable_Cotr2(true);
+        PlaySession.Current.Screens.Hud?.SetVisiable_Cotr2(true);
         base.Close();
     }
 

@@ -20,15 +20,11 @@ internal sealed class PlayerScope : IDisposable
         DataDir = Directory.CreateTempSubdirectory("driftwood-player-").FullName;
         Engine = NewEngine(DataDir);
         Debug.logMessageReceived += OnLog;
-        EventHandlerr.DomainReset();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
+        PlaySession.Reset();
         // Bundles stay open process-wide; another test's may still be loaded.
         AssetBundle.UnloadAllAssetBundles(true);
         Assert.True(SqliteLoder.Load(AssetLoadPath.StreamingAsset), "the test output holds no Local.db; build the tests through build/Content.targets");
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");
-        GameModule_Core.ResetStatics();
         new GameModule_Core().InitConfigs();
         GameConst.Fire1Ratio = 1f;
     }
@@ -50,10 +46,11 @@ internal sealed class PlayerScope : IDisposable
         IsEditor = true,
     }).MakeCurrent();
 
-    /// <summary>Quits the engine (the quit notice included) and starts a new one over the same folder, as a relaunch does.</summary>
+    /// <summary>Quits the engine (the quit notice included) and starts a new one and a new play over the same folder, as a relaunch does.</summary>
     public void Relaunch()
     {
         Engine.Shutdown();
+        PlaySession.Reset();
         Engine = NewEngine(DataDir);
     }
 
@@ -87,7 +84,7 @@ internal sealed class PlayerScope : IDisposable
     public void Dispose()
     {
         Debug.logMessageReceived -= OnLog;
-        PlayerAttributeController.ResetInstance();
+        PlaySession.Reset();
         SqliteLoder.Close();
         Engine.Shutdown();
         try

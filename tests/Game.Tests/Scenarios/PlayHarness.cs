@@ -12,13 +12,12 @@ internal sealed class PlayHarness : IDisposable
 
     public PlayHarness()
     {
-        GameModule_Core.ResetStatics();
         Module = new GameModule_Core();
         Module.BeginInit();
         SceneManager.LoadScene("MainScene");
         Module.OnInGame();
         game.Driver.module = Module;
-        WorldHud.Current = game.Hud;
+        PlaySession.Current.Hud = game.Hud;
         Player = GameObject.Find("Player") ?? throw new InvalidOperationException("MainScene has no Player");
     }
 
@@ -58,7 +57,6 @@ internal sealed class PlayHarness : IDisposable
 
     public void Dispose()
     {
-        GameModule_Core.ResetStatics();
         game.Dispose();
     }
 }

@@ -135,14 +135,7 @@ internal sealed class GameRun : IDisposable
 
     static void ResetProcessState()
     {
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
-        Game.Core.VexaLauncherBridge.ResetForNewRun();
-        ScreenStatics.ResetAll();
-        WorldHud.Current = null;
+        PlaySession.Reset();
         AssetBundle.UnloadAllAssetBundles(true);
     }
 

@@ -19,9 +19,7 @@ internal class EngineScope : IDisposable
             IsEditor = isEditor,
         }).MakeCurrent();
         Rand.InitState(20260101);
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        WorldHud.Current = null;
+        PlaySession.Reset();
     }
 
     public string DataDir { get; }
@@ -36,8 +34,8 @@ internal class EngineScope : IDisposable
 
     public virtual void Dispose()
     {
-        WorldHud.Current = null;
         Engine.Shutdown();
+        PlaySession.Reset();
         try
         {
             Directory.Delete(DataDir, recursive: true);
