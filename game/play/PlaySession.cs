@@ -32,6 +32,7 @@ public sealed class PlaySession
     InteractionSystem? stations;
     DestroySystem? demolition;
     WaveSampler? waves;
+    ItemActions? actions;
 
     /// <summary>The play in progress; the first use after <see cref="Reset"/> begins a fresh one.</summary>
     public static PlaySession Current => current ??= new PlaySession();
@@ -63,6 +64,9 @@ public sealed class PlaySession
     public DestroySystem Demolition => demolition ??= new DestroySystem();
 
     internal WaveSampler Waves => waves ??= new WaveSampler();
+
+    /// <summary>The rules of the action button.</summary>
+    public ItemActions Actions => actions ??= new ItemActions();
 
     /// <summary>The next building id to give out (<c>BuidingTmp.genId</c>); 0 when a play begins, past the largest saved id once the raft is loaded.</summary>
     public int NextBuildingId { get; set; }

@@ -63,9 +63,14 @@ public sealed partial class Window_First : GameWindow, IGameHud
     public readonly List<Item_main> beltAll = [];
     public Item_main? selected;
     public int selectedIdx = -1;
-    public int lastFireButton = -1;
-    public UseItem? useItem;
-    public bool isLockUseItem;
+
+    /// <summary>The use action on the action button (the current play's <see cref="ItemActions.current"/>).</summary>
+    public int lastFireButton { get => Actions.current; set => Actions.current = value; }
+
+    public UseItem? useItem { get => Actions.row; set => Actions.row = value; }
+
+    /// <summary>An item action runs (<see cref="ItemActions.isLocked"/>).</summary>
+    public bool isLockUseItem { get => Actions.isLocked; set => Actions.isLocked = value; }
 
     /// <summary>The pack window is open; set by the pack window.</summary>
     public bool isPackOn;
@@ -99,6 +104,11 @@ public sealed partial class Window_First : GameWindow, IGameHud
         SetQirentationVis(false);
         OnSharkStopAttack();
         SyncSharkParts();
+        ItemActions actions = Actions;
+        actions.held = () => selected?.itemTmp;
+        actions.openBuild = OnOpenBuild;
+        actions.heldWorn = () => selected?.ReSetHp();
+        actions.buildCancelled = () => SetButton(GameConst_H.FireButton.Build, false);
         AttachButtons();
         InitBelt();
         RegisterEvents();
@@ -138,7 +148,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
         EventHandlerr.RegisterEvent(EventEnums.OnSharkStopAttack, OnSharkStopAttack);
         EventHandlerr.RegisterEvent(EventEnums.OnStartFish, OnStartFish);
         EventHandlerr.RegisterEvent(EventEnums.OnCanEndFish, OnCanEndFish);
-        EventHandlerr.RegisterEvent(EventEnums.OnChangeItem, OnChangeItem);
+        EventHandlerr.RegisterEvent(EventEnums.OnChangeItem, Actions.HitPoint);
         EventHandlerr.RegisterEvent("OnLockPlayerOp", OnLockPlayerOp);
         EventHandlerr.RegisterEvent("OnUnlockPlayerOp", OnUnlockPlayerOp);
     }
