@@ -46,11 +46,18 @@ public sealed partial class GameModule_Core : IModule
         PlayerAttributeController.Instance.Start();
         PlayerDataController.Instance.Start();
         OpenWindow(WinEnum.Win_First, UILayer.Center);
+        LoadMainScene();
         OpenWindow(WinEnum.Win_Decision, UILayer.Top);
         OpenWindow(WinEnum.Win_Tips, UILayer.Top);
         PauseMenuInput.Install();
         RegisterEvents();
     }
+
+    /// <summary>The scene of play, "MainScene"; play begins (<see cref="OnInGame"/>) once it is loaded.</summary>
+    public const string MainScene = "MainScene";
+
+    /// <summary>Starts loading <see cref="MainScene"/>; <see cref="OnInGame"/> runs when it is there.</summary>
+    void LoadMainScene() => MySceneManager.LoadSceneAsync(MainScene, LoadSceneMode.Single, null, OnInGame);
 
     public void BeginExit() => UIManager.Inst.CloseWindow(WinEnum.Win_Lobby);
 

@@ -12,8 +12,7 @@ namespace Driftwood.Game.Screens;
 /// <summary>The HUD: belt, survival bars, level, the hook's collimator and gauge, the shark warning, the damage flash,
 /// and the action, jump, pack, crafting, cancel, rotate and fishing buttons.</summary>
 /// <remarks>
-/// Loaded once per play by the in-game module and shown on the centre layer; it starts loading "MainScene" and
-/// begins play when that is loaded. It installs itself as the current play's HUD seam (<see cref="PlaySession.Hud"/>,
+/// Loaded once per play by the in-game module and shown on the centre layer (the module then loads "MainScene"). It installs itself as the current play's HUD seam (<see cref="PlaySession.Hud"/>,
 /// an <see cref="IGameHud"/>), through which the in-game module, the world and the player's rules reach it; the
 /// other windows of the play find it in <see cref="PlaySession.Screens"/>.
 /// While an item action runs (<see cref="isLockUseItem"/>) the action button and belt clicks are ignored.
@@ -24,7 +23,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
     /// <summary>The current play's HUD window, once initialised (<see cref="PlayScreens.Hud"/>).</summary>
     public static Window_First? instance => PlaySession.Current.Screens.Hud;
 
-    public const string MainScene = "MainScene";
+    public const string MainScene = GameModule_Core.MainScene;
 
     [TransformPath("TopCenter")] public Transform? topCenter;
     [TransformPath("TopCenter/img_sharkDisplay")] public Image? img_sharkDisplay;
@@ -99,7 +98,6 @@ public sealed partial class Window_First : GameWindow, IGameHud
         base.Init();
         if (instance is null || instance.Transform == null) PlaySession.Current.Screens.Hud = this;
         PlaySession.Current.Hud = this;
-        MySceneManager.LoadSceneAsync(MainScene, LoadSceneMode.Single, null, () => GameModule_Core.Instance?.OnInGame());
         SetCollimatorVisiable(false);
         SetQirentationVis(false);
         OnSharkStopAttack();
