@@ -28,6 +28,11 @@ public sealed partial class SceneGameObjectController
     /// <summary>The current play's world.</summary>
     public static SceneGameObjectController Instance => PlaySession.Current.World;
 
+    /// <summary>The debris field round the raft.</summary>
+    public readonly DebrisField debris;
+
+    public SceneGameObjectController() => debris = new DebrisField(this);
+
     public Transform? player;
     public Transform? mainCamera;
     public Transform? leftHand;
@@ -44,13 +49,11 @@ public sealed partial class SceneGameObjectController
     public Vector3 startPos2;
     public Quaternion startRot2 = Quaternion.Identity;
     public BehaviourTree? shark_bt;
-    public List<FloatObjectMono> floatObjects = [];
 
     /// <summary>Centre of the build area: x = world x, y = world z.</summary>
     public Vector2 buildingsCenter = new(5f, 2.312f);
 
     public float buildingsRatios = 3f;
-    public float floatMaxRatio;
     public float offSize = 1.43f;
     public float maxX_build = -100f;
     public float minX_build = 100f;
@@ -58,8 +61,6 @@ public sealed partial class SceneGameObjectController
     public float minZ_build = 100f;
     public ItemTmp? handItem;
     public Transform? handItemTransform;
-    public float goldFloatTime;
-    public bool isInitGold;
     public BuidingTmp? interactBuild;
 
     /// <summary>Sets up the game scene round <paramref name="playerGo"/>: buildings, stations, debris, player nodes, shark.</summary>
@@ -88,15 +89,7 @@ public sealed partial class SceneGameObjectController
     {
         if (!isInit) return;
         InteractionSystem.Instance.Update(delta);
-        // Backwards, so that a piece replaced during the walk (appended at the end) waits for the next frame.
-        for (int i = floatObjects.Count - 1; i >= 0; i--)
-        {
-            if (i >= floatObjects.Count) continue;
-            FloatObjectMono f = floatObjects[i];
-            f.Update();
-            CheckFloatObjectRange(f);
-            CheckGoldFloatObj(delta);
-        }
+        debris.Update(delta);
         UpdateAim();
         if (isSetBuild)
         {
