@@ -26,7 +26,27 @@ public sealed partial class SceneGameObjectController
     public GameObject? go_preview;
     public Vector3 lastPos;
     public Transform? nearVRWall;
-    public BuidingTmp? lastRayBuild;
+
+    /// <summary>The aim is on <paramref name="node"/>: a placement in progress follows it.</summary>
+    internal void PreviewAimedAt(Transform node)
+    {
+        if (buildItem is not null) CheckBuildItem(node);
+    }
+
+    /// <summary>The aim is on nothing: the preview hides and the placement cannot be confirmed.</summary>
+    internal void PreviewAimLost()
+    {
+        if (go_preview is null || !go_preview) return;
+        go_preview.SetActive(false);
+        buildType = BuildType.ErrorPos;
+        lastPos = Vector3.Zero;
+        if (buildData is { orientation: > 0 })
+        {
+            SetQirentation(false);
+            rotateY = 0f;
+        }
+        ResetBuildBtn();
+    }
 
     /// <summary>Starts placing the building of <paramref name="itemTmp"/> (chosen in the build window).</summary>
     public void SetReayBuild(ItemTmp itemTmp)

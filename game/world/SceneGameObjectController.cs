@@ -31,7 +31,18 @@ public sealed partial class SceneGameObjectController
     /// <summary>The debris field round the raft.</summary>
     public readonly DebrisField debris;
 
-    public SceneGameObjectController() => debris = new DebrisField(this);
+    /// <summary>The model of the item in hand and the death camera.</summary>
+    public readonly HandModel hand;
+
+    /// <summary>The aim ray and what it is on.</summary>
+    public readonly Aim aim;
+
+    public SceneGameObjectController()
+    {
+        debris = new DebrisField(this);
+        hand = new HandModel(this);
+        aim = new Aim(this);
+    }
 
     public Transform? player;
     public Transform? mainCamera;
@@ -44,10 +55,6 @@ public sealed partial class SceneGameObjectController
     public List<BuidingTmp> allBuildings = [];
     public FirstPersonController? playerCtrl;
     public bool isInit;
-    public Vector3 startPos1;
-    public Quaternion startRot1 = Quaternion.Identity;
-    public Vector3 startPos2;
-    public Quaternion startRot2 = Quaternion.Identity;
     public BehaviourTree? shark_bt;
 
     /// <summary>Centre of the build area: x = world x, y = world z.</summary>
@@ -59,9 +66,6 @@ public sealed partial class SceneGameObjectController
     public float minX_build = 100f;
     public float maxZ_build = -100f;
     public float minZ_build = 100f;
-    public ItemTmp? handItem;
-    public Transform? handItemTransform;
-    public BuidingTmp? interactBuild;
 
     /// <summary>Sets up the game scene round <paramref name="playerGo"/>: buildings, stations, debris, player nodes, shark.</summary>
     public void InitLocalPlayer(GameObject playerGo)
@@ -90,7 +94,7 @@ public sealed partial class SceneGameObjectController
         if (!isInit) return;
         InteractionSystem.Instance.Update(delta);
         debris.Update(delta);
-        UpdateAim();
+        aim.Update();
         if (isSetBuild)
         {
             isSetBuild = false;
