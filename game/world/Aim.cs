@@ -26,12 +26,12 @@ public sealed class Aim
             lastRayBuild = world.GetBuilding(node);
             if (!CheckInteraction(node)) WorldHud.CheckTriggerLayer(hit.gameObject.layer);
             DestroySystem.Instance.CheckDestroy(lastRayBuild);
-            world.PreviewAimedAt(node);
+            world.placement.PreviewAimedAt(node);
             return;
         }
         lastRayBuild = null;
         WorldHud.CheckTriggerLayer(-1);
-        world.PreviewAimLost();
+        world.placement.PreviewAimLost();
     }
 
     /// <summary>Layers the aim can act on: everything but the floating debris, which no held tool targets.</summary>

@@ -5,9 +5,12 @@ using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Game.World;
 
-/// <summary>The world of a game in progress: the player's scene nodes, the debris field, gold chests, the shark,
-/// the hand model, the death camera, the raft's buildings with the build preview, and the per-frame aim.</summary>
+/// <summary>The world of a game in progress: the player's scene nodes, the raft's buildings and their saved form,
+/// the shark, and the façade over the parts it owns — the debris field (<see cref="DebrisField"/>), the build
+/// placement (<see cref="BuildPlacement"/>), the hand model with the death camera (<see cref="HandModel"/>) and
+/// the aim (<see cref="Aim"/>).</summary>
 /// <remarks>
+/// One per play (<see cref="PlaySession.World"/>); its old calls and fields are kept and passed on to the parts.
 /// Driven by the in-game module: <see cref="InitLocalPlayer"/> once the scene is loaded, then
 /// <see cref="Update"/> every frame while the player is alive. Inert until set up.
 /// Relies on the scene nodes "Player", "Buildings", "FloatObj" and "Npc", on the data tables and on
@@ -37,11 +40,15 @@ public sealed partial class SceneGameObjectController
     /// <summary>The aim ray and what it is on.</summary>
     public readonly Aim aim;
 
+    /// <summary>Placing a building: the preview and the commit.</summary>
+    public readonly BuildPlacement placement;
+
     public SceneGameObjectController()
     {
         debris = new DebrisField(this);
         hand = new HandModel(this);
         aim = new Aim(this);
+        placement = new BuildPlacement(this);
     }
 
     public Transform? player;
@@ -95,11 +102,7 @@ public sealed partial class SceneGameObjectController
         InteractionSystem.Instance.Update(delta);
         debris.Update(delta);
         aim.Update();
-        if (isSetBuild)
-        {
-            isSetBuild = false;
-            RelSetBuild();
-        }
+        placement.Update();
     }
 
     /// <summary>Resets the rope hook at once, as when pulled-in debris has been paid out.</summary>
