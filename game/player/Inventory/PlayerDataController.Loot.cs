@@ -47,6 +47,16 @@ public sealed partial class PlayerDataController
         Hud?.ShowDrift(list);
     }
 
+    /// <summary>A rewarded video watched to the end pays a gold chest's <paramref name="items"/> (shown as a catch).</summary>
+    public void PayChestReward(List<ItemTmp> items)
+    {
+        AddItemList(items);
+        Hud?.ShowDrift(items);
+    }
+
+    /// <summary>A rewarded video watched to the end for the pack extension: one more pack slot.</summary>
+    public void PayPackExtension() => AddPackSlot(1);
+
     static List<ItemTmp> DriftList(Drift drift)
     {
         var list = new List<ItemTmp>();

@@ -104,14 +104,10 @@ public sealed class Window_VedioReward : GameWindow
             LDebug.Log("播放成功");
             if (extend)
             {
-                PlayerDataController.Instance.AddPackSlot(1);
+                PlayerDataController.Instance.PayPackExtension();
                 Window_Tips.ShowTip(ExtendDone);
             }
-            else if (chest)
-            {
-                PlayerDataController.Instance.AddItemList(items);
-                PlaySession.Current.Hud?.ShowDrift(items);
-            }
+            else if (chest) PlayerDataController.Instance.PayChestReward(items);
             Close();
         }, m =>
         {

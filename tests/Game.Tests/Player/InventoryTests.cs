@@ -477,6 +477,23 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void A_watched_video_pays_the_chest_into_the_rows_and_shows_it_or_extends_the_pack_by_one_slot()
+    {
+        StartEmpty();
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
+
+        inv.PayChestReward([Stack(Wood, 4), Stack(RawFish, 2)]);
+        inv.PayPackExtension();
+
+        Assert.Equal(4, inv.GetItemNumInPack(Wood));
+        Assert.Equal(2, inv.GetItemNumInPack(RawFish));
+        Assert.Equal([Wood, RawFish], hud.Drift!.Select(s => s.item.Id));
+        Assert.Equal(22, PlayerDataController.PackCount);
+        Assert.Equal(22, Pack.Length);
+    }
+
+    [Fact]
     public void A_landed_fish_pays_drift_row_6_without_experience()
     {
         StartEmpty();
