@@ -2,7 +2,7 @@ using VexaFramework.Data;
 
 namespace Driftwood.Game.Player;
 
-/// <summary>What the player's rules ask of the screens: the first slice of the one HUD seam (<see cref="Driftwood.Game.World.IWorldHud"/>, <see cref="Driftwood.Game.Core.IGameHud"/> add the rest).</summary>
+/// <summary>What the player's rules ask of the screens: the first slice of the one HUD seam (<see cref="Driftwood.Game.World.IWorldHud"/>, <see cref="Driftwood.Game.World.IGameHud"/> add the rest).</summary>
 /// <remarks>The HUD installs itself as the current play's <see cref="PlaySession.Hud"/>; while none is installed these calls are skipped.</remarks>
 public interface IPlayerHud
 {

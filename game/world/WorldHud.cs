@@ -2,7 +2,7 @@ using Driftwood.Game.Player;
 namespace Driftwood.Game.World;
 
 /// <summary>What the world asks of the game's main screen and tip window: the second slice of the one HUD seam.</summary>
-/// <remarks>The HUD implements the whole seam (<see cref="Driftwood.Game.Core.IGameHud"/>) and installs itself as the current play's <see cref="PlaySession.Hud"/> when it opens.</remarks>
+/// <remarks>The HUD implements the whole seam (<see cref="IGameHud"/>) and installs itself as the current play's <see cref="PlaySession.Hud"/> when it opens.</remarks>
 public interface IWorldHud : IPlayerHud
 {
     /// <summary>The id of the HUD's current use row (the action of the item in hand), 0 for none.</summary>

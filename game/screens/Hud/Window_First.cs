@@ -1,7 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
-using Driftwood.Game.Screens.Autoplay;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
@@ -116,7 +115,6 @@ public sealed partial class Window_First : GameWindow, IGameHud
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }
-        AutoplayRunner.StartIfRequested();
     }
 
     public override void Open()

@@ -1,6 +1,4 @@
-using Driftwood.Game.World;
-
-namespace Driftwood.Game.Core;
+namespace Driftwood.Game.World;
 
 /// <summary>The one seam from the game to the HUD window: what the in-game module asks of it, on top of the world's and the player's slices.</summary>
 /// <remarks>The HUD installs itself as the current play's <see cref="PlaySession.Hud"/> when it initialises; until then the calls are skipped.</remarks>
@@ -22,14 +20,4 @@ public interface IGameHud : IWorldHud
 
     /// <summary>Tells the HUD whether the player moves and gives the held item's animation word ("idle_02", "spear_ready", ...).</summary>
     string CheckChangeItemHangpoint(bool isMoving);
-}
-
-/// <summary>The play statistics the in-game module counts; the statistics service publishes itself in the current play's <see cref="PlaySession.Statistics"/>.</summary>
-public interface IPlayStatistics
-{
-    void AddHopeCookSucCount();
-
-    void SetLoginTime();
-
-    void ResetLastLoginTime();
 }

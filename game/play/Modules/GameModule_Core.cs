@@ -1,5 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens.Autoplay;
 using Driftwood.Game.Screens.Pause;
 using Driftwood.Game.World;
 using VexaFramework;
@@ -47,6 +48,7 @@ public sealed partial class GameModule_Core : IModule
         PlayerDataController.Instance.Start();
         OpenWindow(WinEnum.Win_First, UILayer.Center);
         LoadMainScene();
+        AutoplayRunner.StartIfRequested();
         OpenWindow(WinEnum.Win_Decision, UILayer.Top);
         OpenWindow(WinEnum.Win_Tips, UILayer.Top);
         PauseMenuInput.Install();
