@@ -68,6 +68,9 @@ public sealed class PlaySession
     /// <summary>The rules of the action button.</summary>
     public ItemActions Actions => actions ??= new ItemActions();
 
+    /// <summary>The tuning of this play: the Config table's keyed values and the throw's charge.</summary>
+    public PlayTuning Tuning { get; } = new();
+
     /// <summary>The next building id to give out (<c>BuidingTmp.genId</c>); 0 when a play begins, past the largest saved id once the raft is loaded.</summary>
     public int NextBuildingId { get; set; }
 
