@@ -89,6 +89,9 @@ public sealed class PlaySession
     /// <summary>The scripted play of this run, when one was asked for.</summary>
     public AutoplayRunner? Autoplay { get; set; }
 
+    /// <summary>What the scripted player has learnt in this play.</summary>
+    public SkillCalibration AutoplayLearnt { get; set; } = new();
+
     /// <summary>The sound objects of this play: "soundObj" for effects, "bgMusic" for the music (<see cref="GameUtil_H"/>).</summary>
     internal GameObject? soundObject, musicObject;
 
