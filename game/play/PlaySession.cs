@@ -15,9 +15,10 @@ namespace Driftwood.Game;
 /// One play is current at a time, the way <see cref="Engine.Current"/> is one engine. The design's static
 /// names (<c>PlayerAttributeController.Instance</c>, <c>PlayerDataController.BeltBag</c>, <c>Window_First.instance</c>,
 /// <c>WorldHud</c>, ...) are thin forwards to <see cref="Current"/>: they hold nothing themselves.
-/// A play is made on first use (the launcher bridge and every test harness begin with <see cref="Reset"/>),
-/// and <see cref="Reset"/> drops it together with the module-wide pieces a new start must not inherit:
-/// the event bus, the module and window managers and the bridge's game start.
+/// A play is made on first use, and <see cref="Reset"/> drops it together with the module-wide pieces a new
+/// start must not inherit: the event bus, the module and window managers and the bridge's game start. A second
+/// start in the same process (<c>VexaLauncherBridge.ResetForNewRun</c>), every test fixture and every benchmark
+/// begin with it.
 /// Each part is made when first asked for, so a test that drives only the inventory makes no world.
 /// Game thread only.
 /// </remarks>
