@@ -18,8 +18,8 @@ public sealed class BuidingTmp
     /// <summary>Item id of the plank, the raft's floor.</summary>
     public const int PlankItemId = 600;
 
-    /// <summary>Next id to give out; 0 at process start.</summary>
-    public static int genId;
+    /// <summary>Next id to give out: the current play's counter (<see cref="PlaySession.NextBuildingId"/>).</summary>
+    public static int genId { get => PlaySession.Current.NextBuildingId; set => PlaySession.Current.NextBuildingId = value; }
 
     public int id;
 

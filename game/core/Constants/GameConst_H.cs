@@ -10,12 +10,12 @@ public static class GameConst_H
     public const string KeyPrefs_PackCount = "KeyPrefs_PackCount";
 
     /// <summary>Float heights of heavy floating objects.</summary>
-    public static float FloatObjY_Max = -0.6f;
-    public static float FloatObjY_min = -1.2f;
+    public const float FloatObjY_Max = -0.6f;
+    public const float FloatObjY_min = -1.2f;
 
     /// <summary>Float heights of light debris (rag, seaweed, wood).</summary>
-    public static float FloatObjY_Max2 = 0f;
-    public static float FloatObjY_Min2 = -0.3f;
+    public const float FloatObjY_Max2 = 0f;
+    public const float FloatObjY_Min2 = -0.3f;
 
     public const string TextColor_Red = "<color=#FF0000>";
     public const string TextColor_Green = "<color=#00FF00>";

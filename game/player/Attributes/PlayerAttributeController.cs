@@ -11,17 +11,8 @@ namespace Driftwood.Game.Player;
 /// </remarks>
 public sealed partial class PlayerAttributeController
 {
-    static PlayerAttributeController? instance;
-
-    public static PlayerAttributeController Instance => instance ??= new PlayerAttributeController();
-
-    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
-    internal static void ResetInstance()
-    {
-        instance?.ForgetQuit();
-        instance = null;
-        ShowUnlockTips = null;
-    }
+    /// <summary>The current play's attributes.</summary>
+    public static PlayerAttributeController Instance => PlaySession.Current.Attributes;
 
     public int food_max, water_max, health_max;
     public int food, water, health;
@@ -87,7 +78,7 @@ public sealed partial class PlayerAttributeController
         quitSource.quitting += SaveData;
     }
 
-    void ForgetQuit()
+    internal void ForgetQuit()
     {
         if (quitSource is not null) quitSource.quitting -= SaveData;
         quitSource = null;

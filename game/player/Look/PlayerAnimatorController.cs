@@ -11,12 +11,8 @@ namespace Driftwood.Game.Player;
 /// </remarks>
 public sealed class PlayerAnimatorController
 {
-    static PlayerAnimatorController? instance;
-
-    public static PlayerAnimatorController Instance => instance ??= new PlayerAnimatorController();
-
-    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
-    internal static void ResetInstance() => instance = null;
+    /// <summary>The current play's arms.</summary>
+    public static PlayerAnimatorController Instance => PlaySession.Current.Arms;
 
     public const string ArmsPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01";
 

@@ -44,7 +44,7 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>The window that takes the keys now, top-most first: the yes/no panel, revive, reward, build, crafting, pack.</summary>
     public static GameWindow? FrontWindow()
     {
-        if (Window_Decision.instance is { IsShown: true, IsAsking: true } decision) return decision;
+        if (PlaySession.Current.Screens.Decision is { IsShown: true, IsAsking: true } decision) return decision;
         foreach (WinEnum id in (WinEnum[])[WinEnum.Win_Alive, WinEnum.Win_VedioReward, WinEnum.Win_Build, WinEnum.Win_Made, WinEnum.Win_Pack])
             if (UIManager.Inst.GetWindow(id) is GameWindow { IsShown: true } w) return w;
         return null;

@@ -144,24 +144,15 @@ public sealed class DebrisFieldTests
         using var game = new GameHarness();
         game.BuildRaft();
         SceneGameObjectController w = game.World;
-        string? offered = null;
-        PlayerDataController.ShowVedioReward = (title, items) => offered = title;
-        try
-        {
-            w.GenGoldFloatObj();
-            FloatObjectMono chest = w.floatObjects.Single(f => f.itemId == ConfigH.gold_item);
-            int n = w.floatObjects.Count;
-            w.goldFloatTime = 30f;
-            w.GetFloatObject(chest.go);
-            Assert.Equal("黄金宝箱", offered);
-            Assert.Equal(0f, w.goldFloatTime);
-            Assert.Equal(n, w.floatObjects.Count);
-            Assert.DoesNotContain(w.floatObjects, f => f.itemId == ConfigH.gold_item);
-        }
-        finally
-        {
-            PlayerDataController.ShowVedioReward = null;
-        }
+        w.GenGoldFloatObj();
+        FloatObjectMono chest = w.floatObjects.Single(f => f.itemId == ConfigH.gold_item);
+        int n = w.floatObjects.Count;
+        w.goldFloatTime = 30f;
+        w.GetFloatObject(chest.go);
+        Assert.Equal("黄金宝箱", game.Hud.Reward?.Title);
+        Assert.Equal(0f, w.goldFloatTime);
+        Assert.Equal(n, w.floatObjects.Count);
+        Assert.DoesNotContain(w.floatObjects, f => f.itemId == ConfigH.gold_item);
     }
 
     [Fact]
