@@ -80,8 +80,11 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
             switch (type)
             {
                 case UpdateType.Update_Select or UpdateType.Update_Force:
-                    // The page comes from the signed version file; the panel offers it only when it is a web address.
-                    btnUpdate?.gameObject.SetActive(ReleasePublisher.IsWebAddress(url));
+                    // The page comes from the signed version file; the panel offers it only when it is a web address,
+                    // and without it the start button stands alone in the middle.
+                    bool offersPage = ReleasePublisher.IsWebAddress(url);
+                    btnUpdate?.gameObject.SetActive(offersPage);
+                    if (!offersPage && btnStart?.transform is RectTransform start) start.anchoredPosition = new Vector2(0, start.anchoredPosition.Y);
                     img_panelUpdate?.SetActive(true);
                     break;
                 case UpdateType.Update_None:
