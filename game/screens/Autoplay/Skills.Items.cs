@@ -27,10 +27,10 @@ public static partial class Skills
         yield return Wait(0.2f);
     }
 
-    /// <summary>With the belt hidden by a throw that is still going on, gets the hook back first, so the belt and the window buttons are there again.</summary>
+    /// <summary>With the window buttons hidden by a throw that is still going on, gets the hook back first, so the belt takes a choice and the window buttons are there again.</summary>
     static IEnumerator Settle(Hands h)
     {
-        if (Shown(Hud, "BottomCenter") || AnyWindowOpen() || !Shown(Hud, "MiddleRight/btn_attack")) yield break;
+        if (Shown(Hud, "MiddleRight/btn_pack") || AnyWindowOpen() || !Shown(Hud, "MiddleRight/btn_attack")) yield break;
         yield return HookBack(h);
     }
 

@@ -72,6 +72,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     public GameObject? moveItem;
 
     /// <summary>Vertical step between pick-up notices, in canvas units.</summary>
+    /// <remarks>Kept for the design's sake; pick-ups now stand in the notice column, whose step is the board's.</remarks>
     public float tipHeight = 71f;
 
     public bool isInitEvnt;
@@ -106,6 +107,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         if (Transform != null)
         {
             GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+            GameUtil.GetOrAddComponent<TouchControls>(Transform.gameObject).hud = this;
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }
