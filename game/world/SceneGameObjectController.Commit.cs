@@ -48,6 +48,7 @@ public sealed partial class SceneGameObjectController
         SaveAllBuildings();
         if (buildData.exp > 0) PlayerAttributeController.Instance.AddExp(buildData.exp);
         WorldHud.ShowTip(BuildTipSuccess);
+        Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnBuilt, item.Id);
         go_preview = null;
         lastPos = Vector3.Zero;
         buildColor = GameConst_H.red;

@@ -13,6 +13,7 @@ public sealed class DatabaseTests(BuiltPackage package)
         { "Drift", "Id INTEGER, bound_id INTEGER, name TEXT, bound_type INTEGER, item TEXT, item_num TEXT, exp INTEGER" },
         { "Exp", "Id INTEGER, level INTEGER, exp INTEGER, unlockMade TEXT, unlockManus TEXT" },
         { "FloatingObjects", "Id INTEGER, state TEXT, speedRatio REAL, speed TEXT, region_range1 INTEGER, region_count1 INTEGER, region_item1 TEXT, region_ratio1 TEXT, region_range2 INTEGER, region_count2 INTEGER, region_item2 TEXT, region_ratio2 TEXT, distance INTEGER" },
+        { "Goal", "Id INTEGER, name TEXT, how TEXT, fact TEXT, item INTEGER, count INTEGER, exp INTEGER" },
         { "Hero", "Id REAL, Name TEXT, Level TEXT, StarLevel REAL, NextLevel REAL, AttributeName TEXT, AttributeValue TEXT, Skills TEXT" },
         { "Interaction", "Id INTEGER, name TEXT, building INTEGER, material1 TEXT, HangPoint1 TEXT, material2 TEXT, HangPoint2 TEXT, material3 TEXT, HangPoint3 TEXT, material4 TEXT, HangPoint4 TEXT, state2 TEXT, Interaction_time INTEGER" },
         { "Item", "Id INTEGER, name TEXT, item_desc TEXT, item_type INTEGER, sec_type INTEGER, max_stacked INTEGER, level_limit INTEGER, icon TEXT, resources TEXT, can_instore INTEGER, can_compose INTEGER, use_icon INTEGER, effect TEXT, behaviours TEXT" },

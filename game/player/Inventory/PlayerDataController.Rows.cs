@@ -168,6 +168,7 @@ public sealed partial class PlayerDataController
             EventHandlerr.ExecuteEvent(EventEnums.OnPackChange);
         }
         if (itemtmp.item.effect is { } effect) PlayerAttributeController.Instance.Add(effect, count);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnConsumed, itemtmp.item.Id);
     }
 
     static int IndexOfEdible(ItemTmp?[] row, int itemId, int count) =>

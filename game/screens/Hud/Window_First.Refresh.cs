@@ -43,9 +43,12 @@ public sealed partial class Window_First
         Warn(ref isShowWater, ref timeWater, imgAtt3, attrs.waterRadius);
         Flash(isShowFood, ref timeFood, imgAtt2, delta);
         Flash(isShowWater, ref timeWater, imgAtt3, delta);
+        ShowWarnings(attrs, delta);
         hookCharge.Tick(delta);
         SetFill(img_Pow, GameConst.Fire1Ratio);
         UpdateShark(delta);
+        prompts?.Refresh();
+        goalPanel?.Refresh();
     }
 
     static void SetFill(Image? image, float fill)
@@ -165,5 +168,6 @@ public sealed partial class Window_First
     {
         if (img_blood != null) img_blood.color = new Color(1f, 1f, 1f, 0f);
         lastBlood = -1f;
+        warnings.Reset();
     }
 }

@@ -2,6 +2,7 @@ using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
 using Driftwood.Game.Screens.Autoplay;
+using Driftwood.Game.Screens.Prompts;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
@@ -104,6 +105,8 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         AttachButtons();
         InitBelt();
         RegisterEvents();
+        prompts = new LookPromptView(this);
+        StartGoals();
         if (Transform != null)
         {
             GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;

@@ -1,3 +1,4 @@
+using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
 using VexaFramework;
@@ -119,6 +120,7 @@ public sealed class Window_Made : RecipeListWindow
         }
         PlayerDataController.Instance.AddItemList([new ItemTmp(item.item, 1)]);
         AddExp(item.item.Id, 1);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, item.item.Id, 1);
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+1 " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");
@@ -147,6 +149,7 @@ public sealed class Window_Made : RecipeListWindow
         else for (int i = 0; i < n; i++) output.Add(new ItemTmp(item.item, 1));
         AddExp(item.item.Id, n);
         PlayerDataController.Instance.AddItemList(output);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, item.item.Id, n);
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");

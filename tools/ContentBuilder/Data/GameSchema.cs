@@ -26,6 +26,9 @@ public static class GameSchema
         C("region_range2", Int), C("region_count2", Int), C("region_item2", IntArray), C("region_ratio2", FloatArray),
         C("distance", Int));
 
+    public static readonly TableSchema Goal = new("Goal",
+        C("Id", Int), C("name", Text), C("how", Text), C("fact", Text), C("item", Int), C("count", Int), C("exp", Int));
+
     public static readonly TableSchema Hero = new("Hero",
         C("Id", ColumnKind.Double), C("Name", Text), C("Level", Text), C("StarLevel", ColumnKind.Double), C("NextLevel", ColumnKind.Double),
         C("AttributeName", TextList), C("AttributeValue", DoubleList), C("Skills", DoubleList));
@@ -56,7 +59,7 @@ public static class GameSchema
         C("handAnimation", Text), C("useAnimation", Text), C("hangPoint", Text), C("durable", Int));
 
     public static IReadOnlyList<TableSchema> All { get; } =
-        [Config, Drift, Exp, FloatingObjects, Hero, Interaction, Item, Made, Manufacture, UseItem];
+        [Config, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, UseItem];
 
     private static ColumnSchema C(string name, ColumnKind kind) => new(name, kind);
 
