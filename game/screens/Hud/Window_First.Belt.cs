@@ -36,7 +36,12 @@ public sealed partial class Window_First
         ClickItem(selectedIdx);
     }
 
-    void OnClickBelt(Button button) => ClickBelt(ScreenKit.IndexInName(button.gameObject.name));
+    void OnClickBelt(Button button)
+    {
+        int index = ScreenKit.IndexInName(button.gameObject.name);
+        if (isPackOn && PackComfort.ShiftHeld) PackComfort.MoveToOtherRow(ItemType.BeltItem, index);
+        else ClickBelt(index);
+    }
 
     /// <summary>The hook is out or the line is in the water: the belt shows but keeps the item in hand.</summary>
     public bool isBeltHeld;
