@@ -113,7 +113,7 @@ public sealed class LayoutTests
 
     static string Name(Component c) => c.transform.parent is Transform p ? p.gameObject.name + "/" + c.gameObject.name : c.gameObject.name;
 
-    static Rect ScreenRect(RectTransform rt)
+    internal static Rect ScreenRect(RectTransform rt)
     {
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
