@@ -21,9 +21,14 @@ public static partial class Skills
             slot = BeltIndexOf(icon);
             if (slot < 0) throw new AutoplayFailed($"could not put {icon} on the belt");
         }
-        if (BeltSelected(slot)) yield break;
-        yield return Tap(h, BeltKeys[slot]);
-        yield return Until(() => BeltSelected(slot), 3f, $"belt slot {slot + 1} to be selected");
+        // An item action still ending (a drink, a pour) ignores the key, so it is pressed again until the slot takes.
+        float end = Time.time + 4f;
+        while (!BeltSelected(slot))
+        {
+            if (Time.time > end) throw new AutoplayFailed($"timed out waiting for belt slot {slot + 1} to be selected");
+            yield return Tap(h, BeltKeys[slot]);
+            yield return UntilOrTime(() => BeltSelected(slot), 0.5f);
+        }
         yield return Wait(0.2f);
     }
 

@@ -11,6 +11,19 @@ public sealed class HudActionTests
     static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
 
     [Fact]
+    public void A_station_asking_for_the_action_the_hand_item_already_has_brings_the_button_into_view()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        // A raw fish in hand: its own action "use" needs the aim on a building, so the button waits hidden.
+        hud.SetButton(GameConst_H.FireButton.Use, false);
+        Assert.False(Shown(hud.btnAttack));
+        hud.SetButton_2(GameConst_H.FireButton.Use, GameConst_H.FireButton.Use);
+        Assert.True(Shown(hud.btnAttack));
+        Assert.Equal(GameConst_H.FireButton.Use, hud.lastFireButton);
+    }
+
+    [Fact]
     public void The_same_use_action_twice_changes_nothing_even_forced_and_another_id_and_back_applies_the_row_again()
     {
         using var game = new GameRun();
