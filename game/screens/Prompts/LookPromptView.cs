@@ -44,6 +44,7 @@ public sealed class LookPromptView
         info = Find("Center/PromptInfo");
         prompt.Show("");
         info.Show("");
+        canPickUp = () => !hud.isBeltHeld && !hud.isLockUseItem && HandReach.AimedDebris() is not null;
     }
 
     Plate Find(string path)
@@ -62,13 +63,18 @@ public sealed class LookPromptView
     {
         if (DesktopControls.FrontWindow() is not null || hud.isPlayerOpLocked)
         {
-            prompt.Show("");
-            info.Show("");
+            Show("", "");
             return;
         }
         PromptFacts facts = Facts();
-        prompt.Show(LookPrompts.Main(facts));
-        info.Show(facts.station is StationFacts s ? LookPrompts.StationLine(s) : "");
+        Show(LookPrompts.Main(facts), facts.station is StationFacts s ? LookPrompts.StationLine(s) : "");
+    }
+
+    /// <summary>Puts the texts on the two plates, each sized to its text; an empty text hides its plate.</summary>
+    public void Show(string promptText, string infoText)
+    {
+        prompt.Show(promptText);
+        info.Show(infoText);
     }
 
     PromptFacts Facts()

@@ -35,6 +35,7 @@ public static class LookPrompts
         new("land", f => f.canLand ? "E 收竿" : null),
         new("line out", f => f.lineOut ? "等鱼上钩…  Esc 收线" : null),
         new("repair", f => f.canRepair ? "E 修理" : null),
+        new("pick up", f => f.canPickUp ? "E 拾取" : null),
         new("take", f => f.actionReady && f.action == GetItem ? "E 取出" : null),
         new("pour", f => f.actionReady && f.action == PullWater ? "E 倒水" : null),
         new("fuel", f => f.actionReady && f.action == Use && f.station?.handRole == 2 ? "E 加燃料" : null),
@@ -48,7 +49,6 @@ public static class LookPrompts
         new("place", f => f.actionReady && f.action == Building ? "E 建造   Q/R 旋转   Esc 取消" : null),
         new("build menu", f => f.actionReady && f.action == Build ? "B 建造" : null),
         new("demolish", f => f.actionReady && f.action == Destroy ? "E 拆除" : null),
-        new("pick up", f => f.canPickUp ? "E 拾取" : null),
     ];
 
     /// <summary>The prompt for the facts, or "" when no rule applies.</summary>

@@ -63,6 +63,27 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void Debris_within_reach_of_the_cross_hair_is_picked_up_by_hand_with_E()
+    {
+        using var game = new GameRun();
+        game.StepSeconds(1f);
+        Transform field = GameObject.Find("FloatObj")!.transform;
+        Transform piece = field.GetChild(0);
+        Transform eye = Camera.main!.transform;
+        int before = field.childCount, units = PlayerDataController.Pack.Concat(PlayerDataController.BeltBag).Sum(s => s?.count ?? 0);
+        game.Step();
+        Assert.NotEqual("E 拾取", game.Hud.prompts!.Prompt);
+        piece.position = eye.position + eye.forward * 1.6f;
+        game.Step(2);
+        Assert.Equal("E 拾取", game.Hud.prompts.Prompt);
+        game.PressKey(KeyCode.E);
+        game.Step(2);
+        Assert.True(piece.IsDestroyed || !piece.gameObject.activeInHierarchy, "the piece is still on the water");
+        Assert.True(PlayerDataController.Pack.Concat(PlayerDataController.BeltBag).Sum(s => s?.count ?? 0) > units, "its loot was not paid out");
+        Assert.Equal(before, Enumerable.Range(0, field.childCount).Count(i => !field.GetChild(i).IsDestroyed));
+    }
+
+    [Fact]
     public void Low_needs_pulse_their_bars_and_glow_amber_falling_health_glows_red_and_the_sound_comes_again_after_a_while()
     {
         var w = new SurvivalWarnings();
