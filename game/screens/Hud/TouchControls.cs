@@ -22,7 +22,7 @@ public sealed class TouchControls : MonoBehaviour
     [NonSerialized] EventSystem? events;
     [NonSerialized] int touchesDown;
 
-    static readonly KeyCode[] PlayKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space];
+    static readonly KeyCode[] playKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space];
 
     /// <summary>The on-screen controls are drawn and take the pointer now.</summary>
     public bool Visible => HudSettings.TouchControls || revealed;
@@ -51,7 +51,7 @@ public sealed class TouchControls : MonoBehaviour
         touchesDown = 0;
         for (int id = 0; id < 10; id++)
             if (events?.GetPointerData(id) is { pressed: true }) touchesDown++;
-        if (revealed && touchesDown == 0 && PlayKeys.Any(Input.GetKeyDown)) revealed = false;
+        if (revealed && touchesDown == 0 && playKeys.Any(Input.GetKeyDown)) revealed = false;
         Apply();
     }
 

@@ -11,8 +11,7 @@ public sealed partial class Window_First
     /// <summary>The cross-hair prompt and the aimed station's state.</summary>
     public LookPromptView? prompts;
 
-    /// <summary>The first goals of this play, and their list in the top-right corner.</summary>
-    public GoalTracker? goals;
+    /// <summary>The list of the play's first goals in the top-right corner.</summary>
     public GoalPanel? goalPanel;
 
     /// <summary>Hunger, thirst and falling health: when they warn and how strongly.</summary>
@@ -24,15 +23,14 @@ public sealed partial class Window_First
     /// <summary>How much a warning bar grows at the top of its pulse.</summary>
     public const float BarPulse = 0.35f;
 
-    static readonly Color HealthTint = new(1f, 0.25f, 0.2f, 1f), NeedTint = new(1f, 0.72f, 0.28f, 1f);
+    static readonly Color healthTint = new(1f, 0.25f, 0.2f, 1f), needTint = new(1f, 0.72f, 0.28f, 1f);
 
     Color[]? barColors;
 
-    // The goals start with the HUD; a finished goal is announced in the notice column.
+    // The play's goals are shown from the HUD's start; a finished goal is announced in the notice column.
     void StartGoals()
     {
-        goals?.Stop();
-        goals = new GoalTracker();
+        GoalTracker goals = PlaySession.Current.Goals;
         goals.finished = g => Window_Tips.Notices?.Tip(g is null ? "新手目标全部完成！" : "目标完成：" + g.name + (g.exp > 0 ? "  经验 +" + g.exp.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""), null, Notices.NoticeKind.Goal);
         goalPanel = new GoalPanel(this, goals);
     }
@@ -53,7 +51,7 @@ public sealed partial class Window_First
         }
         if (img_warn != null)
         {
-            Color tint = warnings.HealthWarning ? HealthTint : NeedTint;
+            Color tint = warnings.HealthWarning ? healthTint : needTint;
             img_warn.color = new Color(tint.r, tint.g, tint.b, warnings.Vignette);
         }
         if (warnings.SoundDue) GameUtil_H.PlaySound("state_warn");

@@ -17,7 +17,7 @@ public sealed class NoticeBoard : MonoBehaviour
     /// <summary>Seconds of the fade at the end of a notice.</summary>
     const float FadeSeconds = 0.3f;
 
-    static readonly Dictionary<NoticeKind, Color> Accents = new()
+    static readonly Dictionary<NoticeKind, Color> accents = new()
     {
         [NoticeKind.Tip] = new Color(1f, 1f, 1f, 1f),
         [NoticeKind.Pickup] = new Color(1f, 0.95f, 0.8f, 1f),
@@ -57,7 +57,7 @@ public sealed class NoticeBoard : MonoBehaviour
             if (p.text != null)
             {
                 p.text.text = n.text;
-                p.text.color = Accents[n.kind];
+                p.text.color = accents[n.kind];
             }
             if (p.icon != null)
             {

@@ -9,7 +9,7 @@ namespace Driftwood.Game.Screens;
 public static class ItemPurpose
 {
     /// <summary>How the item is used in hand, by its use action; an item whose action is not here names no key.</summary>
-    static readonly Dictionary<int, string> HandUse = new()
+    static readonly Dictionary<int, string> handUse = new()
     {
         [RopeHook] = "拿在手上按住左键蓄力，松开抛钩。",
         [EatDrink] = "拿在手上按 E 食用。",
@@ -32,7 +32,7 @@ public static class ItemPurpose
         if (Joined(MadeWith(item.Id)) is string made) lines.Add("用于合成：" + made);
         if (Joined(BuiltWith(item.Id)) is string built) lines.Add("用于建造：" + built);
         if (Joined(FuelFor(item.Id)) is string fuel) lines.Add("用作燃料：" + fuel);
-        if (HandUse.TryGetValue(item.use_icon, out string? use)) lines.Add(use);
+        if (handUse.TryGetValue(item.use_icon, out string? use)) lines.Add(use);
         return string.Join("\n", lines);
     }
 

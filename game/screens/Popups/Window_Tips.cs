@@ -15,7 +15,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_Tips, "Windows/window_Tips")]
 public sealed class Window_Tips : GameWindow
 {
-    public static Window_Tips? instance;
+    /// <summary>The current play's tips window, once initialised.</summary>
+    public static Window_Tips? instance => PlaySession.Current.Screens.Tips;
 
     public const string UnlockText = "解锁 ";
 
@@ -28,20 +29,15 @@ public sealed class Window_Tips : GameWindow
     public override void Init()
     {
         base.Init();
-        instance = this;
-        PlayerAttributeController.ShowUnlockTips = ShowUnlockTips;
+        PlaySession.Current.Screens.Tips = this;
         ScreenKit.Show(img_TipBg, false);
         ScreenKit.Show(img_TipBgImg, false);
         ScreenKit.Show(img_Tip2, false);
-        notices.Clear();
-        if (Transform?.Find("Notices")?.GetComponent<NoticeBoard>() is NoticeBoard board) board.queue = notices;
+        if (Transform?.Find("Notices")?.GetComponent<NoticeBoard>() is NoticeBoard board) board.queue = PlaySession.Current.Notices;
     }
 
-    /// <summary>The screen's one notice queue: these tips, pick-ups, unlocks and finished goals.</summary>
-    public readonly NoticeQueue notices = new();
-
-    /// <summary>The queue of the tips window, or null before it has been initialised.</summary>
-    public static NoticeQueue? Notices => instance?.notices;
+    /// <summary>The play's notice queue, or null before the tips window that draws it has been initialised.</summary>
+    public static NoticeQueue? Notices => instance is null ? null : PlaySession.Current.Notices;
 
     /// <summary>A text tip in the notice column (rich text allowed).</summary>
     public static void ShowTip(string text) => Notices?.Tip(text);
@@ -54,6 +50,4 @@ public sealed class Window_Tips : GameWindow
     {
         foreach (Item item in items) Notices?.Tip(UnlockText + item.name, item.icon, NoticeKind.Unlock);
     }
-
-    internal static void ResetInstance() => instance = null;
 }

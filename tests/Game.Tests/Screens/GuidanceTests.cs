@@ -10,7 +10,7 @@ namespace Driftwood.Game.Tests.Screens;
 /// <summary>What teaches and warns a new player: the cross-hair prompts, the survival warnings, the touch controls that stay out of a desktop player's way, and the goal list.</summary>
 public sealed class GuidanceTests
 {
-    static readonly StationFacts Purifier = new("净水器", false, false, 0f, [("海水杯", true, false), ("木头", false, true)], "淡水杯", 2);
+    static readonly StationFacts purifier = new("净水器", false, false, 0f, [("海水杯", true, false), ("木头", false, true)], "淡水杯", 2);
 
     static PromptFacts Facts(int action, bool ready = true, bool charging = false, bool lineOut = false, bool canLand = false, bool canRepair = false, bool canPickUp = false, StationFacts? station = null) =>
         new(action, ready, charging, lineOut, canLand, canRepair, canPickUp, null, station);
@@ -21,8 +21,8 @@ public sealed class GuidanceTests
         { "等鱼上钩…  Esc 收线", Facts(None, false, lineOut: true) },
         { "E 修理", Facts(Build, canRepair: true) },
         { "E 取出", Facts(GetItem) },
-        { "E 加燃料", Facts(Use, station: Purifier) },
-        { "E 放入", Facts(Use, station: Purifier with { handRole = 1 }) },
+        { "E 加燃料", Facts(Use, station: purifier) },
+        { "E 放入", Facts(Use, station: purifier with { handRole = 1 }) },
         { "E 倒水", Facts(PullWater) },
         { "E 取水", Facts(GetWater) },
         { "E 饮用", Facts(Drink2) },
@@ -44,9 +44,9 @@ public sealed class GuidanceTests
     [Fact]
     public void A_station_line_tells_what_is_in_what_is_missing_how_far_it_is_and_when_it_is_ready()
     {
-        Assert.Equal("净水器：已放入 海水杯　还需 木头（燃料）", LookPrompts.StationLine(Purifier));
-        Assert.Equal("净水器：工作中 45%", LookPrompts.StationLine(Purifier with { running = true, progress = 0.456f }));
-        Assert.Equal("净水器：淡水杯 做好了", LookPrompts.StationLine(Purifier with { complete = true }));
+        Assert.Equal("净水器：已放入 海水杯　还需 木头（燃料）", LookPrompts.StationLine(purifier));
+        Assert.Equal("净水器：工作中 45%", LookPrompts.StationLine(purifier with { running = true, progress = 0.456f }));
+        Assert.Equal("净水器：淡水杯 做好了", LookPrompts.StationLine(purifier with { complete = true }));
     }
 
     [Fact]

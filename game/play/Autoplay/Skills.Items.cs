@@ -7,7 +7,7 @@ namespace Driftwood.Game.Screens.Autoplay;
 // Items: taking one in hand from the belt or the pack, gathering materials, crafting.
 public static partial class Skills
 {
-    static readonly KeyCode[] BeltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
+    static readonly KeyCode[] beltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
 
     /// <summary>Takes the item in hand: its belt slot's number key, after equipping it from the pack when it is not on the belt.</summary>
     public static IEnumerator Select(Hands h, int itemId)
@@ -26,7 +26,7 @@ public static partial class Skills
         while (!BeltSelected(slot))
         {
             if (Time.time > end) throw new AutoplayFailed($"timed out waiting for belt slot {slot + 1} to be selected");
-            yield return Tap(h, BeltKeys[slot]);
+            yield return Tap(h, beltKeys[slot]);
             yield return UntilOrTime(() => BeltSelected(slot), 0.5f);
         }
         yield return Wait(0.2f);

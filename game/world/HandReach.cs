@@ -1,6 +1,6 @@
 using Driftwood.Game.Core;
 
-namespace Driftwood.Game.Screens;
+namespace Driftwood.Game.World;
 
 /// <summary>Debris close enough to the raft's edge to be picked up by hand with the action key ("E 拾取").</summary>
 /// <remarks>
