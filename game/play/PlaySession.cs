@@ -3,6 +3,7 @@ using Driftwood.Game.Core;
 using Driftwood.Game.Player;
 using Driftwood.Game.Screens;
 using Driftwood.Game.Screens.Autoplay;
+using Driftwood.Game.Screens.Notices;
 using Driftwood.Game.World;
 using VexaFramework.UI;
 
@@ -34,6 +35,7 @@ public sealed class PlaySession
     DestroySystem? demolition;
     WaveSampler? waves;
     ItemActions? actions;
+    GoalTracker? goals;
 
     /// <summary>The play in progress; the first use after <see cref="Reset"/> begins a fresh one.</summary>
     public static PlaySession Current => current ??= new PlaySession();
@@ -68,6 +70,12 @@ public sealed class PlaySession
 
     /// <summary>The rules of the action button.</summary>
     public ItemActions Actions => actions ??= new ItemActions();
+
+    /// <summary>The first goals: counted from what the player does, from the first time they are asked for.</summary>
+    public GoalTracker Goals => goals ??= new GoalTracker();
+
+    /// <summary>The one queue of the screen's notices: tips, pick-ups, unlocks, build results, finished goals.</summary>
+    public NoticeQueue Notices { get; } = new();
 
     /// <summary>The tuning of this play: the Config table's keyed values and the throw's charge.</summary>
     public PlayTuning Tuning { get; } = new();

@@ -330,6 +330,7 @@ public sealed class BuildPlacement
         world.SaveAllBuildings();
         if (buildData.exp > 0) PlayerAttributeController.Instance.AddExp(buildData.exp);
         WorldHud.ShowTip(BuildTipSuccess);
+        Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnBuilt, item.Id);
         go_preview = null;
         lastPos = Vector3.Zero;
         buildColor = GameConst_H.red;

@@ -12,7 +12,11 @@ public sealed partial class EventSystem
         data.pointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
         GameObject? hit = data.pointerCurrentRaycast.gameObject;
 
-        if (down) Press(data, hit);
+        if (down)
+        {
+            Press(data, hit);
+            pointerPressed?.Invoke(data.pointerId, position, hit);
+        }
         if (hovers || data.pressed) HandleEnterExit(data, hit);
         Drag(data);
         if (up && data.pressed) Release(data, hit);

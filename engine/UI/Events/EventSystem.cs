@@ -38,6 +38,10 @@ public sealed partial class EventSystem
 
     public GameObject? currentSelectedGameObject { get; private set; }
 
+    /// <summary>Raised for every press of a pointer (the mouse while it is free, each touch), whether or not a graphic takes it: the pointer's id, its screen position and the graphic hit, if any.</summary>
+    /// <remarks>Raised after the press was routed, inside the UI step of the frame.</remarks>
+    public event Action<int, Vector2, GameObject?>? pointerPressed;
+
     public bool alreadySelecting => selecting;
 
     /// <summary>Selects <paramref name="selected"/> (or nothing), sending deselect and select.</summary>

@@ -9,7 +9,7 @@ public static partial class Eyes
     public const int Wood = 200, Rag = 201, Seaweed = 202, Plastic = 203, Stone = 204, ScrapMetal = 205, Rope = 210;
     public const int RawFish = 301, Coconut = 360;
     public const int RopeHook = 402, Rod = 403, EmptyCup = 404, PouredCup = 405, Hammer = 406, FreshWater = 418, SeaWater = 420;
-    public const int Plank = 600, Purifier = 601;
+    public const int Plank = 600, Purifier = 601, Grill = 602;
 
     /// <summary>The icon each item the scenarios use shows (below "Image/UI/items/").</summary>
     public static readonly Dictionary<int, string> Icons = new()
@@ -17,7 +17,7 @@ public static partial class Eyes
         [Wood] = "wood", [Rag] = "rag", [Seaweed] = "seaweed", [Plastic] = "plastic", [Stone] = "stone", [ScrapMetal] = "scrap_metal",
         [Rope] = "rope", [RawFish] = "fish_raw", [Coconut] = "coconut", [RopeHook] = "rope_hook", [Rod] = "fishing_rod",
         [EmptyCup] = "cup_empty", [PouredCup] = "cup_empty", [Hammer] = "hammer", [FreshWater] = "cup_fresh", [SeaWater] = "cup_sea",
-        [Plank] = "plank", [Purifier] = "purifier",
+        [Plank] = "plank", [Purifier] = "purifier", [Grill] = "grill",
     };
 
     /// <summary>The stacks saved under a row's key: (item id, count, health) per occupied slot.</summary>

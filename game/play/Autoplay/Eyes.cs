@@ -13,6 +13,7 @@ public static partial class Eyes
     public const string Build = "window_Build";
     public const string Alive = "window_Alive";
     public const string Reward = "window_VedioReward";
+    public const string Tips = "window_Tips";
 
     static readonly string[] layers = ["Top", "Center", "Bottom"];
 
@@ -81,6 +82,11 @@ public static partial class Eyes
     public static float Bar(int i) =>
         Node(Hud, $"TopLeft/imgAtt{i}/imgAttBar{i}")?.GetComponent<Image>()?.fillAmount ?? 0f;
 
-    /// <summary>Pick-up notices on screen now.</summary>
-    public static int PickUpNotices() => Node(Hud, "TopCenter")?.Kids().Count(c => c.gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal) && Shown(c)) ?? 0;
+    /// <summary>The texts of the notices on screen now, top first.</summary>
+    public static string[] NoticeTexts() =>
+        Node(Tips, "Notices")?.Kids().Where(c => c.gameObject.name.StartsWith("Notice@", StringComparison.Ordinal) && Shown(c))
+            .OrderByDescending(c => ((RectTransform)c).anchoredPosition.Y).Select(c => TextOf(c.Find("text_Info"))).ToArray() ?? [];
+
+    /// <summary>Pick-up notices ("+3 木头") on screen now.</summary>
+    public static int PickUpNotices() => NoticeTexts().Count(t => t.StartsWith('+'));
 }

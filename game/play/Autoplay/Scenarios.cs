@@ -11,5 +11,7 @@ public static partial class Scenarios
         ["purifier"] = new("purifier", 1500f, Purifier),
         ["fish"] = new("fish", 1200f, Fish),
         ["death"] = new("death", 1800f, Death),
+        ["goals"] = new("goals", 4000f, Goals),
+        ["sort"] = new("sort", 900f, Sort),
     };
 }

@@ -70,9 +70,9 @@ public static partial class Skills
         throw new AutoplayFailed($"pulled nothing in after {attempts} throws");
     }
 
-    /// <summary>The hook is back in the hands: the HUD shows the throw action with the belt (the belt hides from the charge until the hook is back).</summary>
+    /// <summary>The hook is back in the hands: the HUD shows the throw action with the pack button (it hides from the charge until the hook is back).</summary>
     /// <remarks>The action icon alone is not enough: a catch paid out at the player's feet rebuilds the belt, which puts the hook's icon back while the hook still lies on the water.</remarks>
-    static bool HookInHand() => ActionIcon() == "hook" && Shown(Hud, "BottomCenter");
+    static bool HookInHand() => ActionIcon() == "hook" && Shown(Hud, "MiddleRight/btn_pack");
 
     /// <summary>Waits for the hook to be back in the hands; a hook left out on the water is reeled in, and a charge left hanging is let go with a short tap.</summary>
     static IEnumerator HookBack(Hands h)

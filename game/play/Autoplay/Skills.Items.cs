@@ -21,16 +21,21 @@ public static partial class Skills
             slot = BeltIndexOf(icon);
             if (slot < 0) throw new AutoplayFailed($"could not put {icon} on the belt");
         }
-        if (BeltSelected(slot)) yield break;
-        yield return Tap(h, beltKeys[slot]);
-        yield return Until(() => BeltSelected(slot), 3f, $"belt slot {slot + 1} to be selected");
+        // An item action still ending (a drink, a pour) ignores the key, so it is pressed again until the slot takes.
+        float end = Time.time + 4f;
+        while (!BeltSelected(slot))
+        {
+            if (Time.time > end) throw new AutoplayFailed($"timed out waiting for belt slot {slot + 1} to be selected");
+            yield return Tap(h, beltKeys[slot]);
+            yield return UntilOrTime(() => BeltSelected(slot), 0.5f);
+        }
         yield return Wait(0.2f);
     }
 
-    /// <summary>With the belt hidden by a throw that is still going on, gets the hook back first, so the belt and the window buttons are there again.</summary>
+    /// <summary>With the window buttons hidden by a throw that is still going on, gets the hook back first, so the belt takes a choice and the window buttons are there again.</summary>
     static IEnumerator Settle(Hands h)
     {
-        if (Shown(Hud, "BottomCenter") || AnyWindowOpen() || !Shown(Hud, "MiddleRight/btn_attack")) yield break;
+        if (Shown(Hud, "MiddleRight/btn_pack") || AnyWindowOpen() || !Shown(Hud, "MiddleRight/btn_attack")) yield break;
         yield return HookBack(h);
     }
 

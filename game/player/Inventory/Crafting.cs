@@ -1,3 +1,4 @@
+using Corvane.GameCore;
 using VexaFramework.Data;
 
 namespace Driftwood.Game.Player;
@@ -31,6 +32,7 @@ public static class Crafting
         if (!Inventory.DelItemList(needs)) return 0;
         Inventory.AddItemList([new ItemTmp(recipe.item, 1)]);
         AddExp(recipe.item.Id, 1);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, recipe.item.Id, 1);
         return 1;
     }
 
@@ -48,6 +50,7 @@ public static class Crafting
         else for (int i = 0; i < n; i++) output.Add(new ItemTmp(recipe.item, 1));
         AddExp(recipe.item.Id, n);
         Inventory.AddItemList(output);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, recipe.item.Id, n);
         return n;
     }
 

@@ -168,20 +168,18 @@ public sealed partial class PlayerDataController
             EventHandlerr.ExecuteEvent(EventEnums.OnPackChange);
         }
         if (itemtmp.item.effect is { } effect) PlayerAttributeController.Instance.Add(effect, count);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnConsumed, itemtmp.item.Id);
     }
 
     static int IndexOfEdible(ItemTmp?[] row, int itemId, int count) =>
         Array.FindIndex(row, s => s is not null && s.item.Id == itemId && s.count >= count);
 
-    /// <summary>Adds every stack: tools to the belt first, goods to the pack first; what fits nowhere is lost with an error.</summary>
+    /// <summary>Adds every stack: tools to the belt first, goods into a stack already carried, else to the pack first; what fits nowhere is lost with an error.</summary>
     public void AddItemList(List<ItemTmp> itemTmps)
     {
         foreach (ItemTmp s in itemTmps)
         {
-            bool placed = s.type == ItemTmp.ItemType.use
-                ? AddToBelt(s) || AddToPack(s)
-                : AddToPack(s) || AddToBelt(s);
-            if (!placed) LDebug.LogError("放不下了");
+            if (!Place(s)) LDebug.LogError("放不下了");
         }
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         EventHandlerr.ExecuteEvent(EventEnums.OnPackChange);

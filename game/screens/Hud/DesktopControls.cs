@@ -104,6 +104,7 @@ public sealed class DesktopControls : MonoBehaviour
         if (down)
         {
             if (Press(h.BtnEndFish)) return;
+            if (!h.isBeltHeld && !h.isLockUseItem && Driftwood.Game.World.HandReach.PickUp()) return;
             if (ScreenKit.IsShown(h.btnAttack) && h.btnAttack!.IsInteractable())
             {
                 actionHeld = true;

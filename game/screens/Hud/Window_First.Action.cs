@@ -31,7 +31,18 @@ public sealed partial class Window_First
         SetCancelVisiable(fireButton == Building);
     }
 
-    public void SetButton_2(int defaultBtn, int itemIcon) => SetButton(itemIcon > 0 ? itemIcon : defaultBtn, true);
+    /// <summary>A station offers its action: the hand item's own action when it has one, else <paramref name="defaultBtn"/>, shown whatever the aim's layer.</summary>
+    /// <remarks>
+    /// When that is the action already on the button (a raw fish in hand, whose own action is "use"), the same id
+    /// changes nothing in <see cref="SetButton"/>, so the button is brought into view here; otherwise a raw fish
+    /// could never be put onto the grill.
+    /// </remarks>
+    public void SetButton_2(int defaultBtn, int itemIcon)
+    {
+        int id = itemIcon > 0 ? itemIcon : defaultBtn;
+        if (id == lastFireButton && useItem is not null) ScreenKit.Show(btnAttack, true);
+        SetButton(id, true);
+    }
 
     /// <summary>Shows the action button exactly while the aim is on the layer the action needs; actions without a layer ignore the aim.</summary>
     public void CheckTriggerLayer(int layer)

@@ -36,12 +36,20 @@ public sealed partial class Window_First
         ClickItem(selectedIdx);
     }
 
-    void OnClickBelt(Button button) => ClickBelt(ScreenKit.IndexInName(button.gameObject.name));
+    void OnClickBelt(Button button)
+    {
+        int index = ScreenKit.IndexInName(button.gameObject.name);
+        if (isPackOn && PackComfort.ShiftHeld) PackComfort.MoveToOtherRow(ItemType.BeltItem, index);
+        else ClickBelt(index);
+    }
 
-    /// <summary>A press on belt position <paramref name="index"/> (a slot or its number key); ignored while an item action runs.</summary>
+    /// <summary>The hook is out or the line is in the water: the belt shows but keeps the item in hand.</summary>
+    public bool isBeltHeld;
+
+    /// <summary>A press on belt position <paramref name="index"/> (a slot or its number key); ignored while an item action runs or the belt is held.</summary>
     public void ClickBelt(int index)
     {
-        if (isLockUseItem || index < 0 || index >= PlayerDataController.BeltBag.Length) return;
+        if (isLockUseItem || isBeltHeld || index < 0 || index >= PlayerDataController.BeltBag.Length) return;
         ClickItem(index);
     }
 

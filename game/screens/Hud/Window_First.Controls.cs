@@ -2,7 +2,6 @@ using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
 using Driftwood.Services.Sdk;
-using VexaFramework.ResourceMgr;
 using VexaFramework.UI;
 
 namespace Driftwood.Game.Screens;
@@ -10,14 +9,6 @@ namespace Driftwood.Game.Screens;
 // Opening the other windows, hiding control groups, the player lock, the on-screen controls and pick-up notices.
 public sealed partial class Window_First
 {
-    public const string TipTemplate = "Windows/img_TipBg";
-
-    /// <summary>Horizontal place of the pick-up notices under <see cref="topCenter"/>.</summary>
-    public const float TipX = 37f;
-
-    /// <summary>Offset of the first pick-up notice below the top of <see cref="topCenter"/>.</summary>
-    public const float TipTop = 10f;
-
     void OnOpenPack()
     {
         if (OpenOnCentre(WinEnum.Win_Pack, SetVisiable_Cotr1)) SDKManager.Instance.AddOpenPackCount();
@@ -94,17 +85,9 @@ public sealed partial class Window_First
         Transform?.GetComponent<OnScreenControls>()?.AttachTo(player);
     }
 
-    /// <summary>One pick-up notice per stack under <see cref="topCenter"/>, each <see cref="tipHeight"/> below the one before.</summary>
+    /// <summary>One pick-up notice per stack in the screen's notice column; more of an item already shown adds to its notice.</summary>
     public void ShowDrift(List<ItemTmp> drift)
     {
-        if (topCenter == null) return;
-        GameObject? template = VexaResources.Load<GameObject>(TipTemplate);
-        if (template == null) return;
-        for (int i = 0; i < drift.Count; i++)
-        {
-            GameObject tip = EngineObject.Instantiate(template, topCenter);
-            if (tip.transform is RectTransform rt) rt.anchoredPosition = new Vector2(TipX, -(tipHeight * i) - TipTop);
-            _ = new Img_TipBg(tip.transform, drift[i], 0);
-        }
+        foreach (ItemTmp s in drift) Window_Tips.Notices?.Pickup(s.item.Id, s.item.name, s.item.icon, s.count);
     }
 }

@@ -49,14 +49,14 @@ public sealed partial class Window_First
         GameUtil_H.PlaySound("fishing_finish");
     }
 
-    /// <summary>While fishing (v false) the window buttons cannot be pressed and jump, level, belt, stick and action button hide.</summary>
+    /// <summary>While fishing (v false) the window buttons cannot be pressed, jump, stick and action button hide, and the belt holds its selection.</summary>
+    /// <remarks>The belt and the level stay in view: the player keeps seeing what he carries.</remarks>
     public void SetFishingControls(bool v)
     {
         if (btn_pack != null) btn_pack.interactable = v;
         if (btn_made != null) btn_made.interactable = v;
         ScreenKit.Show(btn_jump, v);
-        ScreenKit.Show(textLevel, v);
-        ScreenKit.Show(bottomCenter, v);
+        isBeltHeld = !v;
         ScreenKit.Show(joyStick, v);
         ScreenKit.Show(btnAttack, v);
     }

@@ -43,9 +43,12 @@ public sealed partial class Window_First
         Warn(ref isShowWater, ref timeWater, imgAtt3, attrs.waterRadius);
         Flash(isShowFood, ref timeFood, imgAtt2, delta);
         Flash(isShowWater, ref timeWater, imgAtt3, delta);
+        ShowWarnings(attrs, delta);
         hookCharge.Tick(delta);
         SetFill(img_Pow, GameConst.Fire1Ratio);
         UpdateShark(delta);
+        prompts?.Refresh();
+        goalPanel?.Refresh();
     }
 
     static void SetFill(Image? image, float fill)
@@ -112,20 +115,23 @@ public sealed partial class Window_First
         if (img_sharkDisplay != null) img_sharkDisplay.enabled = true;
         isShowSharkAttack = true;
         timeShark = 0f;
+        if (Window_Tips.Notices is { } notices) notices.BannerUp = true;
     }
 
     void OnSharkStopAttack()
     {
         isShowSharkAttack = false;
         if (img_sharkDisplay != null) img_sharkDisplay.enabled = false;
+        if (Window_Tips.Notices is { } notices) notices.BannerUp = false;
     }
 
-    /// <summary>The player holds the hook back: the gauge runs, the collimator shows, the belt and window buttons hide.</summary>
+    /// <summary>The player holds the hook back: the gauge runs, the collimator shows, the window buttons hide.</summary>
+    /// <remarks>The belt stays in view but holds its selection until the hook is back (<see cref="isBeltHeld"/>).</remarks>
     public void ReadyHookDown()
     {
         hookCharge.Begin();
         SetCollimatorVisiable(true);
-        ScreenKit.Show(bottomCenter, false);
+        isBeltHeld = true;
         ScreenKit.Show(btn_made, false);
         ScreenKit.Show(btn_pack, false);
     }
@@ -144,7 +150,7 @@ public sealed partial class Window_First
         hookCharge.Clear();
         SetCollimatorVisiable(false);
         SetButton(GameConst_H.FireButton.RopeHook, false);
-        ScreenKit.Show(bottomCenter, true);
+        isBeltHeld = false;
         ScreenKit.Show(btn_made, true);
         ScreenKit.Show(btn_pack, true);
     }
@@ -162,5 +168,6 @@ public sealed partial class Window_First
     {
         if (img_blood != null) img_blood.color = new Color(1f, 1f, 1f, 0f);
         lastBlood = -1f;
+        warnings.Reset();
     }
 }

@@ -1,6 +1,7 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens.Prompts;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
@@ -77,6 +78,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
     public GameObject? moveItem;
 
     /// <summary>Vertical step between pick-up notices, in canvas units.</summary>
+    /// <remarks>Kept for the design's sake; pick-ups now stand in the notice column, whose step is the board's.</remarks>
     public float tipHeight = 71f;
 
     public bool isInitEvnt;
@@ -109,9 +111,12 @@ public sealed partial class Window_First : GameWindow, IGameHud
         AttachButtons();
         InitBelt();
         RegisterEvents();
+        prompts = new LookPromptView(this);
+        StartGoals();
         if (Transform != null)
         {
             GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+            GameUtil.GetOrAddComponent<TouchControls>(Transform.gameObject).hud = this;
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }

@@ -23,6 +23,7 @@ public sealed class Window_Pack : GameWindow
 
     [TransformPath("img_left/btn_close")] public Button? btn_close;
     [TransformPath("img_left/btn_delete")] public Button? btn_delete;
+    [TransformPath("img_left/btn_sort")] public Button? btn_sort;
     [TransformPath("img_left/Scroll View/Viewport/Content")] public Transform? content;
     [TransformPath("img_right")] public Transform? img_right;
     [TransformPath("img_right/img_selectIcon")] public Image? img_selectIcon;
@@ -44,6 +45,7 @@ public sealed class Window_Pack : GameWindow
         btn_use?.onClick.AddListener(OnClickUse);
         if (btn_close != null) GameUtil_H.PlayBtnSound(btn_close, "click_02", Close);
         if (btn_delete != null) GameUtil_H.PlayBtnSound(btn_delete, "action_discard", OnClickDelete);
+        if (btn_sort != null) GameUtil_H.PlayBtnSound(btn_sort, "click_02", OnClickSort);
         if (VexaResources.Load<GameObject>(GhostTemplate) is GameObject ghost)
         {
             moveItem = EngineObject.Instantiate(ghost, Transform);
@@ -104,7 +106,9 @@ public sealed class Window_Pack : GameWindow
     void OnClickSlot(Button button)
     {
         int index = ScreenKit.IndexInName(button.gameObject.name);
-        if (index >= 0) ClickItem(index);
+        if (index < 0) return;
+        if (PackComfort.ShiftHeld) PackComfort.MoveToOtherRow(ItemType.PackItem, index);
+        else ClickItem(index);
     }
 
     public void ClickItem(int idx)
@@ -128,6 +132,7 @@ public sealed class Window_Pack : GameWindow
         SetRightVisiable(true);
         UiSprite.Set(img_selectIcon, item.item.icon);
         if (txt_selectName != null) txt_selectName.text = item.item.name;
+        if (txt_selectDes != null) txt_selectDes.text = ItemPurpose.Describe(item.item);
         if (txt_use != null) txt_use.text = item.item.use_icon == GameConst_H.FireButton.EatDrink ? "使用" : "装备";
     }
 
@@ -138,10 +143,27 @@ public sealed class Window_Pack : GameWindow
         if (PlayerDataController.Instance.MoveToBelt(selectedIdx, -1)) ResetPack();
     }
 
-    /// <summary>Throws the selected stack away; the selection stays on the now empty slot, whose detail panel hides.</summary>
+    /// <summary>Throws the selected stack away, after a yes from the player when it holds more than one; the selection stays on the now empty slot, whose detail panel hides.</summary>
     public void OnClickDelete()
     {
-        if (SelectedItem is null) return;
+        if (SelectedItem is not ItemTmp item) return;
+        if (item.count > 1)
+        {
+            int at = selectedIdx;
+            Window_Decision.Show(PackComfort.DropTitle, PackComfort.DropQuestion(item), PackComfort.DropButton, () =>
+            {
+                if (at == selectedIdx && ReferenceEquals(SelectedItem, item)) Discard();
+            });
+            return;
+        }
+        Discard();
+    }
+
+    /// <summary>Sorts and merges the pack (整理); the view is rebuilt by the pack's reset.</summary>
+    public void OnClickSort() => PlayerDataController.Instance.SortPack();
+
+    void Discard()
+    {
         PlayerDataController.Instance.RemoveFromPack(selectedIdx);
         allItems[selectedIdx].DestroyData();
         ShowSlected();

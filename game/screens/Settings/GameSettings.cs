@@ -56,6 +56,8 @@ public static class GameSettings
         foreach (SoundVoice voice in EngineObject.FindObjectsOfType<SoundVoice>(true)) voice.RefreshVolume();
         LookSettings.SensitivityFactor = s.lookSensitivity;
         LookSettings.InvertY = s.invertY;
+        HudSettings.TouchControls = s.touchControls;
+        HudSettings.ShowGoals = s.showGoals;
         if (Display.current is not IDisplaySettings display) return;
         display.Resolution = s.Resolution;
         display.Fullscreen = s.fullscreen;

@@ -17,6 +17,8 @@ public static class SettingsPrefs
     public const string InvertYKey = "KeyPrefs_Settings_InvertY";
     public const string FullscreenKey = "KeyPrefs_Settings_Fullscreen";
     public const string ResolutionKey = "KeyPrefs_Settings_Resolution";
+    public const string TouchControlsKey = "KeyPrefs_Settings_TouchControls";
+    public const string ShowGoalsKey = "KeyPrefs_Settings_ShowGoals";
 
     /// <summary>The stored settings, each one checked.</summary>
     public static SettingsState Read()
@@ -29,6 +31,8 @@ public static class SettingsPrefs
                 Invariant($"{SettingsRules.MinLookSensitivity} to {SettingsRules.MaxLookSensitivity}")),
             invertY = ReadSwitch(InvertYKey),
             fullscreen = ReadSwitch(FullscreenKey),
+            touchControls = ReadSwitch(TouchControlsKey),
+            showGoals = ReadSwitch(ShowGoalsKey, true),
         };
         (s.resolutionWidth, s.resolutionHeight) = ReadResolution();
         return s;
@@ -42,6 +46,8 @@ public static class SettingsPrefs
         if (saved is null || s.lookSensitivity != saved.lookSensitivity) PlayerPrefs.SetFloat(LookSensitivityKey, s.lookSensitivity);
         if (saved is null || s.invertY != saved.invertY) PlayerPrefs.SetInt(InvertYKey, s.invertY ? 1 : 0);
         if (saved is null || s.fullscreen != saved.fullscreen) PlayerPrefs.SetInt(FullscreenKey, s.fullscreen ? 1 : 0);
+        if (saved is null || s.touchControls != saved.touchControls) PlayerPrefs.SetInt(TouchControlsKey, s.touchControls ? 1 : 0);
+        if (saved is null || s.showGoals != saved.showGoals) PlayerPrefs.SetInt(ShowGoalsKey, s.showGoals ? 1 : 0);
         if (saved is null || s.Resolution != saved.Resolution) PlayerPrefs.SetString(ResolutionKey, SettingsRules.ResolutionKey(s.Resolution));
     }
 
@@ -53,12 +59,12 @@ public static class SettingsPrefs
         return Fallback(key, float.IsNaN(v) ? "a value that is not a float" : v.ToString(CultureInfo.InvariantCulture), range, fallback.ToString(CultureInfo.InvariantCulture), fallback);
     }
 
-    static bool ReadSwitch(string key)
+    static bool ReadSwitch(string key, bool fallback = false)
     {
-        if (!PlayerPrefs.HasKey(key)) return false;
+        if (!PlayerPrefs.HasKey(key)) return fallback;
         int v = PlayerPrefs.GetInt(key, int.MinValue);
         if (v is 0 or 1) return v == 1;
-        return Fallback(key, v == int.MinValue ? "a value that is not an int" : v.ToString(CultureInfo.InvariantCulture), "0 or 1", "0", false);
+        return Fallback(key, v == int.MinValue ? "a value that is not an int" : v.ToString(CultureInfo.InvariantCulture), "0 or 1", fallback ? "1" : "0", fallback);
     }
 
     static (int Width, int Height) ReadResolution()

@@ -33,6 +33,14 @@ public sealed class SettingsProps : PropsBase
     [TransformPath(Rows + "Resolution/Prev"), ComponentValueBind(typeof(Button), "onClick")] public Action? onResolutionPrev;
     [TransformPath(Rows + "Resolution/Next"), ComponentValueBind(typeof(Button), "onClick")] public Action? onResolutionNext;
 
+    [TransformPath(Rows + "TouchControls/Toggle"), ComponentValueBind(typeof(Toggle), "isOn")] public bool touchControls;
+    [TransformPath(Rows + "TouchControls/Toggle"), ComponentValueBind(typeof(Toggle), "onValueChanged")] public Action<bool>? onTouchControls;
+    [TransformPath(Rows + "TouchControls/Value"), ComponentValueBind(typeof(Text), "text")] public string touchControlsText = "";
+
+    [TransformPath(Rows + "Goals/Toggle"), ComponentValueBind(typeof(Toggle), "isOn")] public bool showGoals;
+    [TransformPath(Rows + "Goals/Toggle"), ComponentValueBind(typeof(Toggle), "onValueChanged")] public Action<bool>? onShowGoals;
+    [TransformPath(Rows + "Goals/Value"), ComponentValueBind(typeof(Text), "text")] public string showGoalsText = "";
+
     [TransformPath(Rows + "Back/btn"), ComponentValueBind(typeof(Button), "onClick")] public Action? onBack;
 
     [TransformPath("Panel/Rows")] public List<MenuRowProps> rows = [];

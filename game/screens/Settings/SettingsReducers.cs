@@ -23,6 +23,10 @@ public sealed class SettingsReducers : AReducers<SettingsState>
             p is bool b ? Changed(old, old.With(s => s.invertY = b)) : null);
         AddRecucer(SettingsAction.SetFullscreen, static (old, p) =>
             p is bool b ? Changed(old, old.With(s => s.fullscreen = b)) : null);
+        AddRecucer(SettingsAction.SetTouchControls, static (old, p) =>
+            p is bool b ? Changed(old, old.With(s => s.touchControls = b)) : null);
+        AddRecucer(SettingsAction.SetShowGoals, static (old, p) =>
+            p is bool b ? Changed(old, old.With(s => s.showGoals = b)) : null);
         AddRecucer(SettingsAction.SetResolution, static (old, p) =>
             p is ValueTuple<int, int> r && SettingsRules.IsResolution(r)
                 ? Changed(old, old.With(s => (s.resolutionWidth, s.resolutionHeight) = r))

@@ -16,6 +16,12 @@ public sealed class SettingsState : StateBase
     public int resolutionWidth = SettingsRules.DefaultResolution.Width;
     public int resolutionHeight = SettingsRules.DefaultResolution.Height;
 
+    /// <summary>The on-screen stick and buttons stay on screen (off: they show only once touched).</summary>
+    public bool touchControls;
+
+    /// <summary>The first goals are listed in their corner until they are all done.</summary>
+    public bool showGoals = true;
+
     public (int Width, int Height) Resolution => (resolutionWidth, resolutionHeight);
 
     /// <summary>A copy with <paramref name="change"/> applied; this state is left as it is.</summary>
@@ -28,7 +34,8 @@ public sealed class SettingsState : StateBase
 
     public bool SameAs(SettingsState other) =>
         musicVolume == other.musicVolume && effectsVolume == other.effectsVolume && lookSensitivity == other.lookSensitivity
-        && invertY == other.invertY && fullscreen == other.fullscreen && Resolution == other.Resolution;
+        && invertY == other.invertY && fullscreen == other.fullscreen && Resolution == other.Resolution
+        && touchControls == other.touchControls && showGoals == other.showGoals;
 }
 
 /// <summary>The actions of the settings store; each carries the new value as its parameter.</summary>
@@ -42,4 +49,6 @@ public enum SettingsAction
     SetInvertY = 5,
     SetFullscreen = 6,
     SetResolution = 7,
+    SetTouchControls = 8,
+    SetShowGoals = 9,
 }

@@ -4,7 +4,7 @@ using VexaFramework.UI;
 
 namespace Driftwood.Game.Screens.Settings;
 
-/// <summary>The settings window (1011): volumes, look sensitivity and inversion, window mode and size.</summary>
+/// <summary>The settings window (1011): volumes, look sensitivity and inversion, window mode and size, the touch controls and the first goals.</summary>
 /// <remarks>
 /// Its widgets are bound through <see cref="SettingsProps"/>. A change by the player goes to the settings
 /// store as an action; the window shows what the store then holds (<see cref="Show"/>), so a value the
@@ -31,6 +31,8 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
             GameUtil_H.PlaySound("click_01");
             GameSettings.Dispatch(SettingsAction.SetInvertY, b);
         }));
+        Props.SetValue(nameof(SettingsProps.onTouchControls), Switch(SettingsAction.SetTouchControls));
+        Props.SetValue(nameof(SettingsProps.onShowGoals), Switch(SettingsAction.SetShowGoals));
         Props.SetValue(nameof(SettingsProps.onWindowModePrev), MenuSound.Clicked(() => Adjust(Row.WindowMode, -1)));
         Props.SetValue(nameof(SettingsProps.onWindowModeNext), MenuSound.Clicked(() => Adjust(Row.WindowMode, 1)));
         Props.SetValue(nameof(SettingsProps.onResolutionPrev), MenuSound.Clicked(() => Adjust(Row.Resolution, -1)));
@@ -70,7 +72,18 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Set(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
         Set(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
         Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(s.Resolution));
+        Set(nameof(SettingsProps.touchControls), s.touchControls);
+        Set(nameof(SettingsProps.touchControlsText), SettingsRules.OnOffText(s.touchControls));
+        Set(nameof(SettingsProps.showGoals), s.showGoals);
+        Set(nameof(SettingsProps.showGoalsText), SettingsRules.OnOffText(s.showGoals));
     }
+
+    /// <summary>A switch's change callback: the click sound, then the action.</summary>
+    static Action<bool> Switch(SettingsAction action) => b =>
+    {
+        GameUtil_H.PlaySound("click_01");
+        GameSettings.Dispatch(action, b);
+    };
 
     void Set(string member, object value)
     {

@@ -152,7 +152,11 @@ public sealed partial class InteractionSystem
             return;
         }
         ItemTmp? product = station.GetCompletedItem();
-        if (product is not null) PlayerDataController.Instance.AddItemList([product]);
+        if (product is not null)
+        {
+            PlayerDataController.Instance.AddItemList([product]);
+            Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnTookProduct, product.item.Id);
+        }
         SaveAllInteraction();
     }
 

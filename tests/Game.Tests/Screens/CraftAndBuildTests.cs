@@ -131,14 +131,15 @@ public sealed class CraftAndBuildTests
         game.Click(made.btn_compound!.transform);
         Assert.Equal(0, game.Count(Rope));
         Assert.Contains(Window_Made.NotEnough, game.Lines);
-        Transform tips = game.Window<Window_Tips>(WinEnum.Win_Tips)!.Transform!;
-        Assert.Contains(Enumerable.Range(0, tips.childCount).Select(i => tips.GetChild(i)), t => t.gameObject.activeSelf && t.Find("text_Info")?.GetComponent<Text>()?.text == Window_Made.NotEnough);
+        Assert.Contains(Window_Made.NotEnough, game.NoticeTexts());
         game.Give(Rag, 2);
         int exp = game.Attributes.experience;
         game.Click(made.btn_compound.transform);
         Assert.Equal(1, game.Count(Rope));
-        Assert.Equal(exp + 2, game.Attributes.experience);
-        Assert.Contains(Enumerable.Range(0, tips.childCount).Select(i => tips.GetChild(i)), t => t.gameObject.activeSelf && t.Find("text_Info")?.GetComponent<Text>()?.text == "+1 绳子");
+        // The recipe's 2, and the 3 of the first goal this rope finishes.
+        Assert.Equal(exp + 2 + 3, game.Attributes.experience);
+        Assert.Contains("+1 绳子", game.NoticeTexts());
+        Assert.Contains("目标完成：制作绳子  经验 +3", game.NoticeTexts());
         Assert.Equal(10000000, made.CanCompoundCount([]));
     }
 

@@ -46,6 +46,16 @@ internal sealed class GameRun : GameScope
 
     public int Count(int itemId) => Items.GetItemNumInPack(itemId);
 
+    /// <summary>The texts of the notices in the notice column now, top first.</summary>
+    public string[] NoticeTexts() => Window_Tips.Notices?.Shown.Select(n => n.text).ToArray() ?? [];
+
+    /// <summary>Turns the setting "触屏控件" on or off, as the settings window would.</summary>
+    public void TouchControls(bool on)
+    {
+        Game.Screens.Settings.GameSettings.Dispatch(Game.Screens.Settings.SettingsAction.SetTouchControls, on);
+        Step();
+    }
+
     /// <summary>Writes the persistent settings file (advert behaviour and the like).</summary>
     public void Settings(string json) => File.WriteAllText(Path.Combine(DataDir, "settings.json"), json);
 

@@ -11,6 +11,19 @@ public sealed class HudActionTests
     static bool Shown(Component? c) => c != null && c.gameObject.activeInHierarchy;
 
     [Fact]
+    public void A_station_asking_for_the_action_the_hand_item_already_has_brings_the_button_into_view()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        // A raw fish in hand: its own action "use" needs the aim on a building, so the button waits hidden.
+        hud.SetButton(GameConst_H.FireButton.Use, false);
+        Assert.False(Shown(hud.btnAttack));
+        hud.SetButton_2(GameConst_H.FireButton.Use, GameConst_H.FireButton.Use);
+        Assert.True(Shown(hud.btnAttack));
+        Assert.Equal(GameConst_H.FireButton.Use, hud.lastFireButton);
+    }
+
+    [Fact]
     public void The_same_use_action_twice_changes_nothing_even_forced_and_another_id_and_back_applies_the_row_again()
     {
         using var game = new GameRun();
@@ -132,32 +145,10 @@ public sealed class HudActionTests
     }
 
     [Fact]
-    public void Two_pick_up_notices_stand_at_10_and_81_below_the_top_and_go_after_two_seconds()
-    {
-        using var game = new GameRun();
-        Window_First hud = game.Hud;
-        hud.ShowDrift([GameRun.Stack(200, 3), GameRun.Stack(201, 2)]);
-        game.Step();
-        RectTransform[] tips = NoticesOf(hud);
-        Assert.Equal(2, tips.Length);
-        Assert.Equal(new Vector2(37f, -10f), tips[0].anchoredPosition);
-        Assert.Equal(new Vector2(37f, -81f), tips[1].anchoredPosition);
-        Assert.Equal("+3 木头", tips[0].Find("text_Info")!.GetComponent<Text>()!.text);
-        Assert.Equal("wood", tips[0].Find("img_icon")!.GetComponent<Image>()!.sprite!.name);
-        game.StepSeconds(1.8f);
-        Assert.Equal(2, NoticesOf(hud).Length);
-        game.StepSeconds(0.4f);
-        Assert.Empty(NoticesOf(hud));
-    }
-
-    static RectTransform[] NoticesOf(Window_First hud) =>
-        Enumerable.Range(0, hud.topCenter!.childCount).Select(i => hud.topCenter.GetChild(i))
-            .Where(t => t.gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal) && !t.IsDestroyed).Cast<RectTransform>().ToArray();
-
-    [Fact]
     public void A_mouse_click_on_a_HUD_button_with_the_hook_in_hand_presses_the_button_and_throws_nothing()
     {
         using var game = new GameRun();
+        game.TouchControls(true);
         Window_First hud = game.Hud;
         // The hook is wired to the hands a moment after the player appears.
         game.StepSeconds(1f);

@@ -68,12 +68,12 @@ public sealed class HudRefreshTests
     }
 
     [Fact]
-    public void The_hook_gauge_fills_in_hook_max_time_and_stays_full_until_the_throw()
+    public void The_hook_gauge_fills_in_hook_max_time_and_stays_full_until_the_throw_with_the_belt_in_view()
     {
         using var game = new GameRun();
         Window_First hud = game.Hud;
         hud.ReadyHookDown();
-        Assert.False(hud.bottomCenter!.gameObject.activeSelf);
+        Assert.True(hud.bottomCenter!.gameObject.activeSelf);
         Assert.False(hud.btn_pack!.gameObject.activeSelf);
         Assert.True(hud.img_Collimator!.enabled);
         hud.MyUpdate(GameConst.hook_max_time / 2f);
@@ -112,7 +112,7 @@ public sealed class HudRefreshTests
     }
 
     [Fact]
-    public void Fishing_hides_the_controls_the_land_button_pulses_and_landing_restores_them()
+    public void Fishing_hides_the_controls_but_not_the_belt_the_land_button_pulses_and_landing_restores_them()
     {
         using var game = new GameRun();
         Window_First hud = game.Hud;
@@ -122,7 +122,7 @@ public sealed class HudRefreshTests
         EventHandlerr.ExecuteEvent(EventEnums.OnStartFish);
         Assert.False(hud.btn_pack!.interactable);
         Assert.False(hud.btnAttack!.gameObject.activeSelf);
-        Assert.False(hud.bottomCenter!.gameObject.activeSelf);
+        Assert.True(hud.bottomCenter!.gameObject.activeSelf);
         Assert.True(hud.BtnCancelFish!.gameObject.activeSelf);
         Assert.False(hud.BtnEndFish!.gameObject.activeSelf);
         EventHandlerr.ExecuteEvent(EventEnums.OnCanEndFish);

@@ -70,6 +70,31 @@ public sealed class LayoutTests
         Assert.True(problems.Count == 0, $"at {width}×{height}:\n" + string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Prompts_notices_and_the_goal_list_stand_clear_of_the_belt_and_of_each_other(int width, int height)
+    {
+        using var game = new GameRun(width, height);
+        Window_First hud = game.Hud;
+        Transform h = hud.Transform!;
+        EventHandlerr.ExecuteEvent(EventEnums.OnSharkAttack);
+        hud.ShowDrift([GameRun.Stack(200, 3), GameRun.Stack(201, 2), GameRun.Stack(204, 2)]);
+        Window_Tips.ShowTip("<color=#00FF00>建造成功</color>");
+        game.Step(2);
+        hud.img_sharkDisplay!.enabled = true;
+        hud.isShowSharkAttack = false;
+        // The longest prompt and station line there are.
+        hud.prompts!.Show("E 建造   Q/R 旋转   Esc 取消", "净水器：已放入 海水杯　还需 木头（燃料）");
+        // Laid out in a frame of its own; the HUD's next refresh would put the real (empty) prompt back.
+        game.Engine.UI.BuildDrawList();
+        Transform notices = game.Window<Window_Tips>(WinEnum.Win_Tips)!.Transform!.Find("Notices")!;
+        var problems = new List<string>();
+        Transform[] parts = [.. new[] { "TopLeft/Plate", "TopLeft/Hint", "TopRight/Goals", "TopCenter/img_sharkDisplay", "Center/Prompt", "Center/PromptInfo", "BottomCenter" }.Select(p => Path(h, p)),
+            .. Enumerable.Range(0, 4).Select(i => Path(notices, "Notice@" + i))];
+        Check(game, "HUD with every notice, the prompt and the goals", problems, false, parts);
+        Assert.True(problems.Count == 0, $"at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
     static Transform Win(WinEnum id) => UIManager.Inst.GetWindow(id)?.Transform ?? throw new InvalidOperationException("window not loaded: " + id);
 
     static Transform Path(Transform root, string path) => root.Find(path) ?? throw new InvalidOperationException("no node " + path);
@@ -78,9 +103,11 @@ public sealed class LayoutTests
         Check(game, screen, problems, root, parts.Select(p => Path(root!, p)).ToArray());
 
     // The parts (each with everything drawn below it) must not overlap; everything drawn on screen must be inside it, and every text must fit its box.
-    static void Check(GameRun game, string screen, List<string> problems, Transform? root, params Transform[] parts)
+    static void Check(GameRun game, string screen, List<string> problems, Transform? root, params Transform[] parts) => Check(game, screen, problems, true, parts);
+
+    static void Check(GameRun game, string screen, List<string> problems, bool step, Transform[] parts)
     {
-        game.Step();
+        if (step) game.Step();
         Vector2 size = game.Input.screenSize;
         var boxes = new List<(string Name, Rect Box)>();
         foreach (Transform part in parts)
@@ -113,7 +140,7 @@ public sealed class LayoutTests
 
     static string Name(Component c) => c.transform.parent is Transform p ? p.gameObject.name + "/" + c.gameObject.name : c.gameObject.name;
 
-    static Rect ScreenRect(RectTransform rt)
+    internal static Rect ScreenRect(RectTransform rt)
     {
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);

@@ -39,28 +39,35 @@ public sealed class PackWindowTests
     public void Use_and_discard_need_a_selected_item_and_a_rebuild_drops_the_selection()
     {
         using var game = new GameRun();
-        game.Give(200, 4);
+        game.Give(201, 4);
         Window_Pack pack = OpenPack(game);
         pack.OnClickUse();
         pack.OnClickDelete();
-        Assert.Equal(9, game.Count(200));
+        Assert.Equal(4, game.Count(201));
         Assert.False(pack.img_right!.gameObject.activeSelf);
 
         pack.ClickItem(5);
         Assert.False(pack.img_right.gameObject.activeSelf);
         pack.OnClickDelete();
-        Assert.Equal(9, game.Count(200));
+        Assert.Equal(4, game.Count(201));
 
-        int woodSlot = Array.FindIndex(PlayerDataController.Pack, s => s?.item.Id == 200);
-        game.Click(pack.allItems[woodSlot].transform);
-        Assert.Equal(woodSlot, pack.selectedIdx);
+        int ragSlot = Array.FindIndex(PlayerDataController.Pack, s => s?.item.Id == 201);
+        game.Click(pack.allItems[ragSlot].transform);
+        Assert.Equal(ragSlot, pack.selectedIdx);
         Assert.True(pack.img_right.gameObject.activeSelf);
-        Assert.Equal("木头", pack.txt_selectName!.text);
+        Assert.Equal("布料", pack.txt_selectName!.text);
         Assert.Equal("装备", pack.txt_use!.text);
+        // A stack of several asks first; no is no.
         game.Click(pack.btn_delete!);
-        Assert.Equal(5, game.Count(200));
-        Assert.Equal(woodSlot, pack.selectedIdx);
-        Assert.False(pack.allItems[woodSlot].imgIcon!.gameObject.activeSelf);
+        Assert.True(Window_Decision.instance!.IsAsking);
+        Assert.Contains("4 个布料", Window_Decision.instance.text_content!.text);
+        Window_Decision.instance.OnCancel();
+        Assert.Equal(4, game.Count(201));
+        game.Click(pack.btn_delete!);
+        Window_Decision.instance.OnSure();
+        Assert.Equal(0, game.Count(201));
+        Assert.Equal(ragSlot, pack.selectedIdx);
+        Assert.False(pack.allItems[ragSlot].imgIcon!.gameObject.activeSelf);
 
         pack.ResetPack();
         Assert.Equal(-1, pack.selectedIdx);

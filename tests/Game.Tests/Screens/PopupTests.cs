@@ -8,48 +8,6 @@ namespace Driftwood.Game.Tests.Screens;
 
 public sealed class PopupTests
 {
-    static RectTransform[] Copies(Window_Tips tips, string name) =>
-        Enumerable.Range(0, tips.Transform!.childCount).Select(i => tips.Transform.GetChild(i))
-            .Where(t => t.gameObject.name.StartsWith(name + "(Clone)", StringComparison.Ordinal) && t.gameObject.activeSelf && !t.IsDestroyed).Cast<RectTransform>().ToArray();
-
-    [Fact]
-    public void Unlock_notices_rise_as_a_column_after_a_second()
-    {
-        using var game = new GameRun();
-        var tips = game.Window<Window_Tips>(WinEnum.Win_Tips)!;
-        List<Item> items = [.. new[] { 403, 404, 601 }.Select(id => DataManager<Item>.ToSearchOne("id = {0}", id))];
-        Window_Tips.ShowUnlockTips(items);
-        RectTransform[] notes = Copies(tips, "img_Tip2");
-        Assert.Equal([-243f, -337f, -431f], notes.Select(n => MathF.Round(n.anchoredPosition.Y)));
-        Assert.All(notes, n => Assert.Equal(62.9f, n.anchoredPosition.X, 3));
-        Assert.Equal("fishing_rod", notes[0].Find("img_iconBg/img_icon")!.GetComponent<Image>()!.sprite!.name);
-        game.StepSeconds(0.9f);
-        Assert.Equal(-243f, MathF.Round(notes[0].anchoredPosition.Y));
-        game.StepSeconds(1.55f);
-        Assert.All(notes.Zip([400f, 306f, 212f]), p => Assert.Equal(p.Second, p.First.localPosition.Y, 1.5f));
-        game.Step(3);
-        Assert.Empty(Copies(tips, "img_Tip2"));
-    }
-
-    [Fact]
-    public void A_tip_rises_from_200_below_the_centre_to_400_above_in_a_second_and_a_half_and_a_tip_with_an_icon_shows_it()
-    {
-        using var game = new GameRun();
-        var tips = game.Window<Window_Tips>(WinEnum.Win_Tips)!;
-        Window_Tips.ShowTip("你好");
-        Window_Tips.ShowTipImg("+1 绳子", "items/rope");
-        RectTransform tip = Copies(tips, "img_TipBg").Single();
-        RectTransform withIcon = Copies(tips, "img_TipBgImg").Single();
-        Assert.Equal(new Vector2(0f, -200f), tip.anchoredPosition);
-        Assert.Equal("你好", tip.Find("text_Info")!.GetComponent<Text>()!.text);
-        Assert.Equal("rope", withIcon.Find("img_icon")!.GetComponent<Image>()!.sprite!.name);
-        game.StepSeconds(0.75f);
-        Assert.InRange(tip.localPosition.Y, 0f, 400f);
-        game.StepSeconds(0.8f);
-        Assert.Empty(Copies(tips, "img_TipBg"));
-        Assert.False(tips.img_TipBg!.gameObject.activeSelf);
-    }
-
     /// <summary>Watches the desktop advert to its end and closes it, as a player earns the reward.</summary>
     static void WatchAdvert(GameRun game)
     {
@@ -128,7 +86,7 @@ public sealed class PopupTests
         WatchAdvert(game);
         Assert.False(reward.IsShown);
         Assert.Equal((3, 3, 8), (game.Count(205), game.Count(204), game.Count(360)));
-        Assert.Equal(3, Enumerable.Range(0, game.Hud.topCenter!.childCount).Count(i => game.Hud.topCenter.GetChild(i).gameObject.name.StartsWith("img_TipBg", StringComparison.Ordinal)));
+        Assert.Equal(["+3 废铁", "+3 石头", "+3 椰子"], game.NoticeTexts().Where(t => t.StartsWith('+')));
     }
 
     /// <summary>Five rags in the pack, then starving on the last point of health until the revive window comes.</summary>

@@ -33,6 +33,8 @@ public sealed class SettingsStoreTests : IDisposable
         { SettingsPrefs.FullscreenKey, _ => PlayerPrefs.SetFloat(SettingsPrefs.FullscreenKey, 1f) },
         { SettingsPrefs.ResolutionKey, _ => PlayerPrefs.SetString(SettingsPrefs.ResolutionKey, "99999x720") },
         { SettingsPrefs.ResolutionKey, _ => PlayerPrefs.SetString(SettingsPrefs.ResolutionKey, "wide") },
+        { SettingsPrefs.TouchControlsKey, _ => PlayerPrefs.SetInt(SettingsPrefs.TouchControlsKey, -1) },
+        { SettingsPrefs.ShowGoalsKey, _ => PlayerPrefs.SetInt(SettingsPrefs.ShowGoalsKey, 5) },
     };
 
     [Theory]
@@ -73,6 +75,8 @@ public sealed class SettingsStoreTests : IDisposable
         { SettingsAction.SetLookSensitivity, 1.26f, s => s.lookSensitivity, 1.3f },
         { SettingsAction.SetInvertY, true, s => s.invertY, true },
         { SettingsAction.SetResolution, (1920, 1080), s => s.Resolution, (1920, 1080) },
+        { SettingsAction.SetTouchControls, true, s => s.touchControls, true },
+        { SettingsAction.SetShowGoals, false, s => s.showGoals, false },
     };
 
     [Theory]
@@ -94,6 +98,8 @@ public sealed class SettingsStoreTests : IDisposable
         { SettingsAction.SetInvertY, null },
         { SettingsAction.SetResolution, (10, 10) },
         { SettingsAction.SetResolution, "1920x1080" },
+        { SettingsAction.SetShowGoals, true },
+        { SettingsAction.SetTouchControls, "yes" },
     };
 
     [Theory]

@@ -187,6 +187,26 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Every_press_is_told_with_its_pointer_position_and_hit_even_where_no_graphic_takes_it()
+    {
+        Image img = ui.ImageNode("btn", null, Vector2.Zero, new Vector2(100, 100));
+        var presses = new List<(int Id, Vector2 At, string? Hit)>();
+        ui.Events.pointerPressed += (id, at, hit) => presses.Add((id, at, hit?.name));
+        Vector2 c = ui.CentreOf(img);
+
+        ui.Click(c);
+        ui.Click(new Vector2(5, 5));
+        ui.Events.SetTouch(2, c, true);
+        ui.Step(2);
+        ui.Events.SetTouch(2, c, false);
+        ui.Step();
+        ui.Input.lockState = CursorLockMode.Locked;
+        ui.Click(c);
+
+        Assert.Equal([(EventSystem.MouseLeftId, c, "btn"), (EventSystem.MouseLeftId, new Vector2(5, 5), null), (2, c, "btn")], presses);
+    }
+
+    [Fact]
     public void Locking_the_cursor_releases_a_held_press_without_a_click()
     {
         (Button button, List<int> clicks) = MakeButton("btn", Vector2.Zero);

@@ -15,6 +15,7 @@ public static class GameSchema
     public static readonly TableSchema Drift = Of<Drift>();
     public static readonly TableSchema Exp = Of<Exp>();
     public static readonly TableSchema FloatingObjects = Of<FloatingObjects>();
+    public static readonly TableSchema Goal = Of<Goal>();
     public static readonly TableSchema Hero = Of<Hero>();
     public static readonly TableSchema Interaction = Of<Interaction>();
     public static readonly TableSchema Item = Of<Item>();
@@ -23,7 +24,7 @@ public static class GameSchema
     public static readonly TableSchema UseItem = Of<UseItem>();
 
     public static IReadOnlyList<TableSchema> All { get; } =
-        [Config, Drift, Exp, FloatingObjects, Hero, Interaction, Item, Made, Manufacture, UseItem];
+        [Config, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, UseItem];
 
     /// <summary>The table of row class <typeparamref name="TRow"/>.</summary>
     public static TableSchema Of<TRow>() => Of(typeof(TRow));

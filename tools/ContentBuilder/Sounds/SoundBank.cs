@@ -32,6 +32,7 @@ public static class SoundBank
         ["action_build"] = Hammering,
         ["action_synthesis"] = Synthesis,
         ["state_weak"] = Weak,
+        ["state_warn"] = Warn,
         ["state_upgrade"] = Upgrade,
     };
 
@@ -225,6 +226,16 @@ public static class SoundBank
         foreach (var at in new[] { 0f, 0.24f })
             t.Tone(at, 0.2f, 75, 48, 1f, attack: 0.01f, decay: 18);
         t.Normalize(0.8f);
+        return t;
+    }
+
+    // Two soft falling beeps: hunger, thirst or health asks for attention.
+    private static Track Warn()
+    {
+        var t = new Track(0.6f, seed: 30);
+        t.Tone(0, 0.16f, 880, 820, 0.7f, Wave.Triangle, attack: 0.01f, decay: 14);
+        t.Tone(0.22f, 0.2f, 660, 600, 0.7f, Wave.Triangle, attack: 0.01f, decay: 12);
+        t.Normalize(0.6f);
         return t;
     }
 
