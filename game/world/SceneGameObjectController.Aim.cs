@@ -14,12 +14,13 @@ public sealed partial class SceneGameObjectController
         {
             Transform node = hit.transform;
             lastRayBuild = GetBuilding(node);
-            if (!CheckInteraction(node)) WorldHud.CheckTriggerLayer(hit.gameObject.layer);
+            if (!CheckInteraction(node) && !RaftDamage.OfferRepair(lastRayBuild, handItem, buildItem is null)) WorldHud.CheckTriggerLayer(hit.gameObject.layer);
             DestroySystem.Instance.CheckDestroy(lastRayBuild);
             if (buildItem is not null) CheckBuildItem(node);
             return;
         }
         lastRayBuild = null;
+        RaftDamage.OfferRepair(null, handItem, buildItem is null);
         WorldHud.CheckTriggerLayer(-1);
         if (go_preview is not null && go_preview)
         {
@@ -65,7 +66,7 @@ public sealed partial class SceneGameObjectController
         List<Interaction> rows = DataManager<Interaction>.ToSearch("building = {0}", lastRayBuild.item.Id);
         if (rows.Count == 0) return false;
         interactBuild = lastRayBuild;
-        return InteractionSystem.Instance.HandlerUseBtn(tran, lastRayBuild, handItem, rows[0]);
+        return InteractionSystem.Instance.HandlerUseBtn(tran, lastRayBuild, handItem, InteractionSystem.Instance.ChooseRow(tran, rows, handItem));
     }
 
     /// <summary>Puts the hand item into the station under the aim.</summary>
@@ -87,7 +88,7 @@ public sealed partial class SceneGameObjectController
             LDebug.LogError("作用的建筑为空");
             return;
         }
-        InteractionSystem.Instance.Handler(interactBuild, handItem, rows[0]);
+        InteractionSystem.Instance.Handler(interactBuild, handItem, InteractionSystem.Instance.ChooseRow(interactBuild.transform, rows, handItem));
     }
 
     /// <summary>Takes the finished product of the station under the aim.</summary>

@@ -99,7 +99,8 @@ public sealed partial class SceneGameObjectController
         int index = floatObjects.FindIndex(f => f.go == obj);
         if (index < 0) return;
         FloatObjectMono f = floatObjects[index];
-        PlayerDataController.Instance.GetFloatPack(f.itemId);
+        if (f.cargo is not null) PayCargo(f.cargo);
+        else PlayerDataController.Instance.GetFloatPack(f.itemId);
         if (f.itemId == ConfigH.gold_item) goldFloatTime = 0f;
         f.Destory();
         floatObjects.RemoveAt(index);
@@ -113,6 +114,7 @@ public sealed partial class SceneGameObjectController
         float d = Vector2.Distance(new Vector2(p.X, p.Z), buildingsCenter);
         if (d > floatMaxRatio + 10f)
         {
+            if (f.cargo is not null) WorldHud.ShowTip(WreckageLostTip);
             f.Destory();
             floatObjects.Remove(f);
             GenNewFloatObject();
@@ -125,6 +127,14 @@ public sealed partial class SceneGameObjectController
             under = plankIndex.Intersects(f.BoxBounds());
         }
         f.SetBottomState(under);
+    }
+
+    public const string WreckageLostTip = "<color=#FF0000>残骸漂远了</color>";
+
+    static void PayCargo(List<ItemTmp> cargo)
+    {
+        PlayerDataController.Instance.AddItemList(cargo);
+        PlayerDataController.ShowDrift?.Invoke(cargo);
     }
 
     /// <summary>Tells the under-a-plank test that planks were added or removed.</summary>

@@ -34,6 +34,7 @@ public sealed partial class SceneGameObjectController
     {
         instance = null;
         BuidingTmp.genId = 0;
+        SharkTuning.Reset();
         InteractionSystem.ResetInstance();
         DestroySystem.ResetInstance();
     }
@@ -72,6 +73,11 @@ public sealed partial class SceneGameObjectController
     public bool isInitGold;
     public BuidingTmp? interactBuild;
 
+    RaftDamage? raftDamage;
+
+    /// <summary>The planks' health against the shark: bites, breaking, repair.</summary>
+    public RaftDamage RaftDamage => raftDamage ??= new RaftDamage(this);
+
     /// <summary>Sets up the game scene round <paramref name="playerGo"/>: buildings, stations, debris, player nodes, shark.</summary>
     public void InitLocalPlayer(GameObject playerGo)
     {
@@ -86,6 +92,7 @@ public sealed partial class SceneGameObjectController
         rightHand = player.Find(RightHandPath);
         camera_point = player.Find(CameraPointPath);
         playerCtrl = playerGo.GetComponent<FirstPersonController>();
+        if (playerCtrl is not null) Driftwood.Game.Core.GameUtil.GetOrAddComponent<Swimmer>(playerGo);
         _npc = GameObject.Find("Npc")?.transform;
         InitNpcObjs();
         isInit = true;

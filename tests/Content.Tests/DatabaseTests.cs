@@ -18,6 +18,7 @@ public sealed class DatabaseTests(BuiltPackage package)
         { "Item", "Id INTEGER, name TEXT, item_desc TEXT, item_type INTEGER, sec_type INTEGER, max_stacked INTEGER, level_limit INTEGER, icon TEXT, resources TEXT, can_instore INTEGER, can_compose INTEGER, use_icon INTEGER, effect TEXT, behaviours TEXT" },
         { "Made", "Id INTEGER, name TEXT, need_item1 INTEGER, need_num1 INTEGER, need_item2 INTEGER, need_num2 INTEGER, need_item3 INTEGER, need_num3 INTEGER, need_item4 INTEGER, need_num4 INTEGER, made_item INTEGER, made_max INTEGER, locked INTEGER, exp INTEGER" },
         { "Manufacture", "Id INTEGER, name TEXT, need_item1 INTEGER, need_num1 INTEGER, need_item2 INTEGER, need_num2 INTEGER, need_item3 INTEGER, need_num3 INTEGER, need_item4 INTEGER, need_num4 INTEGER, need_item5 INTEGER, need_num5 INTEGER, synthetic_item INTEGER, orientation INTEGER, preposition INTEGER, preposition_item TEXT, release INTEGER, return_item1 INTEGER, return_num1 INTEGER, return_item2 INTEGER, return_num2 INTEGER, locked INTEGER, exp INTEGER" },
+        { "Shark", "Id INTEGER, name TEXT, attacks INTEGER, hp INTEGER, bite_damage INTEGER, bite_player INTEGER, bite_interval REAL, grace_time REAL, rest_time REAL, plank_hp INTEGER, repair_wood INTEGER, spear_damage INTEGER, spear_reach REAL, meat_item INTEGER, meat_num INTEGER" },
         { "UseItem", "Id INTEGER, name TEXT, handeIcon TEXT, useIcon TEXT, triggerLayer TEXT, handAnimation TEXT, useAnimation TEXT, hangPoint TEXT, durable INTEGER" },
     };
 

@@ -27,11 +27,13 @@ public sealed partial class Window_First
         if (row is null)
         {
             useItem = null;
+            ShowActionName(null);
             Arms.Idle();
             ScreenKit.Show(btnAttack, false);
             return;
         }
         useItem = row;
+        ShowActionName(row);
         ScreenKit.Show(btnAttack, force || string.IsNullOrEmpty(row.triggerLayer));
         UiSprite.Set(img_icon_att, row.handeIcon);
         if (!string.IsNullOrEmpty(row.handAnimation)) Arms.CrossFade(row.handAnimation);
@@ -112,6 +114,11 @@ public sealed partial class Window_First
                 break;
             case UseSpear:
                 CrossFadeUse(row);
+                SharkAttack.ThrustSpear(World);
+                break;
+            case Repair:
+                CrossFadeUse(row);
+                if (World.RaftDamage.RepairAimed()) UseItemCutHp();
                 break;
             case Building:
                 PlayUse(row, hasUse, "action_build", () =>

@@ -46,6 +46,7 @@ public sealed partial class Window_First
         hookCharge.Tick(delta);
         SetFill(img_Pow, GameConst.Fire1Ratio);
         UpdateShark(delta);
+        RefreshBreath();
     }
 
     static void SetFill(Image? image, float fill)

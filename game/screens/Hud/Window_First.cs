@@ -101,6 +101,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         OnSharkStopAttack();
         SyncSharkParts();
         AttachButtons();
+        BuildSwimParts();
         InitBelt();
         RegisterEvents();
         if (Transform != null)

@@ -51,12 +51,17 @@ public static class GameSchema
          C("return_item1", Int), C("return_num1", Int), C("return_item2", Int), C("return_num2", Int),
          C("locked", Int), C("exp", Int)]);
 
+    public static readonly TableSchema Shark = new("Shark",
+        C("Id", Int), C("name", Text), C("attacks", Int), C("hp", Int), C("bite_damage", Int), C("bite_player", Int),
+        C("bite_interval", Float), C("grace_time", Float), C("rest_time", Float), C("plank_hp", Int), C("repair_wood", Int),
+        C("spear_damage", Int), C("spear_reach", Float), C("meat_item", Int), C("meat_num", Int));
+
     public static readonly TableSchema UseItem = new("UseItem",
         C("Id", Int), C("name", Text), C("handeIcon", Text), C("useIcon", Text), C("triggerLayer", Text),
         C("handAnimation", Text), C("useAnimation", Text), C("hangPoint", Text), C("durable", Int));
 
     public static IReadOnlyList<TableSchema> All { get; } =
-        [Config, Drift, Exp, FloatingObjects, Hero, Interaction, Item, Made, Manufacture, UseItem];
+        [Config, Drift, Exp, FloatingObjects, Hero, Interaction, Item, Made, Manufacture, Shark, UseItem];
 
     private static ColumnSchema C(string name, ColumnKind kind) => new(name, kind);
 
