@@ -54,7 +54,11 @@ public sealed partial class SceneGameObjectController
                     LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Buildings + " record:" + record + " " + ex.Message);
                     continue;
                 }
-                if (hp > 0) building.hp = Math.Min(hp, building.hp);
+                if (hp > 0)
+                {
+                    building.hp = Math.Min(hp, building.hp);
+                    RaftDamage.ShowDamage(building);
+                }
                 WidenBounds(p.X, p.Z);
                 allBuildings.Add(building);
                 maxId = Math.Max(maxId, id);
