@@ -56,6 +56,9 @@ public sealed partial class Window_First
         ScreenKit.Show(actionName, named);
     }
 
+    /// <summary>Whether the breath bar is on screen.</summary>
+    public bool breathBarShown => ScreenKit.IsShown(breathBar);
+
     /// <summary>Shows the breath left while the player swims and has used some.</summary>
     void RefreshBreath()
     {

@@ -1,5 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
+using Driftwood.Game.Player;
 using Driftwood.Game.World;
 
 namespace Driftwood.Game.Tests.World;
@@ -102,5 +103,25 @@ public sealed class SharkFightTests
         Assert.Equal(Tuning.hp, game.World.shark_bt!.hp);
         Assert.True(shark.transform.Find("model")!.gameObject.activeSelf);
         Assert.True(StepUntil(game, () => shark.Behaviour == "followUp", 4f), "the new shark comes after its grace time");
+    }
+
+    [Fact]
+    public void The_shark_goes_for_a_swimmer_before_the_raft_and_its_bites_hurt_him()
+    {
+        using var game = new GameHarness();
+        SharkTuning.Use(new SharkTuning { grace_time = 1f, bite_interval = 1f });
+        game.BuildRaft();
+        Swimmer swimmer = game.Player!.AddComponent<Swimmer>();
+        game.Player.transform.position = new Vector3(6f, GameConst.WaterHeight, 0f);
+        game.Step(2);
+        Assert.True(swimmer.isSwimming);
+        SharkAttack shark = SharkAttack.Of(game.World)!;
+        Assert.True(StepUntil(game, () => shark.Behaviour == "followUp", 3f));
+        game.Step();
+        Assert.Same(game.Player.transform, game.World.shark_bt!.target);
+        Assert.True(StepUntil(game, () => shark.bites >= 1, 40f));
+        Assert.Null(shark.bitePlank);
+        Assert.Equal(PlayerAttributeController.Instance.health_max - Tuning.bite_player, PlayerAttributeController.Instance.health);
+        Assert.All(game.World.allBuildings, b => Assert.Equal(Tuning.plank_hp, b.hp));
     }
 }
