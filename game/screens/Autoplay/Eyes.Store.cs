@@ -17,7 +17,7 @@ public static partial class Eyes
         [Wood] = "wood", [Rag] = "rag", [Seaweed] = "seaweed", [Plastic] = "plastic", [Stone] = "stone", [ScrapMetal] = "scrap_metal",
         [Rope] = "rope", [RawFish] = "fish_raw", [Coconut] = "coconut", [RopeHook] = "rope_hook", [Rod] = "fishing_rod",
         [EmptyCup] = "cup_empty", [PouredCup] = "cup_empty", [Hammer] = "hammer", [FreshWater] = "cup_fresh", [SeaWater] = "cup_sea",
-        [Plank] = "plank", [Purifier] = "purifier",
+        [Plank] = "plank", [Purifier] = "purifier", [Spear] = "spear", [SharkMeat] = "shark_raw",
     };
 
     /// <summary>The stacks saved under a row's key: (item id, count, health) per occupied slot.</summary>
