@@ -5,13 +5,14 @@ using static Driftwood.Game.Core.GameConst_H.FireButton;
 
 namespace Driftwood.Game.Screens;
 
-// The breath bar under the cross-hair while the player swims, and the action's name over the action button for the
+// The blue veil under water and the breath bar under the cross-hair while the player swims, and the action's name over the action button for the
 // actions a player would not know by their icon alone (the repair).
 public sealed partial class Window_First
 {
     /// <summary>Actions whose name shows over the action button.</summary>
     static readonly HashSet<int> NamedActions = [Repair];
 
+    Transform? underWater;
     Transform? breathBar;
     Image? breathFill;
     Transform? actionName;
@@ -22,6 +23,20 @@ public sealed partial class Window_First
     {
         if (Transform is null) return;
         Transform? center = Transform.Find("Center");
+        if (img_blood != null)
+        {
+            // A blue veil over the view (under the HUD's controls) while the eye is below the surface.
+            GameObject veil = EngineObject.Instantiate(img_blood.gameObject, Transform);
+            veil.name = "img_underwater";
+            veil.transform.SetSiblingIndex(img_blood.transform.GetSiblingIndex() + 1);
+            if (veil.GetComponent<Image>() is Image tint)
+            {
+                tint.sprite = null;
+                tint.color = new Color(0.05f, 0.35f, 0.5f, 0.45f);
+            }
+            underWater = veil.transform;
+            ScreenKit.Show(underWater, false);
+        }
         if (Transform.Find("TopLeft/imgAtt3") is Transform water && center is not null)
         {
             GameObject bar = EngineObject.Instantiate(water.gameObject, center);
@@ -63,6 +78,7 @@ public sealed partial class Window_First
     void RefreshBreath()
     {
         Swimmer? swimmer = SceneGameObjectController.Instance.player is Transform p && p ? p.GetComponent<Swimmer>() : null;
+        ScreenKit.Show(underWater, swimmer is { IsUnderWater: true });
         bool show = swimmer is { isSwimming: true } && (swimmer.IsUnderWater || swimmer.breath < 0.999f);
         ScreenKit.Show(breathBar, show);
         if (show && breathFill != null) breathFill.fillAmount = swimmer!.breath;
