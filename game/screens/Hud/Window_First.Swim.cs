@@ -64,6 +64,9 @@ public sealed partial class Window_First
         }
     }
 
+    /// <summary>The build window, for the B key while the hammer's button offers a repair instead of building.</summary>
+    public void OpenBuildWindow() => OnOpenBuild();
+
     void ShowActionName(UseItem? row)
     {
         bool named = row is not null && NamedActions.Contains(row.Id);

@@ -180,8 +180,9 @@ public sealed class RaftDamage
     {
         if (plank.transform is not Transform node || !node) return;
         float health = Math.Clamp(plank.hp / (float)Tuning.plank_hp, 0f, 1f);
-        float shade = 0.45f + 0.55f * health;
-        GameUtil.SetMaterial(node.gameObject, shade, shade * 0.93f, shade * 0.86f, 1f);
+        // Darker and a little browner as it weakens; plain white (the template's own colours) at full health.
+        float shade = 0.45f + 0.55f * health, warm = 1f - 0.14f * (1f - health);
+        GameUtil.SetMaterial(node.gameObject, shade, shade * (1f + warm) / 2f, shade * warm, 1f);
         if (node.Find("boards") is not Transform boards) return;
         float damage = 1f - health;
         boards.localEulerAngles = new Vector3(damage * 7f, 0f, damage * -5f);

@@ -161,6 +161,7 @@ public sealed class RaftDamageTests
         Assert.Equal(2, GameHarness.Count(Wood));
         Assert.DoesNotContain(Saved.Split('|'), r => r.Split('@').Length == 8);
         Assert.False(plank.transform.Find("boards/crack1")!.gameObject.activeSelf);
+        Assert.Equal(Color.white, plank.transform.Find("boards/board1")!.GetComponent<MeshRenderer>()!.material.color);
 
         game.Step();
         Assert.Equal(GameConst_H.FireButton.Build, game.Hud.Button);
