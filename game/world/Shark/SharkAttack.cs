@@ -68,6 +68,7 @@ public sealed class SharkAttack : MonoBehaviour
         string type = Behaviour;
         if (type != lastType) Entered(type);
         lastType = type;
+        if (type == "spawn") Circle(dt);
         if (type is "followUp" or "attack") Aim();
         if (type == "attack" && Tuning.attacks) Attack(dt);
     }
@@ -97,6 +98,28 @@ public sealed class SharkAttack : MonoBehaviour
             GameUtil_H.PlaySound("shark_warn");
         }
     }
+
+    /// <summary>Radius of the circle the waiting shark swims round the raft, beyond the raft's own radius.</summary>
+    public const float CircleMargin = 9f;
+
+    /// <summary>While it waits, the shark swims a slow circle round the raft (closing in from its spawn point), its fin cutting the surface.</summary>
+    void Circle(float dt)
+    {
+        Vector2 c = World.buildingsCenter;
+        Vector3 p = transform.position;
+        Vector3 fromCentre = new(p.X - c.X, 0f, p.Z - c.Y);
+        float r = fromCentre.Length();
+        if (r < 1e-3f) return;
+        Vector3 outward = fromCentre / r;
+        Vector3 tangent = new(-outward.Z, 0f, outward.X);
+        float radius = World.buildingsRatios + CircleMargin;
+        Vector3 heading = Vector3.Normalize(tangent + outward * Math.Clamp((radius - r) * 0.3f, -1f, 1f));
+        transform.position = p + heading * (CircleSpeed * dt);
+        BehaviourMotion.TurnTowards(transform, heading, dt * 0.25f);
+    }
+
+    /// <summary>Speed of the waiting circle, units per second.</summary>
+    public const float CircleSpeed = 1.8f;
 
     /// <summary>Keeps the tree's target on a swimmer, else on the plank to bite.</summary>
     void Aim()

@@ -38,13 +38,22 @@ public sealed class SharkFightTests
     }
 
     [Fact]
-    public void Without_attacks_the_shark_never_leaves_its_spawn()
+    public void Without_attacks_the_shark_only_circles_the_raft()
     {
         using var game = new GameHarness();
         SharkTuning.Use(new SharkTuning { attacks = false, grace_time = 1f });
         game.BuildRaft();
         game.Step((int)(200f / EngineScope.Dt));
-        Assert.Equal("spawn", SharkAttack.Of(game.World)!.Behaviour);
+        SharkAttack shark = SharkAttack.Of(game.World)!;
+        Assert.Equal("spawn", shark.Behaviour);
+        float radius = game.World.buildingsRatios + SharkAttack.CircleMargin;
+        Vector3 a = shark.transform.position;
+        Assert.InRange(new Vector2(a.X, a.Z).Length(), radius - 1.5f, radius + 1.5f);
+        game.Step((int)(5f / EngineScope.Dt));
+        Vector3 b = shark.transform.position;
+        Assert.InRange(Vector3.Distance(a, b), 0.8f * 5f * SharkAttack.CircleSpeed, 5f * SharkAttack.CircleSpeed + 0.1f);
+        Assert.InRange(new Vector2(b.X, b.Z).Length(), radius - 1.5f, radius + 1.5f);
+        Assert.True(b.Y < GameConst.WaterHeight, "under the surface");
     }
 
     [Fact]
