@@ -35,6 +35,8 @@ public sealed class SharkAttack : MonoBehaviour
     [NonSerialized] public int bites;
 
     string lastType = "";
+    float aimTimer;
+    Vector3 biteSide;
     IReadOnlyDictionary<string, BaseBehaviour>? tunedTree;
 
     static SharkTuning Tuning => SharkTuning.Current;
@@ -66,10 +68,18 @@ public sealed class SharkAttack : MonoBehaviour
         if (!tree.isInit) return;
         if (!ReferenceEquals(tunedTree, tree.behaviors)) ApplyGrace();
         string type = Behaviour;
-        if (type != lastType) Entered(type);
+        if (type != lastType)
+        {
+            Entered(type);
+            aimTimer = 0f;
+        }
         lastType = type;
         if (type == "spawn") Circle(dt);
-        if (type is "followUp" or "attack") Aim();
+        if (type is "followUp" or "attack" && (aimTimer -= dt) <= 0f)
+        {
+            aimTimer = AimInterval;
+            Aim();
+        }
         if (type == "attack" && Tuning.attacks) Attack(dt);
     }
 
@@ -121,6 +131,9 @@ public sealed class SharkAttack : MonoBehaviour
     /// <summary>Speed of the waiting circle, units per second.</summary>
     public const float CircleSpeed = 1.8f;
 
+    /// <summary>Seconds between two choices of what to bite (the raft and the player change slowly; a big raft costs a look at every plank).</summary>
+    public const float AimInterval = 0.25f;
+
     /// <summary>Keeps the tree's target on a swimmer, else on the plank to bite.</summary>
     void Aim()
     {
@@ -135,6 +148,7 @@ public sealed class SharkAttack : MonoBehaviour
             BuidingTmp? standing = World.allBuildings.FirstOrDefault(b => b.isPlank && World.IsPlayerStand(b));
             bitePlank = BiteTarget.Choose(World.allBuildings, standing, transform.position);
             goal = bitePlank?.transform;
+            if (bitePlank is not null) biteSide = BiteTarget.FacingSide(World.allBuildings, bitePlank, transform.position);
         }
         if (goal != tree!.target) tree.SetTarget(goal);
     }
@@ -146,6 +160,7 @@ public sealed class SharkAttack : MonoBehaviour
     void Attack(float dt)
     {
         if (tree!.target is not Transform target || !target) return;
+        if (bitePlank is not null && !World.allBuildings.Contains(bitePlank)) return;
         Vector3 self = transform.position;
         Vector3 spot = BiteSpot(target, self);
         Vector3 to = new(spot.X - self.X, 0f, spot.Z - self.Z);
@@ -164,7 +179,7 @@ public sealed class SharkAttack : MonoBehaviour
         Vector3 side;
         if (bitePlank is not null)
         {
-            side = BiteTarget.FacingSide(World.allBuildings, bitePlank, from);
+            side = biteSide;
         }
         else
         {
