@@ -10,7 +10,7 @@ namespace Driftwood.Game.Screens;
 public sealed partial class Window_First
 {
     /// <summary>Actions whose name shows over the action button.</summary>
-    static readonly HashSet<int> NamedActions = [Repair];
+    static readonly HashSet<int> namedActions = [Repair];
 
     Transform? underWater;
     Transform? breathBar;
@@ -69,7 +69,7 @@ public sealed partial class Window_First
 
     void ShowActionName(UseItem? row)
     {
-        bool named = row is not null && NamedActions.Contains(row.Id);
+        bool named = row is not null && namedActions.Contains(row.Id);
         if (named && actionNameText != null) actionNameText.text = row!.name;
         ScreenKit.Show(actionName, named);
     }

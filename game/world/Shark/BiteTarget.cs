@@ -9,7 +9,7 @@ namespace Driftwood.Game.World;
 /// </remarks>
 public static class BiteTarget
 {
-    static readonly Vector3[] Sides = [new(1f, 0f, 0f), new(0f, 0f, -1f), new(-1f, 0f, 0f), new(0f, 0f, 1f)];
+    static readonly Vector3[] sides = [new(1f, 0f, 0f), new(0f, 0f, -1f), new(-1f, 0f, 0f), new(0f, 0f, 1f)];
 
     /// <summary>The plank to bite from <paramref name="from"/>, or null when the raft has none.</summary>
     public static BuidingTmp? Choose(IReadOnlyList<BuidingTmp> buildings, BuidingTmp? playerPlank, Vector3 from)
@@ -47,7 +47,7 @@ public static class BiteTarget
 
     static IEnumerable<Vector3> OpenSides(HashSet<(int, int)> cells, BuidingTmp plank)
     {
-        foreach (Vector3 side in Sides)
+        foreach (Vector3 side in sides)
             if (!cells.Contains(Cell(plank.pos + side * SceneGameObjectController.PlankStep))) yield return side;
     }
 

@@ -186,10 +186,10 @@ public sealed class RaftDamage
         if (node.Find("boards") is not Transform boards) return;
         float damage = 1f - health;
         boards.localEulerAngles = new Vector3(damage * 7f, 0f, damage * -5f);
-        for (int i = 0; i < CrackAt.Length; i++)
+        for (int i = 0; i < crackAt.Length; i++)
         {
             Transform? crack = boards.Find("crack" + (i + 1));
-            bool show = health < CrackAt[i];
+            bool show = health < crackAt[i];
             if (crack is null)
             {
                 if (!show) continue;
@@ -200,14 +200,14 @@ public sealed class RaftDamage
     }
 
     // Health below which each crack shows, and where it runs across the boards.
-    static readonly float[] CrackAt = [0.8f, 0.55f, 0.3f];
-    static readonly (float X, float Z, float Yaw, float Length)[] CrackShape = [(-0.39f, 0.3f, 8f, 1.1f), (0.39f, -0.35f, -12f, 0.9f), (0f, 0.05f, 4f, 1.5f)];
+    static readonly float[] crackAt = [0.8f, 0.55f, 0.3f];
+    static readonly (float X, float Z, float Yaw, float Length)[] crackShape = [(-0.39f, 0.3f, 8f, 1.1f), (0.39f, -0.35f, -12f, 0.9f), (0f, 0.05f, 4f, 1.5f)];
 
     static Transform MakeCrack(Transform boards, int i)
     {
         var go = new GameObject("crack" + (i + 1));
         go.transform.SetParent(boards, false);
-        var (x, z, yaw, length) = CrackShape[i];
+        var (x, z, yaw, length) = crackShape[i];
         go.transform.localPosition = new Vector3(x, 0.01f, z);
         go.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
         MeshRenderer r = go.AddComponent<MeshRenderer>();

@@ -274,7 +274,7 @@ public sealed class SharkAttack : MonoBehaviour
         if (Tuning.meat_item <= 0 || Tuning.meat_num <= 0 || DataManager<Item>.ToSearch("id = {0}", Tuning.meat_item).FirstOrDefault() is not Item meat) return;
         List<ItemTmp> loot = [new ItemTmp(meat, Tuning.meat_num)];
         PlayerDataController.Instance.AddItemList(loot);
-        PlayerDataController.ShowDrift?.Invoke(loot);
+        WorldHud.Current?.ShowDrift(loot);
     }
 
     void UpdateDead(float dt)

@@ -5,9 +5,10 @@ namespace Driftwood.Game.World;
 
 /// <summary>Every tuning value of the shark and of the raft's planks against it, read from its Shark row in one place.</summary>
 /// <remarks>
-/// The row is read once when play first asks and kept for the play. Whatever scales the values (a
-/// difficulty) changes this object, never the callers: they read <see cref="Current"/> at the moment
-/// they need a value. With <see cref="attacks"/> off the shark only circles.
+/// The row is read once when the play first asks and kept by the play's world. Whatever scales the
+/// values (a difficulty) puts its own object in place, never touches the callers: they read
+/// <see cref="Current"/> at the moment they need a value. With <see cref="attacks"/> off the shark
+/// only circles.
 /// </remarks>
 public sealed class SharkTuning
 {
@@ -28,16 +29,11 @@ public sealed class SharkTuning
     public int meat_item = 304;
     public int meat_num = 3;
 
-    static SharkTuning? current;
+    /// <summary>The tuning of this play (the world's), read from the table on first use.</summary>
+    public static SharkTuning Current => SceneGameObjectController.Instance.SharkTuning;
 
-    /// <summary>The tuning of this play, read from the table on first use.</summary>
-    public static SharkTuning Current => current ??= FromTable(SharkItemId);
-
-    /// <summary>Forgets the tuning (a new play in the same process reads the table again).</summary>
-    public static void Reset() => current = null;
-
-    /// <summary>Uses <paramref name="tuning"/> for this play (tests, a difficulty).</summary>
-    public static void Use(SharkTuning tuning) => current = tuning;
+    /// <summary>Uses <paramref name="tuning"/> for the rest of this play (tests, a difficulty).</summary>
+    public static void Use(SharkTuning tuning) => SceneGameObjectController.Instance.SharkTuning = tuning;
 
     /// <summary>The values of the creature's row; the defaults above when the table has none (logged).</summary>
     public static SharkTuning FromTable(int creatureId)

@@ -30,7 +30,6 @@ public sealed class AutoplayTests
         finally
         {
             AutoplayRequest.Request(null);
-            AutoplayRunner.ResetCurrent();
         }
     }
 
@@ -49,7 +48,6 @@ public sealed class AutoplayTests
         finally
         {
             AutoplayRequest.Request(null);
-            AutoplayRunner.ResetCurrent();
         }
     }
 }
