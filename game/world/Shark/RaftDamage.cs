@@ -203,6 +203,8 @@ public sealed class RaftDamage
     static readonly float[] crackAt = [0.8f, 0.55f, 0.3f];
     static readonly (float X, float Z, float Yaw, float Length)[] crackShape = [(-0.39f, 0.3f, 8f, 1.1f), (0.39f, -0.35f, -12f, 0.9f), (0f, 0.05f, 4f, 1.5f)];
 
+    static readonly Color crackColor = new(0.16f, 0.1f, 0.06f, 1f);
+
     static Transform MakeCrack(Transform boards, int i)
     {
         var go = new GameObject("crack" + (i + 1));
@@ -213,7 +215,9 @@ public sealed class RaftDamage
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.mesh = "box";
         r.size = new Vector3(0.05f, 0.1f, length);
-        r.color = new Color(0.16f, 0.1f, 0.06f, 1f);
+        r.color = crackColor;
+        // The override keeps the crack dark under the plank's tint (darkening, the demolition mark).
+        r.SetColorOverride(crackColor);
         return go.transform;
     }
 

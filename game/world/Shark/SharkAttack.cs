@@ -21,8 +21,8 @@ public sealed class SharkAttack : MonoBehaviour
     public const string TipComing = "<color=#FF0000>鲨鱼朝木筏游过来了！</color>";
     public const string TipKilled = "<color=#00FF00>鲨鱼被打死了！</color>";
 
-    /// <summary>How far from a plank's centre (or from a swimmer) the shark stops to bite.</summary>
-    public const float BiteStandOff = 1.55f;
+    /// <summary>How far from a plank's centre the shark stops to bite: its lunge (the attack animation) takes its jaws over the plank's edge.</summary>
+    public const float BiteStandOff = 2.2f;
 
     /// <summary>Seconds a dead shark takes to sink out of sight.</summary>
     public const float SinkSeconds = 3f;

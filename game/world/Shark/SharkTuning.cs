@@ -35,6 +35,9 @@ public sealed class SharkTuning
     /// <summary>Uses <paramref name="tuning"/> for the rest of this play (tests, a difficulty).</summary>
     public static void Use(SharkTuning tuning) => SceneGameObjectController.Instance.SharkTuning = tuning;
 
+    /// <summary>A copy to scale (a difficulty scales the copy and puts it in place with <see cref="Use"/>).</summary>
+    public SharkTuning Copy() => (SharkTuning)MemberwiseClone();
+
     /// <summary>The values of the creature's row; the defaults above when the table has none (logged).</summary>
     public static SharkTuning FromTable(int creatureId)
     {

@@ -54,17 +54,19 @@ public sealed class RaftDamageTests
         Color after = boards.Find("board1")!.GetComponent<MeshRenderer>()!.material.color;
         Assert.True(after.r < before.r - 0.1f, "the boards should darken");
         Assert.True(boards.Find("crack1")!.gameObject.activeSelf && boards.Find("crack2")!.gameObject.activeSelf);
+        game.World.RaftDamage.Bite(plank, 1);
+        Assert.True(boards.Find("crack1")!.GetComponent<MeshRenderer>()!.drawColor.r < 0.3f, "a crack stays dark under the plank's tint");
         Assert.True(boards.localEulerAngles.LengthSquared() > 1f, "the boards should tilt");
 
         string[] records = Saved.Split('|');
         Assert.Equal(9, records.Length);
         Assert.Single(records, r => r.Split('@').Length == 8);
-        Assert.EndsWith("@600@" + (Tuning.plank_hp - 60), records.Single(r => r.Split('@').Length == 8));
+        Assert.EndsWith("@600@" + (Tuning.plank_hp - 61), records.Single(r => r.Split('@').Length == 8));
 
         // Loading the saved raft again, and a record written before planks had health.
         string saved = Saved;
         game.World.InitAllBuildings();
-        Assert.Equal(Tuning.plank_hp - 60, game.PlankAt(2, 0).hp);
+        Assert.Equal(Tuning.plank_hp - 61, game.PlankAt(2, 0).hp);
         Assert.False(game.PlankAt(2, 0).transform.Find("boards/crack3")?.gameObject.activeSelf ?? false);
         Assert.True(game.PlankAt(2, 0).transform.Find("boards/crack2")!.gameObject.activeSelf, "a loaded plank shows its damage");
         Assert.All(game.World.allBuildings.Where(b => b != game.PlankAt(2, 0)), b => Assert.Equal(Tuning.plank_hp, b.hp));
