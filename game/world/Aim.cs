@@ -24,12 +24,13 @@ public sealed class Aim
         {
             Transform node = hit.transform;
             lastRayBuild = world.GetBuilding(node);
-            if (!CheckInteraction(node)) WorldHud.CheckTriggerLayer(hit.gameObject.layer);
+            if (!CheckInteraction(node) && !world.RaftDamage.OfferRepair(lastRayBuild, world.handItem, world.buildItem is null)) WorldHud.CheckTriggerLayer(hit.gameObject.layer);
             DestroySystem.Instance.CheckDestroy(lastRayBuild);
             world.placement.PreviewAimedAt(node);
             return;
         }
         lastRayBuild = null;
+        world.RaftDamage.OfferRepair(null, world.handItem, world.buildItem is null);
         WorldHud.CheckTriggerLayer(-1);
         world.placement.PreviewAimLost();
     }
@@ -65,6 +66,6 @@ public sealed class Aim
         List<Interaction> rows = DataManager<Interaction>.ToSearch("building = {0}", lastRayBuild.item.Id);
         if (rows.Count == 0) return false;
         interactBuild = lastRayBuild;
-        return InteractionSystem.Instance.HandlerUseBtn(tran, lastRayBuild, world.handItem, rows[0]);
+        return InteractionSystem.Instance.HandlerUseBtn(tran, lastRayBuild, world.handItem, InteractionSystem.Instance.ChooseRow(tran, rows, world.handItem));
     }
 }

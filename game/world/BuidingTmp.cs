@@ -32,6 +32,10 @@ public sealed class BuidingTmp
     public int isUse;
 
     public bool isPlank;
+
+    /// <summary>A plank's health: full until the shark bites it, 0 when it breaks.</summary>
+    public int hp = SharkTuning.Current.plank_hp;
+
     public Item item;
     public Transform transform;
 

@@ -138,11 +138,21 @@ public sealed class DebrisField
         int index = floatObjects.FindIndex(f => f.go == obj);
         if (index < 0) return;
         FloatObjectMono f = floatObjects[index];
-        PlayerDataController.Instance.GetFloatPack(f.itemId);
+        if (f.cargo is not null) PayCargo(f.cargo);
+        else PlayerDataController.Instance.GetFloatPack(f.itemId);
         if (f.itemId == ConfigH.gold_item) goldFloatTime = 0f;
         f.Destory();
         floatObjects.RemoveAt(index);
         GenNewFloatObject();
+    }
+
+    public const string WreckageLostTip = "<color=#FF0000>残骸漂远了</color>";
+
+    // Wreckage pays what it carries, shown like a catch.
+    static void PayCargo(List<ItemTmp> cargo)
+    {
+        PlayerDataController.Instance.AddItemList(cargo);
+        WorldHud.Current?.ShowDrift(cargo);
     }
 
     /// <summary>Replaces an object that drifted out of the field; otherwise sinks it while it is under a plank.</summary>
@@ -152,6 +162,7 @@ public sealed class DebrisField
         float d = Vector2.Distance(new Vector2(p.X, p.Z), buildingsCenter);
         if (d > floatMaxRatio + 10f)
         {
+            if (f.cargo is not null) WorldHud.ShowTip(WreckageLostTip);
             f.Destory();
             floatObjects.Remove(f);
             GenNewFloatObject();

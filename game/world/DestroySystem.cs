@@ -15,7 +15,7 @@ public sealed class DestroySystem
     public void CheckDestroy(BuidingTmp? building)
     {
         if (WorldHud.CurrentUseItemId != GameConst_H.FireButton.Destroy || building is null) return;
-        if (lastDestroyTmp?.transform is Transform old && old) GameUtil.SetMaterial(old.gameObject, 1f, 1f, 1f, 1f);
+        if (lastDestroyTmp is not null) Plain(lastDestroyTmp);
         lastDestroyTmp = building;
         if (building.transform is Transform t && t) GameUtil.SetMaterial(t.gameObject, 1f, 0.92f, 0.016f, 1f);
     }
@@ -23,7 +23,15 @@ public sealed class DestroySystem
     /// <summary>Clears the mark and gives the building its plain colour back.</summary>
     public void Release()
     {
-        if (lastDestroyTmp?.transform is Transform old && old) GameUtil.SetMaterial(old.gameObject, 1f, 1f, 1f, 1f);
+        if (lastDestroyTmp is not null) Plain(lastDestroyTmp);
         lastDestroyTmp = null;
+    }
+
+    // A bitten plank's plain look is its damage.
+    static void Plain(BuidingTmp building)
+    {
+        if (building.transform is not Transform t || !t) return;
+        if (building.isPlank) RaftDamage.ShowDamage(building);
+        else GameUtil.SetMaterial(t.gameObject, 1f, 1f, 1f, 1f);
     }
 }

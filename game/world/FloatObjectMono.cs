@@ -1,4 +1,5 @@
 using Driftwood.Game.Core;
+using Driftwood.Game.Player;
 
 namespace Driftwood.Game.World;
 
@@ -17,6 +18,9 @@ public sealed class FloatObjectMono
     public readonly Transform transform;
     public readonly int itemId;
     public bool isBottomState;
+
+    /// <summary>What the piece pays instead of its kind's Drift row (the wreckage of a broken plank); null for plain debris.</summary>
+    public List<ItemTmp>? cargo;
 
     /// <summary>The piece's box, the shape the under-a-plank test compares.</summary>
     public readonly BoxCollider? box;

@@ -33,7 +33,7 @@ public sealed partial class SceneGameObjectController
             LDebug.LogError("作用的建筑为空");
             return;
         }
-        InteractionSystem.Instance.Handler(interactBuild, handItem, rows[0]);
+        InteractionSystem.Instance.Handler(interactBuild, handItem, InteractionSystem.Instance.ChooseRow(interactBuild.transform, rows, handItem));
     }
 
     /// <summary>Takes the finished product of the station under the aim.</summary>

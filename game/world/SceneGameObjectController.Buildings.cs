@@ -8,7 +8,8 @@ namespace Driftwood.Game.World;
 /// <summary>The raft's buildings: loading and saving them, the build area and the planks' side walls.</summary>
 /// <remarks>
 /// Saved under "KeyPrefs_Buildings": one record per building joined by "|", each
-/// "id@x@y@z@rotY@isUse@itemId". A first game (nothing saved) takes the scene's planks as they are.
+/// "id@x@y@z@rotY@isUse@itemId", and "@hp" after it for a bitten plank (a record without it is at full
+/// health). A first game (nothing saved) takes the scene's planks as they are.
 /// </remarks>
 public sealed partial class SceneGameObjectController
 {
@@ -38,7 +39,7 @@ public sealed partial class SceneGameObjectController
             int maxId = -1;
             foreach (string record in saved.Split(GameConst.Split2))
             {
-                if (!TryParseBuilding(record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId))
+                if (!TryParseBuilding(record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId, out int hp))
                 {
                     LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Buildings + " record:" + record);
                     continue;
@@ -53,6 +54,11 @@ public sealed partial class SceneGameObjectController
                     LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Buildings + " record:" + record + " " + ex.Message);
                     continue;
                 }
+                if (hp > 0)
+                {
+                    building.hp = Math.Min(hp, building.hp);
+                    RaftDamage.ShowDamage(building);
+                }
                 WidenBounds(p.X, p.Z);
                 allBuildings.Add(building);
                 maxId = Math.Max(maxId, id);
@@ -63,13 +69,15 @@ public sealed partial class SceneGameObjectController
         ResetAllPlankWall();
     }
 
-    static bool TryParseBuilding(string record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId)
+    /// <remarks><paramref name="hp"/> is 0 when the record has no health field.</remarks>
+    static bool TryParseBuilding(string record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId, out int hp)
     {
         string[] f = record.Split(GameConst.Split1);
-        id = isUse = itemId = 0;
+        id = isUse = itemId = hp = 0;
         p = Vector3.Zero;
         rotY = 0f;
-        if (f.Length != 7) return false;
+        if (f.Length is not (7 or 8)) return false;
+        if (f.Length == 8 && (!int.TryParse(f[7], NumberStyles.Integer, CultureInfo.InvariantCulture, out hp) || hp <= 0)) return false;
         var inv = CultureInfo.InvariantCulture;
         bool ok = int.TryParse(f[0], NumberStyles.Integer, inv, out id)
             & float.TryParse(f[1], NumberStyles.Float, inv, out float x)
@@ -98,6 +106,7 @@ public sealed partial class SceneGameObjectController
               .Append(b.rotY.ToString(inv)).Append(at)
               .Append(b.isUse.ToString(inv)).Append(at)
               .Append(b.item.Id.ToString(inv));
+            if (b.hp < SharkTuning.Current.plank_hp) sb.Append(at).Append(b.hp.ToString(inv));
         }
         PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, sb.ToString());
     }

@@ -76,7 +76,8 @@ public sealed partial class SceneGameObjectController
         return null;
     }
 
-    void AfterPlankRemoved()
+    /// <summary>After planks were removed: the build area, the side walls, the debris test and the shark's target follow.</summary>
+    internal void AfterPlankRemoved()
     {
         maxX_build = -100f;
         minX_build = 100f;

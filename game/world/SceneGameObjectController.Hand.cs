@@ -40,6 +40,7 @@ public sealed partial class SceneGameObjectController
         GameObject shark = EngineObject.Instantiate(template, _npc);
         shark_bt = shark.GetComponent<BehaviourTree>() ?? shark.AddComponent<BehaviourTree>();
         shark_bt.Init(tree);
+        GameUtil.GetOrAddComponent<SharkAttack>(shark);
         GameUtil.Instance.WaitFrameEnd(ResetNpcBehavior);
     }
 }

@@ -49,6 +49,7 @@ public sealed partial class SceneGameObjectController
         hand = new HandModel(this);
         aim = new Aim(this);
         placement = new BuildPlacement(this);
+        RaftDamage = new RaftDamage(this);
     }
 
     public Transform? player;
@@ -74,6 +75,18 @@ public sealed partial class SceneGameObjectController
     public float maxZ_build = -100f;
     public float minZ_build = 100f;
 
+    /// <summary>The planks' health against the shark: bites, breaking, repair.</summary>
+    public RaftDamage RaftDamage { get; }
+
+    SharkTuning? sharkTuning;
+
+    /// <summary>The shark's tuning for this play, read from its Shark row on first use; a difficulty puts its own in place.</summary>
+    public SharkTuning SharkTuning
+    {
+        get => sharkTuning ??= SharkTuning.FromTable(SharkTuning.SharkItemId);
+        set => sharkTuning = value;
+    }
+
     /// <summary>Sets up the game scene round <paramref name="playerGo"/>: buildings, stations, debris, player nodes, shark.</summary>
     public void InitLocalPlayer(GameObject playerGo)
     {
@@ -88,6 +101,7 @@ public sealed partial class SceneGameObjectController
         rightHand = player.Find(RightHandPath);
         camera_point = player.Find(CameraPointPath);
         playerCtrl = playerGo.GetComponent<FirstPersonController>();
+        if (playerCtrl is not null) Driftwood.Game.Core.GameUtil.GetOrAddComponent<Swimmer>(playerGo);
         _npc = GameObject.Find("Npc")?.transform;
         InitNpcObjs();
         isInit = true;

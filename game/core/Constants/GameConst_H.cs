@@ -43,6 +43,7 @@ public static class GameConst_H
         public const int GetWater = 10;
         public const int PullWater = 11;
         public const int UseSpear = 12;
+        public const int Repair = 13;
         public const int Drink2 = 18;
         public const int Building = 106;
         public const int CancelBuild = 107;

@@ -17,7 +17,7 @@ public static partial class Eyes
         [Wood] = "wood", [Rag] = "rag", [Seaweed] = "seaweed", [Plastic] = "plastic", [Stone] = "stone", [ScrapMetal] = "scrap_metal",
         [Rope] = "rope", [RawFish] = "fish_raw", [Coconut] = "coconut", [RopeHook] = "rope_hook", [Rod] = "fishing_rod",
         [EmptyCup] = "cup_empty", [PouredCup] = "cup_empty", [Hammer] = "hammer", [FreshWater] = "cup_fresh", [SeaWater] = "cup_sea",
-        [Plank] = "plank", [Purifier] = "purifier", [Grill] = "grill",
+        [Plank] = "plank", [Purifier] = "purifier", [Grill] = "grill", [Spear] = "spear", [SharkMeat] = "shark_raw",
     };
 
     /// <summary>The stacks saved under a row's key: (item id, count, health) per occupied slot.</summary>
@@ -59,10 +59,17 @@ public static partial class Eyes
     public static int CarriedUnits() =>
         StoredRow(GameConst.KeyPrefs_Pack).Sum(s => s.Count) + (BeltSaved ? StoredRow(GameConst.KeyPrefs_Belt).Sum(s => s.Count) : 0);
 
-    /// <summary>Saved buildings of an item id (a "KeyPrefs_Buildings" record ends with the building's item id).</summary>
+    /// <summary>Saved buildings of an item id (the seventh field of a "KeyPrefs_Buildings" record).</summary>
     public static int Buildings(int itemId) =>
         PlayerPrefs.GetString(GameConst.KeyPrefs_Buildings, "").Split(GameConst.Split2, StringSplitOptions.RemoveEmptyEntries)
-            .Count(r => r.Split(GameConst.Split1) is { Length: > 1 } f && f[^1] == itemId.ToString(CultureInfo.InvariantCulture));
+            .Count(r => r.Split(GameConst.Split1) is { Length: > 6 } f && f[6] == itemId.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Saved health of each plank that has been bitten, by building id (an intact plank's record has none).</summary>
+    public static Dictionary<int, int> BittenPlanks() =>
+        PlayerPrefs.GetString(GameConst.KeyPrefs_Buildings, "").Split(GameConst.Split2, StringSplitOptions.RemoveEmptyEntries)
+            .Select(r => r.Split(GameConst.Split1))
+            .Where(f => f.Length == 8)
+            .ToDictionary(f => int.Parse(f[0], CultureInfo.InvariantCulture), f => int.Parse(f[7], CultureInfo.InvariantCulture));
 
     public static int Stored(string key) => PlayerPrefs.GetInt(key, -1);
 }

@@ -13,5 +13,7 @@ public static partial class Scenarios
         ["death"] = new("death", 1800f, Death),
         ["goals"] = new("goals", 4000f, Goals),
         ["sort"] = new("sort", 900f, Sort),
+        ["shark"] = new("shark", 900f, SharkRepair),
+        ["spear"] = new("spear", 1200f, SpearFight),
     };
 }

@@ -91,6 +91,7 @@ public sealed class DesktopControls : MonoBehaviour
         }
         if (Input.GetKeyDown(KeyCode.C)) Press(h.btn_made);
         if (Input.GetKeyDown(KeyCode.B) && h.lastFireButton == GameConst_H.FireButton.Build) Press(h.btnAttack);
+        else if (Input.GetKeyDown(KeyCode.B) && h.lastFireButton == GameConst_H.FireButton.Repair) h.OpenBuildWindow();
         if (Input.GetKeyDown(KeyCode.Q)) Press(h.btn_RoateLeft);
         if (Input.GetKeyDown(KeyCode.R)) Press(h.btn_RotateRight);
         Action(h);

@@ -23,9 +23,11 @@ public sealed partial class Window_First
         if (!Actions.Choose(fireButton)) return;
         if (Actions.row is not UseItem row)
         {
+            ShowActionName(null);
             ScreenKit.Show(btnAttack, false);
             return;
         }
+        ShowActionName(row);
         ScreenKit.Show(btnAttack, force || string.IsNullOrEmpty(row.triggerLayer));
         UiSprite.Set(img_icon_att, row.handeIcon);
         SetCancelVisiable(fireButton == Building);

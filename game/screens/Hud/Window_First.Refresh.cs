@@ -49,6 +49,7 @@ public sealed partial class Window_First
         UpdateShark(delta);
         prompts?.Refresh();
         goalPanel?.Refresh();
+        RefreshBreath();
     }
 
     static void SetFill(Image? image, float fill)

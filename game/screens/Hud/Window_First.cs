@@ -109,6 +109,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
         actions.heldWorn = () => selected?.ReSetHp();
         actions.buildCancelled = () => SetButton(GameConst_H.FireButton.Build, false);
         AttachButtons();
+        BuildSwimParts();
         InitBelt();
         RegisterEvents();
         prompts = new LookPromptView(this);

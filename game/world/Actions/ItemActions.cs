@@ -118,6 +118,11 @@ public sealed class ItemActions
                 break;
             case UseSpear:
                 CrossFadeUse(r);
+                SharkAttack.ThrustSpear(World);
+                break;
+            case Repair:
+                CrossFadeUse(r);
+                if (World.RaftDamage.RepairAimed()) Wear();
                 break;
             case Building:
                 PlayUse(r, hasUse, "action_build", () =>

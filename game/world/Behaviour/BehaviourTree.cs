@@ -17,7 +17,7 @@ public sealed class BehaviourTree : MonoBehaviour, IHost
     [NonSerialized] public BaseBehaviour? curBehavior;
     [NonSerialized] public bool isInit;
 
-    // The hit points come from the creature's template; nothing in the game changes them.
+    // The hit points start from the creature's template; the creature's own rules change them through SetHp.
 #pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     [SerializeField] float _cuthpPercent = 1f;
     [SerializeField] float _hpPercent = 1f;
@@ -174,6 +174,15 @@ public sealed class BehaviourTree : MonoBehaviour, IHost
         if (curBehavior is null) return;
         curBehavior.OnUpdate();
         EnterBehavior(curBehavior.ReachNextBehavior());
+    }
+
+    /// <summary>Sets the four hit-point fields (the creature's own rules keep them; the tree only reads them).</summary>
+    public void SetHp(int hp, float hpPercent, int cutHp, float cutHpPercent)
+    {
+        this.hp = hp;
+        _hpPercent = hpPercent;
+        _cutHp = cutHp;
+        _cuthpPercent = cutHpPercent;
     }
 
     public int GetHp() => hp;

@@ -20,6 +20,17 @@ public sealed partial class InteractionSystem
         if (interaction.material4 is { Length: > 0 } m4) yield return new MaterailItem(m4, interaction.HangPoint4 ?? "");
     }
 
+    /// <summary>The row a building's station works by: a station in use keeps its own; an empty one takes the first row that needs the hand item (else the first row).</summary>
+    /// <remarks>So one building can cook different things (the grill: fish or shark meat), one at a time.</remarks>
+    public Interaction ChooseRow(Transform node, List<Interaction> rows, ItemTmp? handItem)
+    {
+        InteractionMono? station = Find(node);
+        if (station is not null && (station.IsCompleted() || station.hasMaterials.Any(m => m > 0))) return station.interaction;
+        Interaction row = rows.FirstOrDefault(r => isNeedItem(r, handItem)) ?? rows[0];
+        if (station is not null) station.interaction = row;
+        return row;
+    }
+
     /// <summary>Whether the hand item's Item id fills some slot of the row.</summary>
 #pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public static bool isNeedItem(Interaction intera, ItemTmp? handItem) =>

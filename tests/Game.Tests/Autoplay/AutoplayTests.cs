@@ -15,6 +15,8 @@ public sealed class AutoplayTests
     [InlineData("death")]
     [InlineData("goals")]
     [InlineData("sort")]
+    [InlineData("shark")]
+    [InlineData("spear")]
     public void Scenario_plays_to_its_end(string name)
     {
         AutoplayRequest.Request(name);

@@ -43,7 +43,7 @@ public sealed class SharkTests
         Assert.True(StepUntil("attack", 20f));
         Assert.Equal(1, attacks);
         Assert.True(Vector3.Distance(shark.transform.position, shark.target.position) <= 2.5f);
-        Assert.True(StepUntil("escape", 8f));
+        Assert.True(StepUntil("escape", 16f));
         Assert.Equal(1, stops);
         Assert.True(StepUntil("followUp", 200f), "after resting at its spawn point the shark comes back");
         Assert.True(Vector3.Distance(shark.transform.position, spawn) < 0.01f);

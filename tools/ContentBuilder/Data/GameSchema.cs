@@ -21,10 +21,11 @@ public static class GameSchema
     public static readonly TableSchema Item = Of<Item>();
     public static readonly TableSchema Made = Of<Made>();
     public static readonly TableSchema Manufacture = Of<Manufacture>();
+    public static readonly TableSchema Shark = Of<Shark>();
     public static readonly TableSchema UseItem = Of<UseItem>();
 
     public static IReadOnlyList<TableSchema> All { get; } =
-        [Config, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, UseItem];
+        [Config, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, Shark, UseItem];
 
     /// <summary>The table of row class <typeparamref name="TRow"/>.</summary>
     public static TableSchema Of<TRow>() => Of(typeof(TRow));

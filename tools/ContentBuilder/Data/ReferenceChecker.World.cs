@@ -66,7 +66,14 @@ public sealed partial class ReferenceChecker
     private void CheckInteraction()
     {
         var table = tables[GameSchema.Interaction];
-        Unique(table, "building");
+        // A building may have several rows (what an empty station takes is chosen by the item in hand),
+        // so no two of its rows may take the same first item.
+        foreach (var group in table.Rows.GroupBy(r => r.Int("building")).Where(g => g.Count() > 1))
+        {
+            var firsts = group.Select(r => r.Ints("material1") is { Count: > 0 } m ? m[0] : 0).ToList();
+            if (firsts.Distinct().Count() != firsts.Count)
+                Error(table, group.Last(), $"building {group.Key} has several rows whose material1 takes the same item");
+        }
         foreach (var row in table.Rows)
         {
             RefersTo(table, row, "building", GameSchema.Item, zeroAllowed: false);

@@ -27,6 +27,19 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
         CheckFloatingObjects();
         CheckInteraction();
         CheckConfig();
+        CheckShark();
+    }
+
+    private void CheckShark()
+    {
+        var table = tables[GameSchema.Shark];
+        foreach (var row in table.Rows)
+        {
+            RefersTo(table, row, "Id", GameSchema.Item, zeroAllowed: false);
+            RefersTo(table, row, "meat_item", GameSchema.Item, zeroAllowed: true);
+            if (row.Int("hp") < 1 || row.Int("plank_hp") < 1)
+                Error(table, row, "hp and plank_hp must be 1 or more");
+        }
     }
 
     private void CheckItems()

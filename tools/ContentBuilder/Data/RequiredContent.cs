@@ -10,7 +10,7 @@ public static class RequiredContent
     public static readonly long[] ItemIds = [200, 360, 402, 404, 405, 418, 420, 600, 2000];
 
     /// <summary>One row per action-button kind.</summary>
-    public static readonly long[] UseItemIds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 18, 106, 107, 108];
+    public static readonly long[] UseItemIds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 18, 106, 107, 108];
 
     public static readonly string[] ConfigKeys =
     [
@@ -33,6 +33,7 @@ public static class RequiredContent
         Need(tables[GameSchema.UseItem], UseItemIds, report);
         Need(tables[GameSchema.Drift], [6], report);
         Need(tables[GameSchema.FloatingObjects], [1], report);
+        Need(tables[GameSchema.Shark], [2000], report);
         Need(tables[GameSchema.Config], [.. ConfigPairIds, .. ConfigIntIds], report);
 
         foreach (var id in starterStacks)

@@ -17,6 +17,7 @@ public static class ActionArt
         ["action/build"] = Item("items/hammer"),
         ["action/destroy"] = Item("items/demolition_tool"),
         ["action/spear"] = Item("items/spear"),
+        ["action/repair"] = Repair,
         ["action/use"] = s => BoxWithArrow(s, down: true),
         ["action/take"] = s => BoxWithArrow(s, down: false),
         ["action/fetch_water"] = FetchWater,
@@ -36,6 +37,22 @@ public static class ActionArt
         var dir = MathF.Sign(toY - fromY);
         s.Rod(x, fromY, x, toY - dir * 14, color, 10);
         s.Poly(color, x - 16, toY - dir * 18, x + 16, toY - dir * 18, x, toY);
+    }
+
+    /// <summary>The hammer over a cracked board, with a green plus.</summary>
+    private static void Repair(Sketch s)
+    {
+        s.Box(12, 80, 104, 26, 5, Palette.Wood);
+        s.Line(52, 82, 60, 92, Palette.WoodDark, 4);
+        s.Line(60, 92, 54, 104, Palette.WoodDark, 4);
+        using (new SKAutoCanvasRestore(s.Canvas))
+        {
+            s.Canvas.Translate(-14, -20);
+            s.Canvas.Scale(0.75f, 0.75f, 64, 64);
+            ItemArt.Drawings["items/hammer"](s);
+        }
+        s.Rod(98, 22, 98, 58, Palette.Green, 10);
+        s.Rod(80, 40, 116, 40, Palette.Green, 10);
     }
 
     private static void BoxWithArrow(Sketch s, bool down)

@@ -6,6 +6,26 @@ public static partial class ItemArt
 {
     private static void FishRaw(Sketch s) => FishBody(s, Palette.Fish, cooked: false);
 
+    private static void SharkRaw(Sketch s) => SharkSteak(s, new SKColor(0xE9, 0xA3, 0xA0), cooked: false);
+
+    private static void SharkGrilled(Sketch s) => SharkSteak(s, Palette.Cooked, cooked: true);
+
+    /// <summary>A thick slab of meat with its grey skin along the top, grill marks when cooked.</summary>
+    private static void SharkSteak(Sketch s, SKColor color, bool cooked)
+    {
+        s.Poly(color, 18, 58, 58, 36, 108, 46, 112, 86, 70, 104, 22, 94);
+        s.Poly(Palette.Shark, 18, 58, 58, 36, 108, 46, 106, 56, 58, 46, 20, 66);
+        if (cooked)
+        {
+            foreach (var x in new[] { 44f, 66, 88 })
+                s.Line(x - 10, 94, x + 10, 58, Palette.WoodDark, 6);
+        }
+        else
+        {
+            s.Line(34, 80, 92, 70, Palette.Cream.WithAlpha(170), 4);
+        }
+    }
+
     private static void FishGrilled(Sketch s)
     {
         FishBody(s, Palette.Cooked, cooked: true);

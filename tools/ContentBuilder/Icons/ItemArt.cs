@@ -25,6 +25,8 @@ public static partial class ItemArt
         ["items/gold_chest"] = GoldChest,
         ["items/fish_raw"] = FishRaw,
         ["items/fish_grilled"] = FishGrilled,
+        ["items/shark_raw"] = SharkRaw,
+        ["items/shark_grilled"] = SharkGrilled,
         ["items/seaweed_salad"] = SeaweedSalad,
         ["items/coconut"] = Coconut,
         ["items/rope_hook"] = RopeHook,

@@ -34,6 +34,10 @@ public static class SoundBank
         ["state_weak"] = Weak,
         ["state_warn"] = Warn,
         ["state_upgrade"] = Upgrade,
+        ["shark_warn"] = SharkWarn,
+        ["shark_bite"] = SharkBite,
+        ["shark_hit"] = SharkHit,
+        ["water_splash"] = WaterSplash,
     };
 
     public static IReadOnlyList<GeneratedAsset> Build() =>
@@ -217,6 +221,48 @@ public static class SoundBank
             t.Tone(k * 0.06f, 0.35f, notes[k], notes[k], 0.4f, decay: 10);
         t.Noise(0, 0.5f, 0.15f, 9000, 9000, attack: 0.05f, decay: 6);
         t.Normalize(0.7f);
+        return t;
+    }
+
+    // Two low, slow notes a semitone apart: the shark turns towards the raft.
+    private static Track SharkWarn()
+    {
+        var t = new Track(1.6f, seed: 30);
+        t.Tone(0f, 0.6f, 82.4f, 82.4f, 1f, Wave.Triangle, attack: 0.05f, decay: 4);
+        t.Tone(0.7f, 0.8f, 87.3f, 87.3f, 1f, Wave.Triangle, attack: 0.05f, decay: 3);
+        t.Noise(0f, 1.5f, 0.15f, 300, 200, attack: 0.3f, decay: 2);
+        t.Normalize(0.8f);
+        return t;
+    }
+
+    // A splintering crunch over a splash.
+    private static Track SharkBite()
+    {
+        var t = new Track(0.6f, seed: 31);
+        t.Noise(0f, 0.5f, 0.7f, 1800, 400, attack: 0.02f, decay: 7);
+        foreach (var at in new[] { 0.04f, 0.09f, 0.15f })
+            t.Noise(at, 0.05f, 0.9f, 5000, 2500, attack: 0.001f, decay: 70);
+        t.Tone(0f, 0.2f, 120, 60, 0.8f, attack: 0.005f, decay: 20);
+        t.Normalize(0.85f);
+        return t;
+    }
+
+    // A dull thud: the spear strikes.
+    private static Track SharkHit()
+    {
+        var t = new Track(0.35f, seed: 32);
+        t.Tone(0f, 0.2f, 160, 70, 1f, attack: 0.002f, decay: 25);
+        t.Noise(0f, 0.25f, 0.5f, 1200, 500, attack: 0.005f, decay: 14);
+        t.Normalize(0.8f);
+        return t;
+    }
+
+    private static Track WaterSplash()
+    {
+        var t = new Track(0.8f, seed: 33);
+        t.Noise(0f, 0.7f, 1f, 2500, 500, attack: 0.01f, decay: 6);
+        t.Noise(0.05f, 0.3f, 0.5f, 6000, 3000, attack: 0.005f, decay: 15);
+        t.Normalize(0.8f);
         return t;
     }
 
