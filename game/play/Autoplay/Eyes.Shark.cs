@@ -50,4 +50,8 @@ public static partial class Eyes
     /// <summary>The raft piece standing at (<paramref name="x"/>, <paramref name="z"/>) whose name holds "plank".</summary>
     public static Transform? PlankAt(float x, float z) =>
         RaftPieces().FirstOrDefault(p => p.gameObject.name.Contains("plank", StringComparison.Ordinal) && Flat(p.position, new Vector3(x, 0f, z)) < 0.3f);
+
+    /// <summary>Whether nothing but the plank stands at (<paramref name="x"/>, <paramref name="z"/>): a station on it would take the aim.</summary>
+    public static bool NothingOnPlankAt(float x, float z) =>
+        !RaftPieces().Any(p => !p.gameObject.name.Contains("plank", StringComparison.Ordinal) && Flat(p.position, new Vector3(x, 0f, z)) < 0.5f);
 }

@@ -75,6 +75,11 @@ public static partial class Scenarios
         yield return UseOnStation(h, grill, "use");
         h.doing = "waiting for the grill";
         yield return UseOnStation(h, grill, "take", 60f);
+        yield return Ticked("用烤架烤鱼");
+
+        if (Carried(Wood) < 2) yield return Gather(h, new() { [Wood] = 2 });
+        yield return Select(h, Hammer);
+        yield return RepairBittenPlank(h, 400f);
         yield return Until(() => Stored("KeyPrefs_GoalsDone") == 1, 3f, "every goal done");
         yield return Wait(0.5f);
         if (Shown(Hud, "TopRight/Goals")) throw new AutoplayFailed("the goal list stayed after the last goal");

@@ -18,9 +18,16 @@ public static partial class Scenarios
 
         h.doing = "waiting for the shark to attack";
         yield return Until(SharkWarning, 300f, "the shark warning");
+        yield return RepairBittenPlank(h, 60f);
+    }
+
+    /// <summary>Waits up to <paramref name="wait"/> seconds for a plank to lose health in the store, walks to it and repairs it with the hammer in hand.</summary>
+    static IEnumerator RepairBittenPlank(Hands h, float wait)
+    {
         h.doing = "waiting for a bite";
-        yield return Until(() => BittenPlankRecords().Count > 0, 60f, "a plank to lose health in the store");
-        var (id, hp, x, z) = BittenPlankRecords()[0];
+        // A station standing on a bitten plank takes the aim, so only a bare plank is mended.
+        yield return Until(() => BareBittenPlanks().Count > 0, wait, "a bare plank to lose health in the store");
+        var (id, hp, x, z) = BareBittenPlanks()[0];
         Transform plank = PlankAt(x, z) ?? throw new AutoplayFailed($"the bitten plank {id} is not on the raft");
 
         h.doing = $"repairing plank {id} ({hp} health)";
@@ -29,11 +36,14 @@ public static partial class Scenarios
         yield return Face(h, plank.position + new Vector3(0f, 0.05f, 0f), tolerance: 2f);
         yield return Until(() => ActionIcon() == "repair", 3f, "the repair action on the action button");
         if (ActionName() != "修理") throw new AutoplayFailed($"the action button reads \"{ActionName()}\", not 修理");
+        yield return Until(() => TextOf(Node(Hud, "Center/Prompt/Text")).Contains("E 修理", StringComparison.Ordinal), 3f, "the prompt E 修理 at the cross-hair");
         int? before = StoredPlankHp(id);
         yield return Tap(h, KeyCode.E);
         yield return Until(() => StoredPlankHp(id) is int now && (now == -1 || now > before), 3f, $"plank {id} repaired in the store");
         if (Carried(Wood) >= wood) throw new AutoplayFailed("the repair took no wood");
     }
+
+    static List<(int Id, int Hp, float X, float Z)> BareBittenPlanks() => [.. BittenPlankRecords().Where(r => NothingOnPlankAt(r.X, r.Z))];
 
     /// <summary>Makes a spear once level 2 unlocks it, waits for the shark's attack, thrusts at it from the middle of the raft until it flees.</summary>
     static IEnumerator SpearFight(Hands h)

@@ -16,7 +16,7 @@ public sealed class LookPromptView
     readonly Dictionary<int, Interaction?> stationRows = [];
     readonly Dictionary<int, string> names = [];
 
-    /// <summary>Whether the aim is on something the held tool can repair; none until repairing exists.</summary>
+    /// <summary>Whether the aim is on something the held tool can repair.</summary>
     public Func<bool>? canRepair;
 
     /// <summary>Whether the aim is on debris the hands can reach.</summary>
@@ -45,6 +45,7 @@ public sealed class LookPromptView
         prompt.Show("");
         info.Show("");
         canPickUp = () => !hud.isBeltHeld && !hud.isLockUseItem && HandReach.AimedDebris() is not null;
+        canRepair = () => !hud.isLockUseItem && SceneGameObjectController.Instance.RaftDamage.AimedRepair is not null;
     }
 
     Plate Find(string path)

@@ -90,6 +90,7 @@ public sealed class RaftDamage
         world.SaveAllBuildings();
         WorldHud.ShowTip(TipRepaired);
         GameUtil_H.PlaySound("action_build");
+        Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnRepaired, plank.item.Id);
         return true;
     }
 

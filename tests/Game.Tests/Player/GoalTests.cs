@@ -63,6 +63,8 @@ public sealed class GoalTests : IDisposable
         EventHandlerr.ExecuteEvent(EventEnums.OnGetFishPack);
         Assert.False(later.Over);
         EventHandlerr.ExecuteEvent(PlayFacts.OnTookProduct, 302);
+        Assert.False(later.Over);
+        EventHandlerr.ExecuteEvent(PlayFacts.OnRepaired, 600);
         Assert.True(later.Over);
         Assert.Equal(1, PlayerPrefs.GetInt(GoalTracker.KeyPrefs_GoalsDone));
         later.Stop();
