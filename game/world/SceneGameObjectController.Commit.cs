@@ -15,7 +15,10 @@ public sealed partial class SceneGameObjectController
 
     /// <summary>Builds the preview when the player can pay for it; asked for by <see cref="SetBuild"/>.</summary>
     /// <remarks>A commit while no preview is shown, or while the preview stands where it may not, takes nothing and places nothing.</remarks>
-    public void RelSetBuild()
+    public void RelSetBuild() => PlayerPrefs.Batch(CommitPreview);
+
+    // The payment, the raft, the stations and the experience of one build are one saved change.
+    void CommitPreview()
     {
         if (buildItem?.item is not Item item || buildData is null) return;
         if (go_preview is null || !go_preview || !go_preview.activeSelf || buildType == BuildType.ErrorPos)
@@ -90,8 +93,22 @@ public sealed partial class SceneGameObjectController
                 return false;
             }
         }
-        else if (FindSupport(index) is BuidingTmp support) support.isUse = 0;
+        List<ItemTmp> back = ReturnItems(building.item.Id);
+        if (!PlayerDataController.Instance.HasRoomFor(back))
+        {
+            WorldHud.ShowTip(PlayerDataController.PackFull);
+            return false;
+        }
+        if (!building.isPlank && FindSupport(index) is BuidingTmp support) support.isUse = 0;
 
+        PlayerPrefs.Batch(() => Demolish(building, index, back));
+        WorldHud.ShowTip(DemolishTipDone);
+        return true;
+    }
+
+    // The raft, its stations and the returned items of one demolition are one saved change.
+    void Demolish(BuidingTmp building, int index, List<ItemTmp> back)
+    {
         if (DestroySystem.Instance.lastDestroyTmp == building) DestroySystem.Instance.lastDestroyTmp = null;
         InteractionSystem.Instance.RemoveStation(building.transform);
         allBuildings.RemoveAt(index);
@@ -100,9 +117,7 @@ public sealed partial class SceneGameObjectController
         if (lastRayBuild == building) lastRayBuild = null;
         if (building.isPlank) AfterPlankRemoved();
         SaveAllBuildings();
-        GiveBack(building.item.Id);
-        WorldHud.ShowTip(DemolishTipDone);
-        return true;
+        if (back.Count > 0) PlayerDataController.Instance.AddItemList(back);
     }
 
     // A building stands at the position of the one it was placed on, which was in the list before it;
@@ -133,10 +148,11 @@ public sealed partial class SceneGameObjectController
         ResetNpcBehavior();
     }
 
-    void GiveBack(int itemId)
+    /// <summary>The return items of a building's recipe; empty when it has none.</summary>
+    static List<ItemTmp> ReturnItems(int itemId)
     {
         List<Manufacture> rows = DataManager<Manufacture>.ToSearch("synthetic_item = {0}", itemId);
-        if (rows.Count == 0) return;
+        if (rows.Count == 0) return [];
         Manufacture m = rows[0];
         var back = new List<ItemTmp>();
         foreach (var (id, num) in new[] { (m.return_item1, m.return_num1), (m.return_item2, m.return_num2) })
@@ -145,6 +161,6 @@ public sealed partial class SceneGameObjectController
             List<Item> items = DataManager<Item>.ToSearch("id = {0}", id);
             if (items.Count > 0) back.Add(new ItemTmp(items[0], num));
         }
-        if (back.Count > 0) PlayerDataController.Instance.AddItemList(back);
+        return back;
     }
 }

@@ -1,3 +1,4 @@
+using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
 
@@ -17,36 +18,46 @@ public sealed partial class PlayerDataController
     /// <summary>Shows a catch on the HUD (its <c>ShowDrift</c>); installed by the screens.</summary>
     public static Action<List<ItemTmp>>? ShowDrift;
 
-    /// <summary>Pays the loot of a floating object of item <paramref name="itemid"/> that reached the raft.</summary>
-    /// <remarks>Experience comes at once; a gold chest's items only through the reward window.</remarks>
-    public void GetFloatPack(int itemid)
+    /// <summary>Pays the loot of a floating object of item <paramref name="itemid"/> that reached the raft; false, with the "背包已满" tip, when the loot has no room.</summary>
+    /// <remarks>
+    /// Experience comes with the loot, in the same saved change; a gold chest's items only through the reward
+    /// window, which keeps them until they fit. Loot that does not fit is not paid: the debris stays in the water.
+    /// </remarks>
+    public bool GetFloatPack(int itemid)
     {
         Item item = DataManager<Item>.ToSearchOne("id = {0}", itemid);
         Drift? drift = DataManager<Drift>.ToSearch("bound_id = {0}", item.Id).FirstOrDefault();
         if (drift is null)
         {
             LDebug.LogError("没有该漂浮物的掉落:" + itemid);
-            return;
+            return true;
         }
         List<ItemTmp> list = DriftList(drift);
-        if (drift.exp > 0) PlayerAttributeController.Instance.AddExp(drift.exp);
-        switch ((Boundtype)drift.bound_type)
+        bool video = (Boundtype)drift.bound_type == Boundtype.Vedio;
+        if (!video && !HasRoomFor(list))
         {
-            case Boundtype.Vedio:
-                ShowVedioReward?.Invoke(GoldChestTitle, list);
-                break;
-            case Boundtype.None:
-                AddItemList(list);
-                ShowDrift?.Invoke(list);
-                break;
+            WorldHud.ShowTip(PackFull);
+            return false;
         }
+        PlayerPrefs.Batch(() =>
+        {
+            if (drift.exp > 0) PlayerAttributeController.Instance.AddExp(drift.exp);
+            if (!video) AddItemList(list);
+        });
+        if (video) ShowVedioReward?.Invoke(GoldChestTitle, list);
+        else ShowDrift?.Invoke(list);
+        return true;
     }
 
-    /// <summary>Pays the loot of a landed fish; no experience.</summary>
+    /// <summary>Pays the loot of a landed fish; no experience. A catch with no room gets away, with the "背包已满" tip.</summary>
     public void GetFishPack()
     {
         List<ItemTmp> list = DriftList(DataManager<Drift>.ToSearchOne("id = {0}", FishDriftId));
-        AddItemList(list);
+        if (!TryAddItemList(list))
+        {
+            WorldHud.ShowTip(PackFull);
+            return;
+        }
         ShowDrift?.Invoke(list);
     }
 

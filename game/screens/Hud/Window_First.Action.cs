@@ -91,37 +91,28 @@ public sealed partial class Window_First
                 GameUtil_H.PlaySound("create_complete");
                 break;
             case GetWater:
-                PlayUse(row, hasUse, "create_water", () =>
+                PlayLocked(row, hasUse, "create_water", () =>
                 {
                     World.GetWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                     UseItemCutHp();
                 });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLockUseItem = true;
                 break;
             case PullWater:
-                PlayUse(row, hasUse, null, () =>
+                PlayLocked(row, hasUse, null, () =>
                 {
                     World.UseItem();
                     World.PullWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                 });
-                isLockUseItem = true;
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
                 break;
             case UseSpear:
                 CrossFadeUse(row);
                 break;
             case Building:
-                PlayUse(row, hasUse, "action_build", () =>
+                PlayLocked(row, hasUse, "action_build", () =>
                 {
                     World.SetBuild();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                     UseItemCutHp();
                 });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLockUseItem = true;
                 break;
             case CancelBuild:
                 OnCancel();
@@ -130,18 +121,41 @@ public sealed partial class Window_First
     }
 
     // Eating and drinking: the item is consumed at the animation's hit point (OnChangeItem); the lock lasts until the animation ends.
+    // A row without a use animation has no hit point and no end: the unit is consumed at once and nothing is locked.
     void Consume(UseItem? row, bool hasUse, string sound)
     {
-        PlayUse(row, hasUse, null, () => GameUtil_H.PlaySound(sound));
+        if (!hasUse)
+        {
+            if (selected?.itemTmp is ItemTmp item) PlayerDataController.Instance.EatItem(item, 1);
+            GameUtil_H.PlaySound(sound);
+            return;
+        }
         isLockUseItem = true;
+        PlayUse(row!, null, () => GameUtil_H.PlaySound(sound));
+    }
+
+    /// <summary>Locks the button and the player while the use animation plays, and runs <paramref name="done"/> at its end; without a use animation, runs it at once and locks nothing.</summary>
+    void PlayLocked(UseItem? row, bool hasUse, string? sound, Action done)
+    {
+        if (!hasUse)
+        {
+            if (sound is not null) GameUtil_H.PlaySound(sound);
+            done();
+            return;
+        }
+        isLockUseItem = true;
+        EventHandlerr.ExecuteEvent(LockPlayerOp);
+        PlayUse(row!, sound, () =>
+        {
+            done();
+            EventHandlerr.ExecuteEvent(UnlockPlayerOp);
+        });
     }
 
     /// <summary>Plays the row's use animation, then its hold animation; at the end the lock is cleared and <paramref name="done"/> runs.</summary>
-    /// <remarks>Without a use animation nothing plays and the lock the caller sets stays.</remarks>
-    void PlayUse(UseItem? row, bool hasUse, string? sound, Action done)
+    void PlayUse(UseItem row, string? sound, Action done)
     {
-        if (!hasUse) return;
-        Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
+        Arms.PlayDouble(row.useAnimation, row.handAnimation, () =>
         {
             isLockUseItem = false;
             done();

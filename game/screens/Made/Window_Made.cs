@@ -112,13 +112,7 @@ public sealed class Window_Made : RecipeListWindow
     {
         if (selected?.itemTmp is not ItemTmp item) return;
         List<ItemTmp> needs = PlayerDataController.Instance.GetMadeNeeds(item.item.Id);
-        if (!PlayerDataController.Instance.DelItemList(needs))
-        {
-            Refuse();
-            return;
-        }
-        PlayerDataController.Instance.AddItemList([new ItemTmp(item.item, 1)]);
-        AddExp(item.item.Id, 1);
+        if (!Craft(needs, [new ItemTmp(item.item, 1)], item.item.Id, 1)) return;
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+1 " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");
@@ -137,19 +131,31 @@ public sealed class Window_Made : RecipeListWindow
             return;
         }
         foreach (ItemTmp need in needs) need.count *= n;
-        if (!PlayerDataController.Instance.DelItemList(needs))
-        {
-            Refuse();
-            return;
-        }
         var output = new List<ItemTmp>();
         if (item.type == ItemTmp.ItemType.baseItem) output.Add(new ItemTmp(item.item, n));
         else for (int i = 0; i < n; i++) output.Add(new ItemTmp(item.item, 1));
-        AddExp(item.item.Id, n);
-        PlayerDataController.Instance.AddItemList(output);
+        if (!Craft(needs, output, item.item.Id, n)) return;
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");
+    }
+
+    /// <summary>Pays the needs for the output and grants the recipe's experience as one saved change; refuses with a tip when a material is lacking or the output has no room.</summary>
+    static bool Craft(List<ItemTmp> needs, List<ItemTmp> output, int madeItemId, int count)
+    {
+        var result = PlayerDataController.TradeResult.Done;
+        PlayerPrefs.Batch(() =>
+        {
+            result = PlayerDataController.Instance.Trade(needs, output);
+            if (result == PlayerDataController.TradeResult.Done) AddExp(madeItemId, count);
+        });
+        if (result == PlayerDataController.TradeResult.NoRoom)
+        {
+            LDebug.Log(PlayerDataController.PackFull);
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+        }
+        else if (result == PlayerDataController.TradeResult.Lacking) Refuse();
+        return result == PlayerDataController.TradeResult.Done;
     }
 
     static void Refuse()

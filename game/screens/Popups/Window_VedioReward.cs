@@ -31,6 +31,9 @@ public sealed class Window_VedioReward : GameWindow
 
     public List<ItemTmp> _itemTmps = [];
 
+    /// <summary>True while a gold chest paid for with a watched video waits for room; the video button then claims it without another video.</summary>
+    public bool chestPaid;
+
     public Window_VedioReward(string path) : base(path) { }
 
     /// <summary>Opens the window with an offer; the inventory calls it when a gold chest reaches the raft.</summary>
@@ -47,7 +50,7 @@ public sealed class Window_VedioReward : GameWindow
         base.Init();
         instance = this;
         ScreenKit.Show(scrollView, false);
-        btnClose?.onClick.AddListener(Close);
+        btnClose?.onClick.AddListener(OnClickClose);
         btnVedio?.onClick.AddListener(PlayAdVedio);
     }
 
@@ -80,6 +83,7 @@ public sealed class Window_VedioReward : GameWindow
     /// <summary>Keeps the stacks on offer and shows one slot per stack.</summary>
     public void SetItemList(List<ItemTmp> itemTmps)
     {
+        if (chestPaid) return;
         _itemTmps = itemTmps;
         if (content == null) return;
         GameUtil.DestroyChildren(content);
@@ -93,11 +97,25 @@ public sealed class Window_VedioReward : GameWindow
     }
 
     /// <summary>Plays the video of the current kind; the reward follows only a video watched to the end.</summary>
+    /// <remarks>
+    /// A gold chest is offered only while its items fit in belt and pack ("背包已满" otherwise, and no video);
+    /// one that no longer fits after the video stays in the window, paid, until it does.
+    /// </remarks>
     public void PlayAdVedio()
     {
         bool extend = IsExtendPack;
         bool chest = text_title?.text == KindGoldChest;
         List<ItemTmp> items = _itemTmps;
+        if (chest && chestPaid)
+        {
+            ClaimChest(items);
+            return;
+        }
+        if (chest && !PlayerDataController.Instance.HasRoomFor(items))
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
         SDKManager.Instance.PlayAdVedio(Placement, () =>
         {
             LDebug.Log("播放成功");
@@ -108,8 +126,9 @@ public sealed class Window_VedioReward : GameWindow
             }
             else if (chest)
             {
-                PlayerDataController.Instance.AddItemList(items);
-                Window_First.instance?.ShowDrift(items);
+                chestPaid = true;
+                ClaimChest(items);
+                return;
             }
             Close();
         }, m =>
@@ -117,6 +136,30 @@ public sealed class Window_VedioReward : GameWindow
             LDebug.Log("播放失败" + m);
             Window_Tips.ShowTip(m);
         });
+    }
+
+    /// <summary>Adds a paid chest's items and closes; with no room the window stays and the chest stays paid.</summary>
+    void ClaimChest(List<ItemTmp> items)
+    {
+        if (!PlayerDataController.Instance.TryAddItemList(items))
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
+        chestPaid = false;
+        Window_First.instance?.ShowDrift(items);
+        Close();
+    }
+
+    /// <summary>Closes, unless a paid chest still waits for room.</summary>
+    void OnClickClose()
+    {
+        if (chestPaid)
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
+        Close();
     }
 
     internal static void ResetInstance() => instance = null;
