@@ -101,7 +101,7 @@ public sealed class StartupTests : PackageFixture
         Assert.DoesNotContain("进入 ScreenView_Lobby", Lines);
         Assert.Equal(1, Launcher.ExitCode);
         Assert.True(engine.QuitRequested);
-        Text shown = GameObject.Find("UIRoot/Top/" + StartupFailure.NodeName + "/Message")!.GetComponent<Text>()!;
+        Text shown = GameObject.Find(StartupFailure.NodeName + "/Panel/Message")!.GetComponent<Text>()!;
         Assert.Contains("日志文件", shown.text);
     }
 
