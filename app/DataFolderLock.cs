@@ -40,23 +40,13 @@ public sealed class DataFolderLock : IDisposable
         {
             // A sharing refusal means another process holds the lock; anything else (a read-only disk,
             // a file where the folder should be) means the folder cannot be written.
-            (refusal, detail) = (HeldByAnother(path) ? Refusal.InUse : Refusal.NotWritable, ex.Message);
+            (refusal, detail) = (IsHeldLock(ex) ? Refusal.InUse : Refusal.NotWritable, ex.Message);
         }
         return null;
     }
 
-    static bool HeldByAnother(string path)
-    {
-        try
-        {
-            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Whether the open failed because another process holds the file: the lock's "would block" (EWOULDBLOCK: 11 on Linux, 35 on macOS) or Windows' sharing violation (32).</summary>
+    static bool IsHeldLock(IOException ex) => ex.HResult is 11 or 35 || (ex.HResult & 0xFFFF) == 32;
 
     /// <summary>The message a refusal shows in the window and the log (the system's own message is logged on its own line).</summary>
     public static string Describe(Refusal refusal, string folder) => refusal switch
