@@ -28,7 +28,7 @@ public sealed partial class PlayerDataController
     /// <summary>Fills <paramref name="row"/> from the text saved under <paramref name="key"/>; slots without a usable record stay empty.</summary>
     /// <remarks>
     /// A record that is not three integers, or breaks the rules of a stack (a count of at least one, one for a
-    /// tool, no more than the item stacks; a durability from 0 to 100), is skipped with one warning naming the
+    /// tool, a durability from 0 to 100), is skipped with one warning naming the
     /// key and the record, and an item id the database no longer has leaves its slot empty, so an old or
     /// damaged store loads what it can and saves back only valid stacks. Records beyond the row's length are ignored.
     /// </remarks>
@@ -60,12 +60,13 @@ public sealed partial class PlayerDataController
         }
     }
 
-    /// <summary>Whether a saved stack could have come from play: tools count one, goods from one to their stack size, durability 0–100.</summary>
+    /// <summary>Whether a saved stack could have come from play: a count of at least one, exactly one for a tool, durability 0–100.</summary>
+    /// <remarks>Goods may hold more than their stack size: crafting everything at once makes one stack of all of it.</remarks>
     static bool IsValidStack(Item item, int count, int health)
     {
         if (count < 1 || health is < 0 or > 100) return false;
         bool tool = item.max_stacked < 2 || health > 0;
-        return tool ? count == 1 : count <= item.max_stacked;
+        return !tool || count == 1;
     }
 
     static bool TryParseRecord(string record, out int id, out int count, out int health)

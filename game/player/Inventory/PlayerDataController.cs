@@ -58,10 +58,10 @@ public sealed partial class PlayerDataController
     public void InitPack()
     {
         PackCount = PlayerPrefs.GetInt(GameConst_H.KeyPrefs_PackCount, DefaultPackCount);
-        if (PackCount < DefaultPackCount || PackCount > MaxPackCount)
+        if (PackCount < 0 || PackCount > MaxPackCount)
         {
             LDebug.LogWarning("背包格子数无效:" + PackCount + " key:" + GameConst_H.KeyPrefs_PackCount);
-            PackCount = Math.Clamp(PackCount, DefaultPackCount, MaxPackCount);
+            PackCount = PackCount < 0 ? DefaultPackCount : MaxPackCount;
         }
         Pack = new ItemTmp?[PackCount];
         ReadRow(GameConst.KeyPrefs_Pack, Pack);

@@ -50,7 +50,9 @@ public static class SettingsPrefs
         if (!PlayerPrefs.HasKey(key)) return fallback;
         float v = PlayerPrefs.GetFloat(key, float.NaN);
         if (valid(v)) return v;
-        return Fallback(key, float.IsNaN(v) ? "a value that is not a float" : v.ToString(CultureInfo.InvariantCulture), range, fallback.ToString(CultureInfo.InvariantCulture), fallback);
+        // NaN is what a value of another kind reads as; the store has already warned about that key.
+        if (float.IsNaN(v)) return fallback;
+        return Fallback(key, v.ToString(CultureInfo.InvariantCulture), range, fallback.ToString(CultureInfo.InvariantCulture), fallback);
     }
 
     static bool ReadSwitch(string key)
@@ -58,7 +60,8 @@ public static class SettingsPrefs
         if (!PlayerPrefs.HasKey(key)) return false;
         int v = PlayerPrefs.GetInt(key, int.MinValue);
         if (v is 0 or 1) return v == 1;
-        return Fallback(key, v == int.MinValue ? "a value that is not an int" : v.ToString(CultureInfo.InvariantCulture), "0 or 1", "0", false);
+        if (v == int.MinValue) return false;
+        return Fallback(key, v.ToString(CultureInfo.InvariantCulture), "0 or 1", "0", false);
     }
 
     static (int Width, int Height) ReadResolution()

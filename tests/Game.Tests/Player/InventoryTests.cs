@@ -87,19 +87,50 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_records_are_skipped_with_an_error_naming_key_and_record_and_the_rest_loads()
+    public void Damaged_records_are_skipped_with_a_warning_naming_key_and_record_and_the_rest_loads()
     {
         PlayerPrefs.SetString(GameConst.KeyPrefs_Pack,
-            "abc|200@x@0|200@3@0@9|200@4@0|9999@2@0|360@7@-5|403@9@60|-7@1@1|201@2@0");
+            "abc|200@x@0|200@3@0@9|200@4@0|9999@2@0|360@7@0|403@1@60|-7@1@1|201@2@0");
 
         inv.Start();
 
         Assert.Equal([(-1, 0), (-1, 0), (-1, 0), (Wood, 4), (-1, 0), (Coconut, 7), (Rod, 1), (-1, 0), (201, 2)], Row(Pack)[..9]);
-        Assert.Equal(0, Pack[5]!.health);
         Assert.Equal(60, Pack[6]!.health);
         Assert.True(scope.Logged("KeyPrefs_Pack") && scope.Logged("\"abc\""));
         Assert.True(scope.Logged("\"200@x@0\"") && scope.Logged("\"200@3@0@9\""));
         Assert.True(scope.Logged("\"9999@2@0\""));
+        Assert.Empty(scope.Errors);
+    }
+
+    // Records that parse but could not have come from play: each is skipped, and the row saved back holds only valid stacks.
+    [Theory]
+    [InlineData("200@0@0")]
+    [InlineData("200@-3@0")]
+    [InlineData("403@9@60")]
+    [InlineData("403@2@0")]
+    [InlineData("360@7@-5")]
+    [InlineData("403@1@101")]
+    public void A_stack_that_breaks_the_rules_of_its_item_is_skipped_and_not_written_back(string record)
+    {
+        PlayerPrefs.SetString(GameConst.KeyPrefs_Pack, record + "|200@4@0");
+
+        inv.Start();
+        inv.SavePack();
+
+        Assert.Equal([(-1, 0), (Wood, 4)], Row(Pack)[..2]);
+        Assert.Single(scope.Warnings, w => w.Contains("KeyPrefs_Pack", StringComparison.Ordinal) && w.Contains(record, StringComparison.Ordinal));
+        Assert.StartsWith("-1@0@0|200@4@0|", PlayerPrefs.GetString(GameConst.KeyPrefs_Pack), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_saved_pack_count_is_bounded()
+    {
+        PlayerPrefs.SetInt(GameConst_H.KeyPrefs_PackCount, int.MaxValue);
+
+        inv.Start();
+
+        Assert.Equal(PlayerDataController.MaxPackCount, Pack.Length);
+        Assert.True(scope.Logged(GameConst_H.KeyPrefs_PackCount));
     }
 
     [Fact]

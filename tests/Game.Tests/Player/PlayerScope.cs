@@ -14,6 +14,7 @@ internal sealed class PlayerScope : IDisposable
     public const float Dt = 1f / 30f;
 
     readonly List<string> errors = [];
+    readonly List<string> warnings = [];
 
     public PlayerScope()
     {
@@ -40,7 +41,10 @@ internal sealed class PlayerScope : IDisposable
     /// <summary>Error and exception lines logged since the scope began.</summary>
     public IReadOnlyList<string> Errors => errors;
 
-    public bool Logged(string text) => errors.Any(e => e.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => errors.Concat(warnings).Any(e => e.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Warning lines logged since the scope began.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
 
     static Engine NewEngine(string dataDir) => new Engine(new EngineOptions
     {
@@ -82,6 +86,7 @@ internal sealed class PlayerScope : IDisposable
     void OnLog(string message, string stack, LogType type)
     {
         if (type is LogType.Error or LogType.Exception) errors.Add(message);
+        else if (type is LogType.Warning) warnings.Add(message);
     }
 
     public void Dispose()
