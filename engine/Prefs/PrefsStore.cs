@@ -31,6 +31,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>True for a store opened by <see cref="OpenReadOnly"/>: sets throw.</summary>
     public bool IsReadOnly { get; }
 
+    /// <summary>Transactions committed through this store so far: one per set or delete outside a batch, one per outermost batch.</summary>
+    public long Commits { get; private set; }
+
     public static PrefsStore Open(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -129,7 +132,11 @@ public sealed class PrefsStore : IDisposable
             {
                 SqliteTransaction tx = batch!;
                 batch = null;
-                if (ok) tx.Commit();
+                if (ok)
+                {
+                    tx.Commit();
+                    Commits++;
+                }
                 else tx.Rollback();
                 tx.Dispose();
             }
@@ -163,6 +170,7 @@ public sealed class PrefsStore : IDisposable
         cmd.CommandText = "DELETE FROM prefs WHERE key = $k;";
         cmd.Parameters.AddWithValue("$k", key);
         cmd.ExecuteNonQuery();
+        Counted();
     }
 
     public void DeleteAll()
@@ -170,6 +178,7 @@ public sealed class PrefsStore : IDisposable
         using SqliteCommand cmd = Command();
         cmd.CommandText = "DELETE FROM prefs;";
         cmd.ExecuteNonQuery();
+        Counted();
     }
 
     /// <summary>Every key with its value, for diagnostics (--print-prefs).</summary>
@@ -211,6 +220,13 @@ public sealed class PrefsStore : IDisposable
         cmd.Parameters.AddWithValue("$t", (int)kind);
         cmd.Parameters.AddWithValue("$v", value);
         cmd.ExecuteNonQuery();
+        Counted();
+    }
+
+    // A write outside a batch commits on its own.
+    void Counted()
+    {
+        if (batchDepth == 0) Commits++;
     }
 
     /// <summary>The stored kind and value of a key; null when the key is absent or its value is NULL. An unknown kind reads as -1.</summary>
@@ -279,6 +295,9 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Transactions the current store has committed (see <see cref="PrefsStore.Commits"/>).</summary>
+    public static long Commits => S.Commits;
 
     /// <summary>Commits every set inside <paramref name="writes"/> together (see <see cref="PrefsStore.Batch"/>).</summary>
     public static void Batch(Action writes) => S.Batch(writes);

@@ -231,6 +231,68 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal((Wood, 4), Row(Pack)[0]);
     }
 
+    public enum Change
+    {
+        MoveToBelt,
+        Switch,
+        Eat,
+        Pay,
+        Trade,
+        AddList,
+        SaveAttributes,
+    }
+
+    // Each change of the player's things writes several keys (belt and pack, or a row and the attributes) in one transaction.
+    [Theory]
+    [InlineData(Change.MoveToBelt)]
+    [InlineData(Change.Switch)]
+    [InlineData(Change.Eat)]
+    [InlineData(Change.Pay)]
+    [InlineData(Change.Trade)]
+    [InlineData(Change.AddList)]
+    [InlineData(Change.SaveAttributes)]
+    public void One_change_of_the_players_things_is_one_transaction(Change change)
+    {
+        StartEmpty();
+        PlayerAttributeController.Instance.Start();
+        Pack[0] = Stack(Rod);
+        Pack[1] = Stack(Wood, 6);
+        Belt[1] = Stack(Coconut, 3);
+        Belt[2] = Stack(Wood, 4);
+        string belt = PlayerPrefs.GetString(GameConst.KeyPrefs_Belt), pack = PlayerPrefs.GetString(GameConst.KeyPrefs_Pack);
+        long before = PlayerPrefs.Commits;
+
+        switch (change)
+        {
+            case Change.MoveToBelt: Assert.True(inv.MoveToBelt(0)); break;
+            case Change.Switch: inv.SwitchItem(ItemType.PackItem, 1, ItemType.BeltItem, 1); break;
+            case Change.Eat: inv.EatItem(Belt[1]!, 1); break;
+            case Change.Pay: Assert.True(inv.DelItemList([Stack(Wood, 8)])); break;
+            case Change.Trade: Assert.Equal(PlayerDataController.TradeResult.Done, inv.Trade([Stack(Wood, 8)], [Stack(Hook)])); break;
+            case Change.AddList: inv.AddItemList([Stack(Hook), Stack(Wood, 2)]); break;
+            case Change.SaveAttributes: PlayerAttributeController.Instance.SaveData(); break;
+        }
+
+        Assert.Equal(1, PlayerPrefs.Commits - before);
+        if (change != Change.SaveAttributes)
+            Assert.True(PlayerPrefs.GetString(GameConst.KeyPrefs_Belt) != belt || PlayerPrefs.GetString(GameConst.KeyPrefs_Pack) != pack);
+    }
+
+    [Fact]
+    public void A_trade_whose_product_has_no_room_takes_nothing()
+    {
+        StartEmpty();
+        for (int i = 0; i < Belt.Length; i++) Belt[i] = Stack(Rod);
+        for (int i = 0; i < Pack.Length; i++) Pack[i] = Stack(Wood, 20);
+        string pack = PlayerDataController.FormatRow(Pack);
+
+        Assert.Equal(PlayerDataController.TradeResult.NoRoom, inv.Trade([Stack(Wood, 5)], [Stack(Hook)]));
+        Assert.Equal(PlayerDataController.TradeResult.Done, inv.Trade([Stack(Wood, 20)], [Stack(Hook)]));
+        Assert.Equal(PlayerDataController.TradeResult.Lacking, inv.Trade([Stack(Coconut, 1)], [Stack(Hook)]));
+        Assert.NotEqual(pack, PlayerDataController.FormatRow(Pack));
+        Assert.Equal((Hook, 1), Row(Pack)[0]);
+    }
+
     [Theory]
     [InlineData(SeaCup, 1, 1, -1, 0)]
     [InlineData(Coconut, 1, 1, -1, 0)]

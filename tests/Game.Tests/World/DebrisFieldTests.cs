@@ -193,6 +193,31 @@ public sealed class DebrisFieldTests
         Assert.DoesNotContain(piece, w.floatObjects);
     }
 
+    [Fact]
+    public void Pulled_in_debris_whose_loot_has_no_room_stays_in_the_water_and_pays_nothing()
+    {
+        using var game = new GameHarness();
+        game.BuildRaft();
+        SceneGameObjectController w = game.World;
+        w.GenNewFloatObject();
+        FloatObjectMono piece = w.floatObjects[^1];
+        piece.go.AddComponent<HookBackController>();
+        foreach (ItemTmp?[] row in new[] { PlayerDataController.BeltBag, PlayerDataController.Pack })
+            for (int i = 0; i < row.Length; i++) row[i] = new ItemTmp(DataManager<Item>.ToSearchOne("id = 402"));
+        int exp = PlayerAttributeController.Instance.experience;
+        string pack = PlayerDataController.FormatRow(PlayerDataController.Pack);
+
+        w.GetFloatObject(piece.go);
+        game.Step();
+
+        Assert.Contains(piece, w.floatObjects);
+        Assert.True(piece.go != null);
+        Assert.Null(piece.go.GetComponent<HookBackController>());
+        Assert.Equal(exp, PlayerAttributeController.Instance.experience);
+        Assert.Equal(pack, PlayerDataController.FormatRow(PlayerDataController.Pack));
+        Assert.Contains(PlayerDataController.PackFull, game.Hud.Tips);
+    }
+
     [Theory]
     [InlineData(new[] { 0.5f, 0.5f }, 0.5f, 0)]
     [InlineData(new[] { 0.5f, 0.5f }, 1.0f, 1)]

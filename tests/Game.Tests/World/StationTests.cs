@@ -145,6 +145,22 @@ public sealed class StationTests
     }
 
     [Fact]
+    public void A_finished_product_with_no_room_stays_in_the_station()
+    {
+        using var game = PurifierRaft("1@1@420_200@1@20@0@");
+        game.Step();
+        foreach (ItemTmp?[] row in new[] { PlayerDataController.BeltBag, PlayerDataController.Pack })
+            for (int i = 0; i < row.Length; i++) row[i] = GameHarness.Stack(402);
+
+        game.World.GetItem();
+
+        Assert.True(InteractionSystem.Instance.allInteraction.Single().IsCompleted());
+        Assert.Equal(0, GameHarness.Count(FreshCup));
+        Assert.Contains(PlayerDataController.PackFull, game.Hud.Tips);
+        Assert.Equal(1, Point(game, "point_cup").childCount);
+    }
+
+    [Fact]
     public void The_saved_record_ends_every_field_with_an_at_sign()
     {
         using var game = PurifierRaft();
