@@ -20,7 +20,8 @@ public sealed partial class SceneGameObjectController
     /// <summary>Loads the raft: the saved buildings when the save holds a usable raft, else the scene's planks as they are.</summary>
     /// <remarks>
     /// Every record is checked before the scene is touched: one that does not parse, repeats an id, has a
-    /// coordinate that is not finite, a flag other than 0 or 1, or an item without a template is skipped
+    /// coordinate that is not finite or lies beyond <see cref="MaxSavedCoordinate"/>, a flag other than 0 or 1,
+    /// or an item without a template is skipped
     /// with one warning naming the key and the record. The scene's raft is replaced only when at least one
     /// plank remains, so a damaged save never leaves the player standing on nothing. Linear in the records.
     /// </remarks>
@@ -60,6 +61,9 @@ public sealed partial class SceneGameObjectController
         ResetAllPlankWall();
     }
 
+    /// <summary>How far from the origin a saved building may stand: 500 planks, far beyond any raft built in play.</summary>
+    public const float MaxSavedCoordinate = 1000f;
+
     readonly record struct SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId);
 
     /// <summary>The usable records of a saved raft, in saved order; the others are skipped with a warning.</summary>
@@ -73,6 +77,7 @@ public sealed partial class SceneGameObjectController
             string? why = null;
             if (!TryParseBuilding(record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId)) why = "无法解析";
             else if (isUse is not (0 or 1)) why = "状态无效";
+            else if (MathF.Abs(p.X) > MaxSavedCoordinate || MathF.Abs(p.Y) > MaxSavedCoordinate || MathF.Abs(p.Z) > MaxSavedCoordinate) why = "坐标超出范围";
             else if (ids.Contains(id)) why = "重复的id";
             else if (!buildable.TryGetValue(itemId, out bool ok)) buildable[itemId] = ok = HasTemplate(itemId);
             if (why is null && !buildable[itemId]) why = "道具没有模板";

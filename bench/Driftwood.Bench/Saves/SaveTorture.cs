@@ -123,7 +123,7 @@ public static class SaveTorture
     {
         var random = new Random(7);
         string dir = Directory.CreateTempSubdirectory("dw-kill-").FullName;
-        int unreadable = 0, badRecords = 0, lostKeys = 0, killed = 0;
+        int unreadable = 0, badRecords = 0, lostKeys = 0, killed = 0, failedPlays = 0;
         var seen = new HashSet<string>();
         string[] plays = ["craft", "build", "purifier", "hook", "fish"];
         try
@@ -139,13 +139,20 @@ public static class SaveTorture
                     seen.Clear();
                 }
                 using Process p = Start(appDll, ["--headless", "--autoplay", play, "--data-dir", dir]);
-                Thread.Sleep(random.Next(300, 4000));
-                if (!p.HasExited)
+                Thread.Sleep(random.Next(150, 2500));
+                bool wasKilled = !p.HasExited;
+                if (wasKilled)
                 {
                     p.Kill();
                     killed++;
                 }
                 p.WaitForExit();
+                // A play that ran to its end, after earlier kills on the same folder, must have passed.
+                if (!wasKilled && p.ExitCode != 0)
+                {
+                    failedPlays++;
+                    Console.WriteLine($"run {run}: {play} exited {p.ExitCode}");
+                }
                 (bool readable, int bad, HashSet<string> keys) = Check(Path.Combine(dir, "prefs.db"));
                 if (!readable) unreadable++;
                 badRecords += bad;
@@ -157,8 +164,8 @@ public static class SaveTorture
         {
             Directory.Delete(dir, true);
         }
-        Console.WriteLine($"kill: {runs} runs, {killed} killed mid-run; unreadable stores {unreadable}, half-written records {badRecords}, saved keys lost {lostKeys}");
-        return unreadable + badRecords == 0 ? 0 : 1;
+        Console.WriteLine($"kill: {runs} runs, {killed} killed mid-run; unreadable stores {unreadable}, half-written records {badRecords}, saved keys lost {lostKeys}, plays that ended failed {failedPlays}");
+        return unreadable + badRecords + lostKeys + failedPlays == 0 ? 0 : 1;
     }
 
     /// <summary>Opens the store read-only and checks every saved record of belt, pack and raft.</summary>

@@ -50,6 +50,7 @@ public sealed class BuildingSaveTests
     [InlineData("0@0@-1.95@0@0@0@600||3@0@-1.95@2@0@0@600", "")]
     [InlineData("0@0@-1.95@0@0@0@600|4@1e40@-1.95@0@0@0@600", "4@1e40@-1.95@0@0@0@600")]
     [InlineData("0@0@-1.95@0@0@0@600|0@2@-1.95@0@0@0@600", "0@2@-1.95@0@0@0@600")]
+    [InlineData("0@0@-1.95@0@0@0@600|6@999999999990@-1.95@0@0@0@600", "6@999999999990@-1.95@0@0@0@600")]
     [InlineData("0@0@-1.95@0@0@0@600|6@2@-1.95@0@0@2@600", "6@2@-1.95@0@0@2@600")]
     [InlineData("0@0@-1.95@0@0@0@600|6@2@-1.95@0@Infinity@0@600", "6@2@-1.95@0@Infinity@0@600")]
     public void A_saved_building_that_does_not_parse_or_breaks_a_rule_is_skipped_with_a_warning_naming_key_and_record(string saved, string bad)
