@@ -67,10 +67,11 @@ public sealed class PrefsStore : IDisposable
         return new PrefsStore(conn, path, readOnly: false);
     }
 
-    /// <summary>Opens an existing store for reading only; nothing in or beside the file is written or created.</summary>
+    /// <summary>Opens an existing store for reading only; nothing in the file is written.</summary>
     /// <remarks>
-    /// A store in WAL mode needs its shared-memory file to be read in place; where that cannot be made (a
-    /// read-only file or folder), the store and its log are read from a private copy instead.
+    /// A store in WAL mode is read in place with its shared-memory and log files (SQLite makes them beside the
+    /// file when they are missing); where they cannot be made (a read-only file or folder), the store and its
+    /// log are read from a private copy instead, removed again when the store is disposed.
     /// </remarks>
     public static PrefsStore OpenReadOnly(string path)
     {
@@ -86,9 +87,14 @@ public sealed class PrefsStore : IDisposable
             string target = System.IO.Path.Combine(copy, "prefs.db");
             File.Copy(path, target);
             if (File.Exists(path + "-wal")) File.Copy(path + "-wal", target + "-wal");
-            return OpenReadOnlyAt(target, path);
+            PrefsStore store = OpenReadOnlyAt(target, path);
+            store.privateCopy = copy;
+            return store;
         }
     }
+
+    // The folder of the private copy a read-only store reads from, removed when the store is disposed.
+    string? privateCopy;
 
     static PrefsStore OpenReadOnlyAt(string file, string shownPath)
     {
@@ -270,7 +276,13 @@ public sealed class PrefsStore : IDisposable
         return cmd.ExecuteScalar();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        connection.Dispose();
+        if (privateCopy is null) return;
+        try { Directory.Delete(privateCopy, recursive: true); }
+        catch (IOException) { }
+    }
 }
 
 /// <summary>The key-value store file could not be used; the message names the file and why.</summary>

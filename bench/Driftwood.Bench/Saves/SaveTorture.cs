@@ -31,13 +31,14 @@ public static class SaveTorture
             "fuzz" => Fuzz(n, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1),
             "kill" when args.Length > 2 => Kill(n, args[2]),
             "twice" when args.Length > 2 => Twice(n, args[2]),
+            "dupes" => Dupes(n),
             _ => Usage(),
         };
     }
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: --save-torture fuzz N [seed] | kill N APP.dll | twice N APP.dll");
+        Console.Error.WriteLine("usage: --save-torture fuzz N [seed] | kill N APP.dll | twice N APP.dll | dupes N");
         return 2;
     }
 
@@ -104,6 +105,25 @@ public static class SaveTorture
             engine.Shutdown();
             ResetProcessState();
         }
+    }
+
+    /// <summary>Start-ups over saves of N, 2N, 4N and 8N copies of a raft of two buildings and their station: the time to play should double with N.</summary>
+    static int Dupes(int n)
+    {
+        foreach (int copies in new[] { n, 2 * n, 4 * n, 8 * n })
+        {
+            string dir = Directory.CreateTempSubdirectory("dw-dupes-").FullName;
+            using (PrefsStore store = PrefsStore.Open(Path.Combine(dir, "prefs.db")))
+            {
+                store.SetString(GameConst.KeyPrefs_Buildings, string.Join("|", Enumerable.Repeat("0@0@-1.95@0@0@0@600|9@2@-1.95@0@90@0@601", copies)));
+                store.SetString(GameConst.KeyPrefs_Interaction, string.Join("|", Enumerable.Repeat("1@9@420_200@0@7.5@1@", copies)));
+            }
+            var watch = Stopwatch.StartNew();
+            string? why = StartAndPlay(dir);
+            Console.WriteLine($"dupes: {copies} copies of each building and station record: {(why ?? "played")} after {watch.Elapsed.TotalSeconds:F2} s");
+            Directory.Delete(dir, true);
+        }
+        return 0;
     }
 
     static void ResetProcessState()

@@ -155,6 +155,20 @@ public sealed class PrefsStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_read_only_store_whose_shared_memory_file_cannot_be_made_is_read_from_a_private_copy()
+    {
+        using (PrefsStore store = PrefsStore.Open(StorePath)) store.SetString("belt", "402@1@100");
+        byte[] before = File.ReadAllBytes(StorePath);
+        Directory.CreateDirectory(StorePath + "-shm");
+
+        using (PrefsStore store = PrefsStore.OpenReadOnly(StorePath))
+            Assert.Equal("402@1@100", store.GetString("belt"));
+
+        Assert.True(Directory.Exists(StorePath + "-shm"));
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+    }
+
     public void Dispose()
     {
         Debug.logMessageReceived -= Record;
