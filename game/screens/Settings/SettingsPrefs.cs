@@ -34,8 +34,8 @@ public static class SettingsPrefs
         return s;
     }
 
-    /// <summary>Writes the settings that differ from <paramref name="saved"/> (every one when it is null).</summary>
-    public static void Write(SettingsState s, SettingsState? saved)
+    /// <summary>Writes the settings that differ from <paramref name="saved"/> (every one when it is null), in one transaction.</summary>
+    public static void Write(SettingsState s, SettingsState? saved) => PlayerPrefs.Batch(() =>
     {
         if (saved is null || s.musicVolume != saved.musicVolume) PlayerPrefs.SetFloat(MusicVolumeKey, s.musicVolume);
         if (saved is null || s.effectsVolume != saved.effectsVolume) PlayerPrefs.SetFloat(EffectsVolumeKey, s.effectsVolume);
@@ -43,7 +43,7 @@ public static class SettingsPrefs
         if (saved is null || s.invertY != saved.invertY) PlayerPrefs.SetInt(InvertYKey, s.invertY ? 1 : 0);
         if (saved is null || s.fullscreen != saved.fullscreen) PlayerPrefs.SetInt(FullscreenKey, s.fullscreen ? 1 : 0);
         if (saved is null || s.Resolution != saved.Resolution) PlayerPrefs.SetString(ResolutionKey, SettingsRules.ResolutionKey(s.Resolution));
-    }
+    });
 
     static float ReadFloat(string key, float fallback, Func<float, bool> valid, string range)
     {
