@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using Debug = Vexa.Engine.Debug;
-using Corvane.GameCore;
+using Driftwood.Game;
 using Driftwood.Game.Core;
-using Driftwood.Game.Player;
-using Driftwood.Game.Screens;
-using Driftwood.Game.World;
 using Microsoft.Data.Sqlite;
 using VexaFramework;
 
@@ -126,16 +123,10 @@ public static class SaveTorture
         return 0;
     }
 
+    // Bundles stay open process-wide; the one reset drops the play and the module-wide pieces of the last start.
     static void ResetProcessState()
     {
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
-        Game.Core.VexaLauncherBridge.ResetForNewRun();
-        ScreenStatics.ResetAll();
-        WorldHud.Current = null;
+        PlaySession.Reset();
         AssetBundle.UnloadAllAssetBundles(true);
     }
 
@@ -158,7 +149,8 @@ public static class SaveTorture
                     Directory.CreateDirectory(dir);
                     seen.Clear();
                 }
-                using Process p = Start(appDll, ["--headless", "--autoplay", play, "--data-dir", dir]);
+                var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+                using Process p = Start(appDll, ["--headless", "--autoplay", play, "--data-dir", dir], output);
                 Thread.Sleep(random.Next(150, 2500));
                 bool wasKilled = !p.HasExited;
                 if (wasKilled)
@@ -171,7 +163,7 @@ public static class SaveTorture
                 if (!wasKilled && p.ExitCode != 0)
                 {
                     failedPlays++;
-                    Console.WriteLine($"run {run}: {play} exited {p.ExitCode}");
+                    Console.WriteLine($"run {run}: {play} exited {p.ExitCode}: " + string.Join(" | ", output.Where(l => l.Contains("autoplay", StringComparison.Ordinal) || l.Contains("启动失败", StringComparison.Ordinal))));
                 }
                 (bool readable, int bad, HashSet<string> keys) = Check(Path.Combine(dir, "prefs.db"));
                 if (!readable) unreadable++;
@@ -239,13 +231,16 @@ public static class SaveTorture
         return bothRan == 0 && neitherRan == 0 ? 0 : 1;
     }
 
-    static Process Start(string appDll, string[] args)
+    static Process Start(string appDll, string[] args, System.Collections.Concurrent.ConcurrentQueue<string>? output = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetDirectoryName(Path.GetFullPath(appDll))! };
         info.ArgumentList.Add(appDll);
         foreach (string a in args) info.ArgumentList.Add(a);
         Process p = Process.Start(info)!;
-        p.OutputDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is string line) output?.Enqueue(line);
+        };
         p.BeginOutputReadLine();
         return p;
     }

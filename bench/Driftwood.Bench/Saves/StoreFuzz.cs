@@ -7,7 +7,7 @@ namespace Driftwood.Bench.Saves;
 internal static class StoreFuzz
 {
     /// <summary>Every key the game, the settings and the statistics read, each with a sound value to mutate.</summary>
-    static readonly (string Key, object Sound)[] Keys =
+    static readonly (string Key, object Sound)[] keys =
     [
         ("KeyPrefs_Belt", "402@1@100|360@5@0|200@5@0|-1@0@0|403@1@60|-1@0@0|-1@0@0|-1@0@0"),
         ("KeyPrefs_Pack", "200@17@0|201@3@0|-1@0@0|404@1@80|210@2@0"),
@@ -32,7 +32,7 @@ internal static class StoreFuzz
         conn.Open();
         using SqliteTransaction tx = conn.BeginTransaction();
         var kinds = new List<string>();
-        foreach ((string key, object sound) in Keys)
+        foreach ((string key, object sound) in keys)
         {
             if (random.Next(4) == 0) continue;
             (string name, object? kind, object? value) = Pick(sound, random);

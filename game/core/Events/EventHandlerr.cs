@@ -15,12 +15,14 @@ namespace Corvane.GameCore;
 /// </remarks>
 public partial class EventHandlerr : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static readonly Dictionary<string, List<InvokableActionBase>> s_GlobalEventTable;
     static readonly Dictionary<object, Dictionary<string, List<InvokableActionBase>>> s_EventTable;
+#pragma warning restore IDE1006
 
     // Raises name their events with the same string objects every time; finding a list by the string's
     // identity skips hashing its characters. Only names with a list are kept; any removal clears it.
-    static readonly Dictionary<string, List<InvokableActionBase>> s_ByIdentity = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<string, List<InvokableActionBase>> byIdentity = new(ReferenceEqualityComparer.Instance);
     const int IdentityCacheLimit = 256;
 
     static EventHandlerr()
@@ -37,7 +39,7 @@ public partial class EventHandlerr : MonoBehaviour
     {
         s_GlobalEventTable.Clear();
         s_EventTable.Clear();
-        s_ByIdentity.Clear();
+        byIdentity.Clear();
     }
 
     protected override void OnDisable()
@@ -71,19 +73,19 @@ public partial class EventHandlerr : MonoBehaviour
     }
 
     // The lists whose raises are running, innermost last; a raise within a raise nests.
-    static readonly List<List<InvokableActionBase>> s_Raising = [];
+    static readonly List<List<InvokableActionBase>> raisingLists = [];
 
-    static void BeginRaise(List<InvokableActionBase> list) => s_Raising.Add(list);
+    static void BeginRaise(List<InvokableActionBase> list) => raisingLists.Add(list);
 
     static void EndRaise(List<InvokableActionBase> list)
     {
-        int at = s_Raising.LastIndexOf(list);
-        if (at >= 0) s_Raising.RemoveAt(at);
+        int at = raisingLists.LastIndexOf(list);
+        if (at >= 0) raisingLists.RemoveAt(at);
     }
 
     static bool IsRaising(List<InvokableActionBase> list)
     {
-        foreach (List<InvokableActionBase> raising in s_Raising)
+        foreach (List<InvokableActionBase> raising in raisingLists)
             if (ReferenceEquals(raising, list)) return true;
         return false;
     }
@@ -94,7 +96,7 @@ public partial class EventHandlerr : MonoBehaviour
         if (!IsRaising(list)) return list;
         List<InvokableActionBase> copy = [.. list];
         s_GlobalEventTable[eventName] = copy;
-        s_ByIdentity.Clear();
+        byIdentity.Clear();
         return copy;
     }
 
@@ -108,10 +110,10 @@ public partial class EventHandlerr : MonoBehaviour
 
     public static List<InvokableActionBase>? GetActionList(string eventName)
     {
-        if (s_ByIdentity.TryGetValue(eventName, out List<InvokableActionBase>? known)) return known;
+        if (byIdentity.TryGetValue(eventName, out List<InvokableActionBase>? known)) return known;
         if (!s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list)) return null;
-        if (s_ByIdentity.Count >= IdentityCacheLimit) s_ByIdentity.Clear();
-        s_ByIdentity[eventName] = list;
+        if (byIdentity.Count >= IdentityCacheLimit) byIdentity.Clear();
+        byIdentity[eventName] = list;
         return list;
     }
 
@@ -124,7 +126,7 @@ public partial class EventHandlerr : MonoBehaviour
     {
         if (actionList.Count != 0) return;
         s_GlobalEventTable.Remove(eventName);
-        s_ByIdentity.Clear();
+        byIdentity.Clear();
     }
 
     /// <summary>Drops the name from the object's map when its list is empty, and the object when its map is.</summary>

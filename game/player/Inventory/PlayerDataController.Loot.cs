@@ -1,4 +1,3 @@
-using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
 
@@ -12,11 +11,8 @@ public sealed partial class PlayerDataController
 
     const string GoldChestTitle = "黄金宝箱";
 
-    /// <summary>Opens the reward window with a title and the loot it grants after a rewarded video; installed by the screens.</summary>
-    public static Action<string, List<ItemTmp>>? ShowVedioReward;
-
-    /// <summary>Shows a catch on the HUD (its <c>ShowDrift</c>); installed by the screens.</summary>
-    public static Action<List<ItemTmp>>? ShowDrift;
+    /// <summary>The screens, through the current play's HUD seam (<see cref="IPlayerHud"/>); null while none is installed.</summary>
+    static IPlayerHud? Hud => PlaySession.Current.Hud;
 
     /// <summary>Pays the loot of a floating object of item <paramref name="itemid"/> that reached the raft; false, with the "背包已满" tip, when the loot has no room.</summary>
     /// <remarks>
@@ -36,7 +32,7 @@ public sealed partial class PlayerDataController
         bool video = (Boundtype)drift.bound_type == Boundtype.Vedio;
         if (!video && !HasRoomFor(list))
         {
-            WorldHud.ShowTip(PackFull);
+            Hud?.ShowTip(PackFull);
             return false;
         }
         PlayerPrefs.Batch(() =>
@@ -44,8 +40,8 @@ public sealed partial class PlayerDataController
             if (drift.exp > 0) PlayerAttributeController.Instance.AddExp(drift.exp);
             if (!video) AddItemList(list);
         });
-        if (video) ShowVedioReward?.Invoke(GoldChestTitle, list);
-        else ShowDrift?.Invoke(list);
+        if (video) Hud?.ShowVedioReward(GoldChestTitle, list);
+        else Hud?.ShowDrift(list);
         return true;
     }
 
@@ -55,11 +51,22 @@ public sealed partial class PlayerDataController
         List<ItemTmp> list = DriftList(DataManager<Drift>.ToSearchOne("id = {0}", FishDriftId));
         if (!TryAddItemList(list))
         {
-            WorldHud.ShowTip(PackFull);
+            Hud?.ShowTip(PackFull);
             return;
         }
-        ShowDrift?.Invoke(list);
+        Hud?.ShowDrift(list);
     }
+
+    /// <summary>A rewarded video watched to the end pays a gold chest's <paramref name="items"/> (shown as a catch); false, changing nothing, while they have no room.</summary>
+    public bool PayChestReward(List<ItemTmp> items)
+    {
+        if (!TryAddItemList(items)) return false;
+        Hud?.ShowDrift(items);
+        return true;
+    }
+
+    /// <summary>A rewarded video watched to the end for the pack extension: one more pack slot.</summary>
+    public void PayPackExtension() => AddPackSlot(1);
 
     static List<ItemTmp> DriftList(Drift drift)
     {

@@ -15,7 +15,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_VedioReward, "Windows/window_VedioReward")]
 public sealed class Window_VedioReward : GameWindow
 {
-    public static Window_VedioReward? instance;
+    /// <summary>The current play's reward window, once initialised.</summary>
+    public static Window_VedioReward? instance => PlaySession.Current.Screens.Reward;
 
     public const string KindExtendPack = "扩展背包";
     public const string KindGoldChest = "黄金宝箱";
@@ -48,7 +49,7 @@ public sealed class Window_VedioReward : GameWindow
     public override void Init()
     {
         base.Init();
-        instance = this;
+        PlaySession.Current.Screens.Reward = this;
         ScreenKit.Show(scrollView, false);
         btnClose?.onClick.AddListener(OnClickClose);
         btnVedio?.onClick.AddListener(PlayAdVedio);
@@ -121,7 +122,7 @@ public sealed class Window_VedioReward : GameWindow
             LDebug.Log("播放成功");
             if (extend)
             {
-                PlayerDataController.Instance.AddPackSlot(1);
+                PlayerDataController.Instance.PayPackExtension();
                 Window_Tips.ShowTip(ExtendDone);
             }
             else if (chest)
@@ -138,16 +139,15 @@ public sealed class Window_VedioReward : GameWindow
         });
     }
 
-    /// <summary>Adds a paid chest's items and closes; with no room the window stays and the chest stays paid.</summary>
+    /// <summary>Pays a paid chest's items and closes; with no room the window stays and the chest stays paid.</summary>
     void ClaimChest(List<ItemTmp> items)
     {
-        if (!PlayerDataController.Instance.TryAddItemList(items))
+        if (!PlayerDataController.Instance.PayChestReward(items))
         {
             Window_Tips.ShowTip(PlayerDataController.PackFull);
             return;
         }
         chestPaid = false;
-        Window_First.instance?.ShowDrift(items);
         Close();
     }
 
@@ -161,6 +161,4 @@ public sealed class Window_VedioReward : GameWindow
         }
         Close();
     }
-
-    internal static void ResetInstance() => instance = null;
 }

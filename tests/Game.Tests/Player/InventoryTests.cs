@@ -1,3 +1,4 @@
+using Driftwood.Game.Tests.World;
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
@@ -62,8 +63,7 @@ public sealed class InventoryTests : IDisposable
         inv.SavePack();
         scope.Relaunch();
 
-        PlayerDataController.ResetInstance();
-        inv.Start();
+        PlayerDataController.Instance.Start();
 
         Assert.Equal([(Hook, 1), (Coconut, 2), (Wood, 5)], Row(Belt)[..3]);
         Assert.Equal((Wood, 17), Row(Pack)[3]);
@@ -96,9 +96,10 @@ public sealed class InventoryTests : IDisposable
 
         Assert.Equal([(-1, 0), (-1, 0), (-1, 0), (Wood, 4), (-1, 0), (Coconut, 7), (Rod, 1), (-1, 0), (201, 2)], Row(Pack)[..9]);
         Assert.Equal(60, Pack[6]!.health);
-        Assert.True(scope.Logged("KeyPrefs_Pack") && scope.Logged("\"abc\""));
-        Assert.True(scope.Logged("\"200@x@0\"") && scope.Logged("\"200@3@0@9\""));
-        Assert.True(scope.Logged("\"9999@2@0\""));
+        bool Warned(string text) => scope.Warnings.Any(w => w.Contains(text, StringComparison.Ordinal));
+        Assert.True(Warned("KeyPrefs_Pack") && Warned("\"abc\""));
+        Assert.True(Warned("\"200@x@0\"") && Warned("\"200@3@0@9\""));
+        Assert.True(Warned("\"9999@2@0\""));
         Assert.Empty(scope.Errors);
     }
 
@@ -130,7 +131,7 @@ public sealed class InventoryTests : IDisposable
         inv.Start();
 
         Assert.Equal(PlayerDataController.MaxPackCount, Pack.Length);
-        Assert.True(scope.Logged(GameConst_H.KeyPrefs_PackCount));
+        Assert.Contains(scope.Warnings, w => w.Contains(GameConst_H.KeyPrefs_PackCount, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -541,13 +542,13 @@ public sealed class InventoryTests : IDisposable
         StartEmpty();
         PlayerAttributeController.Instance.Start();
         Drift drift = DataManager<Drift>.ToSearchOne("bound_id = {0}", 254);
-        List<ItemTmp>? shown = null;
-        PlayerDataController.ShowDrift = list => shown = list;
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
 
         inv.GetFloatPack(254);
 
         for (int i = 0; i < drift.item!.Length; i++) Assert.Equal(drift.item_num![i], inv.GetItemNumInPack(drift.item[i]));
-        Assert.Equal(drift.item, shown!.Select(s => s.item.Id));
+        Assert.Equal(drift.item, hud.Drift!.Select(s => s.item.Id));
         Assert.Equal(drift.exp, PlayerAttributeController.Instance.experience);
     }
 
@@ -558,15 +559,32 @@ public sealed class InventoryTests : IDisposable
         PlayerAttributeController.Instance.Start();
         int gold = DataManager<Config>.ToSearchOne("KeyName = {0}", "gold_item").type_int;
         Drift drift = DataManager<Drift>.ToSearchOne("bound_id = {0}", gold);
-        (string title, List<ItemTmp> list)? reward = null;
-        PlayerDataController.ShowVedioReward = (t, l) => reward = (t, l);
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
 
         inv.GetFloatPack(gold);
 
-        Assert.Equal("黄金宝箱", reward!.Value.title);
-        Assert.Equal(drift.item, reward.Value.list.Select(s => s.item.Id));
+        Assert.Equal("黄金宝箱", hud.Reward!.Value.Title);
+        Assert.Equal(drift.item, hud.Reward.Value.Items.Select(s => s.item.Id));
         Assert.All(Belt.Concat(Pack), Assert.Null);
         Assert.Equal(drift.exp, PlayerAttributeController.Instance.experience);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_the_chest_into_the_rows_and_shows_it_or_extends_the_pack_by_one_slot()
+    {
+        StartEmpty();
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
+
+        inv.PayChestReward([Stack(Wood, 4), Stack(RawFish, 2)]);
+        inv.PayPackExtension();
+
+        Assert.Equal(4, inv.GetItemNumInPack(Wood));
+        Assert.Equal(2, inv.GetItemNumInPack(RawFish));
+        Assert.Equal([Wood, RawFish], hud.Drift!.Select(s => s.item.Id));
+        Assert.Equal(22, PlayerDataController.PackCount);
+        Assert.Equal(22, Pack.Length);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed record AssetLookup(Func<string, bool> HasSprite, Func<string, bool
 /// </summary>
 public sealed partial class ReferenceChecker(GameTables tables, AssetLookup assets, BuildReport report)
 {
-    private static readonly HashSet<string> LayerNames = ["", "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay"];
+    private static readonly HashSet<string> layerNames = ["", "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay"];
 
     private readonly List<(SourceRow Row, string Name)> missingTemplates = [];
 
@@ -85,15 +85,15 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
             var icon = row.Text("handeIcon");
             if (icon.Length > 0 && !assets.HasSprite(icon))
                 Error(table, row, $"handeIcon '{icon}' names no sprite under Image/UI/");
-            if (!LayerNames.Contains(row.Text("triggerLayer")))
+            if (!layerNames.Contains(row.Text("triggerLayer")))
                 Error(table, row, $"triggerLayer '{row.Text("triggerLayer")}' is not a layer name");
-            if (AnimatedUseRows.Contains(row.Int("Id")) && row.Text("useAnimation").Length == 0)
+            if (animatedUseRows.Contains(row.Int("Id")) && row.Text("useAnimation").Length == 0)
                 Error(table, row, "useAnimation is empty: this action (eat, drink, fetch or pour water, confirm a build) waits for its use animation");
         }
     }
 
     /// <summary>UseItem ids whose action runs at the end of the use animation: eating (2, 6), drinking (7, 18), fetching and pouring water (10, 11), confirming a build (106).</summary>
-    private static readonly HashSet<long> AnimatedUseRows = [2, 6, 7, 10, 11, 18, 106];
+    private static readonly HashSet<long> animatedUseRows = [2, 6, 7, 10, 11, 18, 106];
 
     private void CheckMade()
     {
