@@ -85,11 +85,19 @@ public sealed class PrefsStore : IDisposable
             string copy = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(copy);
             string target = System.IO.Path.Combine(copy, "prefs.db");
-            File.Copy(path, target);
-            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", target + "-wal");
-            PrefsStore store = OpenReadOnlyAt(target, path);
-            store.privateCopy = copy;
-            return store;
+            try
+            {
+                File.Copy(path, target);
+                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", target + "-wal");
+                PrefsStore store = OpenReadOnlyAt(target, path);
+                store.privateCopy = copy;
+                return store;
+            }
+            catch
+            {
+                Directory.Delete(copy, recursive: true);
+                throw;
+            }
         }
     }
 
@@ -120,7 +128,7 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>Runs <paramref name="writes"/> so that every set and delete in it is committed together, or none is.</summary>
-    /// <remarks>Batches nest: only the outermost one commits. An exception rolls the whole batch back and is rethrown.</remarks>
+    /// <remarks>Batches nest: only the outermost one commits. An exception that leaves the outermost batch rolls all of it back and is rethrown.</remarks>
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
