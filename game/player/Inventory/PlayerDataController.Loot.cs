@@ -57,10 +57,22 @@ public sealed partial class PlayerDataController
         Hud?.ShowDrift(list);
     }
 
-    /// <summary>A rewarded video watched to the end pays a gold chest's <paramref name="items"/> (shown as a catch); false, changing nothing, while they have no room.</summary>
+    /// <summary>A gold chest paid for with a watched video whose items had no room yet; <see cref="ClaimPaidChest"/> pays it once they fit.</summary>
+    public List<ItemTmp>? paidChest;
+
+    /// <summary>A rewarded video watched to the end pays a gold chest's <paramref name="items"/> (shown as a catch); false while they have no room, and the chest then waits, paid, in <see cref="paidChest"/>.</summary>
     public bool PayChestReward(List<ItemTmp> items)
     {
+        paidChest = items;
+        return ClaimPaidChest();
+    }
+
+    /// <summary>Pays the waiting <see cref="paidChest"/> when its items fit; true when nothing waits any more.</summary>
+    public bool ClaimPaidChest()
+    {
+        if (paidChest is not List<ItemTmp> items) return true;
         if (!TryAddItemList(items)) return false;
+        paidChest = null;
         Hud?.ShowDrift(items);
         return true;
     }

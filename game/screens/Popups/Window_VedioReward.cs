@@ -32,8 +32,8 @@ public sealed class Window_VedioReward : GameWindow
 
     public List<ItemTmp> _itemTmps = [];
 
-    /// <summary>True while a gold chest paid for with a watched video waits for room; the video button then claims it without another video.</summary>
-    public bool chestPaid;
+    /// <summary>True while a gold chest paid for with a watched video waits for room (<see cref="PlayerDataController.paidChest"/>); the video button then claims it without another video.</summary>
+    public bool chestPaid => PlayerDataController.Instance.paidChest is not null;
 
     public Window_VedioReward(string path) : base(path) { }
 
@@ -109,7 +109,7 @@ public sealed class Window_VedioReward : GameWindow
         List<ItemTmp> items = _itemTmps;
         if (chest && chestPaid)
         {
-            ClaimChest(items);
+            Claimed(PlayerDataController.Instance.ClaimPaidChest());
             return;
         }
         if (chest && !PlayerDataController.Instance.HasRoomFor(items))
@@ -127,8 +127,7 @@ public sealed class Window_VedioReward : GameWindow
             }
             else if (chest)
             {
-                chestPaid = true;
-                ClaimChest(items);
+                Claimed(PlayerDataController.Instance.PayChestReward(items));
                 return;
             }
             Close();
@@ -139,15 +138,14 @@ public sealed class Window_VedioReward : GameWindow
         });
     }
 
-    /// <summary>Pays a paid chest's items and closes; with no room the window stays and the chest stays paid.</summary>
-    void ClaimChest(List<ItemTmp> items)
+    /// <summary>Closes once the chest is paid out; while it waits for room the window stays, with the tip.</summary>
+    void Claimed(bool paid)
     {
-        if (!PlayerDataController.Instance.PayChestReward(items))
+        if (!paid)
         {
             Window_Tips.ShowTip(PlayerDataController.PackFull);
             return;
         }
-        chestPaid = false;
         Close();
     }
 
