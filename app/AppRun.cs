@@ -18,14 +18,16 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
-        Directory.CreateDirectory(engineOptions.PersistentDataPath);
-        Debug.OpenLogFile(engineOptions.PersistentDataPath);
-
         bool autoplay = options.Autoplay is not null && !options.Showcase;
-        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         int? frames = options.Frames ?? (autoplay && options.Headless ? int.MaxValue : null);
         var loop = new HostLoopOptions { Frames = frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
+
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
+        if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail);
+        Debug.OpenLogFile(engineOptions.PersistentDataPath);
+
+        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
         if (options.Showcase)
         {
             ShowcaseScene.Build(host.Engine);
@@ -36,5 +38,29 @@ public static class AppRun
         int code = host.Run(loop);
         code = Math.Max(code, VexaFramework.Launcher.ExitCode);
         return autoplay ? Math.Max(code, AutoplayHosting.ExitCode(options.Autoplay!)) : code;
+    }
+
+    /// <summary>The persistent folder cannot be used: says why in the log and the window (until it is closed) and exits with 1, writing no save.</summary>
+    /// <remarks>Only a folder in use gets the log line in its file: one that cannot be written has no log file.</remarks>
+    static int Refuse(AppOptions options, EngineOptions engineOptions, HostLoopOptions loop, DataFolderLock.Refusal refusal, string detail)
+    {
+        if (refusal == DataFolderLock.Refusal.InUse) Debug.OpenLogFile(engineOptions.PersistentDataPath);
+        if (detail.Length > 0) Debug.LogWarning("data folder refused: " + detail);
+        string reason = DataFolderLock.Describe(refusal, engineOptions.PersistentDataPath);
+        // The engine of the failure screen keeps nothing; it is pointed away from the folder it may not touch.
+        var screenOptions = new EngineOptions
+        {
+            PersistentDataPath = Directory.CreateTempSubdirectory("driftwood-refused-").FullName,
+            PackageRoot = engineOptions.PackageRoot,
+            Headless = engineOptions.Headless,
+            IsEditor = engineOptions.IsEditor,
+        };
+        using Host host = options.Headless ? new HeadlessHost(screenOptions) : new DesktopHost(screenOptions);
+        VexaFramework.StartupFailure.Reset();
+        VexaFramework.StartupFailure.Report(reason);
+        host.Run(loop);
+        try { Directory.Delete(screenOptions.PersistentDataPath, recursive: true); }
+        catch (IOException) { }
+        return 1;
     }
 }

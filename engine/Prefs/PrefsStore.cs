@@ -5,22 +5,34 @@ namespace Vexa.Engine;
 /// <summary>The persistent key-value store: ints, floats and strings in a SQLite file, written through on every set.</summary>
 /// <remarks>
 /// The file is in WAL mode and each set is its own committed transaction, so a value that was set is
-/// there after the process is killed. A file that is not a readable store (corrupt, locked, not SQLite)
-/// raises <see cref="PrefsStoreException"/>; it is never replaced by an empty store.
+/// there after the process is killed; <see cref="Batch"/> commits several sets as one. A file that is
+/// not a readable store (corrupt, locked, not SQLite) raises <see cref="PrefsStoreException"/>; it is
+/// never replaced by an empty store. Reads never throw on what is stored: a value of another kind, out
+/// of range, a blob or NULL reads as the caller's default, with one warning naming the key.
 /// </remarks>
 public sealed class PrefsStore : IDisposable
 {
     enum Kind { Int = 0, Float = 1, String = 2 }
 
     readonly SqliteConnection connection;
+    readonly HashSet<string> warned = [];
+    SqliteTransaction? batch;
+    int batchDepth;
 
-    PrefsStore(SqliteConnection connection, string path)
+    PrefsStore(SqliteConnection connection, string path, bool readOnly)
     {
         this.connection = connection;
         Path = path;
+        IsReadOnly = readOnly;
     }
 
     public string Path { get; }
+
+    /// <summary>True for a store opened by <see cref="OpenReadOnly"/>: sets throw.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>Transactions committed through this store so far: one per set or delete outside a batch, one per outermost batch.</summary>
+    public long Commits { get; private set; }
 
     public static PrefsStore Open(string path)
     {
@@ -52,7 +64,97 @@ public sealed class PrefsStore : IDisposable
             conn.Dispose();
             throw;
         }
-        return new PrefsStore(conn, path);
+        return new PrefsStore(conn, path, readOnly: false);
+    }
+
+    /// <summary>Opens an existing store for reading only; nothing in the file is written.</summary>
+    /// <remarks>
+    /// A store in WAL mode is read in place with its shared-memory and log files (SQLite makes them beside the
+    /// file when they are missing); where they cannot be made (a read-only file or folder), the store and its
+    /// log are read from a private copy instead, removed again when the store is disposed.
+    /// </remarks>
+    public static PrefsStore OpenReadOnly(string path)
+    {
+        if (!File.Exists(path)) throw new PrefsStoreException(path, "the file does not exist");
+        try
+        {
+            return OpenReadOnlyAt(path, path);
+        }
+        catch (PrefsStoreException)
+        {
+            string copy = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copy);
+            string target = System.IO.Path.Combine(copy, "prefs.db");
+            try
+            {
+                File.Copy(path, target);
+                if (File.Exists(path + "-wal")) File.Copy(path + "-wal", target + "-wal");
+                PrefsStore store = OpenReadOnlyAt(target, path);
+                store.privateCopy = copy;
+                return store;
+            }
+            catch
+            {
+                Directory.Delete(copy, recursive: true);
+                throw;
+            }
+        }
+    }
+
+    // The folder of the private copy a read-only store reads from, removed when the store is disposed.
+    string? privateCopy;
+
+    static PrefsStore OpenReadOnlyAt(string file, string shownPath)
+    {
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 2,
+        }.ToString());
+        try
+        {
+            conn.Open();
+            Exec(conn, "PRAGMA busy_timeout=2000;");
+            Scalar(conn, "SELECT count(*) FROM prefs;");
+        }
+        catch (SqliteException ex)
+        {
+            conn.Dispose();
+            throw new PrefsStoreException(shownPath, ex.Message, ex);
+        }
+        return new PrefsStore(conn, shownPath, readOnly: true);
+    }
+
+    /// <summary>Runs <paramref name="writes"/> so that every set and delete in it is committed together, or none is.</summary>
+    /// <remarks>Batches nest: only the outermost one commits. An exception that leaves the outermost batch rolls all of it back and is rethrown.</remarks>
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (batchDepth == 0) batch = connection.BeginTransaction(deferred: false);
+        batchDepth++;
+        bool ok = false;
+        try
+        {
+            writes();
+            ok = true;
+        }
+        finally
+        {
+            if (--batchDepth == 0)
+            {
+                SqliteTransaction tx = batch!;
+                batch = null;
+                if (ok)
+                {
+                    tx.Commit();
+                    Commits++;
+                }
+                else tx.Rollback();
+                tx.Dispose();
+            }
+        }
     }
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value);
@@ -60,42 +162,62 @@ public sealed class PrefsStore : IDisposable
     public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
 
     public int GetInt(string key, int defaultValue = 0) =>
-        Get(key) is (Kind.Int, object v) ? Convert.ToInt32(v) : defaultValue;
+        Get(key) is not (Kind kind, object v) ? defaultValue
+        : kind == Kind.Int && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l
+        : Mismatch(key, "an int", defaultValue);
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        Get(key) is (Kind.Float, object v) ? (float)Convert.ToDouble(v) : defaultValue;
+        Get(key) is not (Kind kind, object v) ? defaultValue
+        : kind == Kind.Float && v is double d && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue ? (float)d
+        : Mismatch(key, "a float", defaultValue);
 
     public string GetString(string key, string defaultValue = "") =>
-        Get(key) is (Kind.String, object v) ? v.ToString() ?? defaultValue : defaultValue;
+        Get(key) is not (Kind kind, object v) ? defaultValue
+        : kind == Kind.String && v is string text ? text
+        : Mismatch(key, "a string", defaultValue);
 
     public bool HasKey(string key) => Get(key) is not null;
 
     public void DeleteKey(string key)
     {
-        using SqliteCommand cmd = connection.CreateCommand();
+        using SqliteCommand cmd = Command();
         cmd.CommandText = "DELETE FROM prefs WHERE key = $k;";
         cmd.Parameters.AddWithValue("$k", key);
         cmd.ExecuteNonQuery();
+        Counted();
     }
 
-    public void DeleteAll() => Exec(connection, "DELETE FROM prefs;");
+    public void DeleteAll()
+    {
+        using SqliteCommand cmd = Command();
+        cmd.CommandText = "DELETE FROM prefs;";
+        cmd.ExecuteNonQuery();
+        Counted();
+    }
 
     /// <summary>Every key with its value, for diagnostics (--print-prefs).</summary>
-    public IReadOnlyList<(string key, object value)> All()
+    /// <remarks>
+    /// A value of its own kind comes as int, float or string; anything else as it is stored (a long,
+    /// double or string of another kind, a byte array, or null), so that nothing stored is hidden.
+    /// </remarks>
+    public IReadOnlyList<(string key, object? value)> All()
     {
-        var list = new List<(string, object)>();
-        using SqliteCommand cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs ORDER BY key;";
+        var list = new List<(string, object?)>();
+        using SqliteCommand cmd = Command();
+        cmd.CommandText = "SELECT CAST(key AS TEXT), kind, value FROM prefs ORDER BY key;";
         using SqliteDataReader r = cmd.ExecuteReader();
         while (r.Read())
         {
-            object v = (Kind)r.GetInt32(1) switch
+            string key = r.IsDBNull(0) ? "" : r.GetString(0);
+            object? kind = r.IsDBNull(1) ? null : r.GetValue(1);
+            object? v = r.IsDBNull(2) ? null : r.GetValue(2);
+            object? shown = (kind, v) switch
             {
-                Kind.Int => r.GetInt32(2),
-                Kind.Float => (float)r.GetDouble(2),
-                _ => r.GetString(2),
+                (long k, long l) when k == (long)Kind.Int && l is >= int.MinValue and <= int.MaxValue => (int)l,
+                (long k, double d) when k == (long)Kind.Float && Math.Abs(d) <= float.MaxValue => (float)d,
+                _ => v,
             };
-            list.Add((r.GetString(0), v));
+            list.Add((key, shown));
         }
         return list;
     }
@@ -106,23 +228,46 @@ public sealed class PrefsStore : IDisposable
     void Set(string key, Kind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand cmd = connection.CreateCommand();
+        using SqliteCommand cmd = Command();
         cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         cmd.Parameters.AddWithValue("$k", key);
         cmd.Parameters.AddWithValue("$t", (int)kind);
         cmd.Parameters.AddWithValue("$v", value);
         cmd.ExecuteNonQuery();
+        Counted();
     }
 
+    // A write outside a batch commits on its own.
+    void Counted()
+    {
+        if (batchDepth == 0) Commits++;
+    }
+
+    /// <summary>The stored kind and value of a key; null when the key is absent or its value is NULL. An unknown kind reads as -1.</summary>
     (Kind, object)? Get(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand cmd = connection.CreateCommand();
+        using SqliteCommand cmd = Command();
         cmd.CommandText = "SELECT kind, value FROM prefs WHERE key = $k;";
         cmd.Parameters.AddWithValue("$k", key);
         using SqliteDataReader r = cmd.ExecuteReader();
         if (!r.Read() || r.IsDBNull(1)) return null;
-        return ((Kind)r.GetInt32(0), r.GetValue(1));
+        Kind kind = r.IsDBNull(0) ? (Kind)(-1) : r.GetValue(0) is long k && k is >= 0 and <= 2 ? (Kind)k : (Kind)(-1);
+        return (kind, r.GetValue(1));
+    }
+
+    /// <summary>The caller's default for a value that is not what the caller reads; warns once per key.</summary>
+    T Mismatch<T>(string key, string wanted, T defaultValue)
+    {
+        if (warned.Add(key)) Debug.LogWarning($"key-value store: \"{key}\" does not hold {wanted}; the default is used");
+        return defaultValue;
+    }
+
+    SqliteCommand Command()
+    {
+        SqliteCommand cmd = connection.CreateCommand();
+        cmd.Transaction = batch;
+        return cmd;
     }
 
     static void Exec(SqliteConnection c, string sql)
@@ -139,7 +284,13 @@ public sealed class PrefsStore : IDisposable
         return cmd.ExecuteScalar();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        connection.Dispose();
+        if (privateCopy is null) return;
+        try { Directory.Delete(privateCopy, recursive: true); }
+        catch (IOException) { }
+    }
 }
 
 /// <summary>The key-value store file could not be used; the message names the file and why.</summary>
@@ -164,4 +315,10 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Transactions the current store has committed (see <see cref="PrefsStore.Commits"/>).</summary>
+    public static long Commits => S.Commits;
+
+    /// <summary>Commits every set inside <paramref name="writes"/> together (see <see cref="PrefsStore.Batch"/>).</summary>
+    public static void Batch(Action writes) => S.Batch(writes);
 }

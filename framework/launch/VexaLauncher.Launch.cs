@@ -5,7 +5,7 @@ using VexaFramework.ScriptVm;
 
 namespace VexaFramework;
 
-// Launch: the package check, then the asset loader, the database and the script module, in that order.
+// Launch: the package check, the restore of damaged copies, then the asset loader, the database and the script module, in that order.
 public sealed partial class VexaLauncher
 {
     /// <summary>Brings the persistent copies up to date, then loads assets, data and code. <paramref name="GameId"/> is not used.</summary>
@@ -21,6 +21,7 @@ public sealed partial class VexaLauncher
 
     void OnPackageReady()
     {
+        InstalledCopies.RestoreDamaged(Application.platform);
         if (GameConfig is not GameConfig config)
         {
             StartupFailure.Report("游戏配置缺失 (GameConfig)");

@@ -14,4 +14,7 @@ public interface IPlayerHud
 
     /// <summary>Shows a catch on the HUD.</summary>
     void ShowDrift(List<ItemTmp> items);
+
+    /// <summary>Shows a short notice in the tip window (for example "背包已满").</summary>
+    void ShowTip(string text);
 }

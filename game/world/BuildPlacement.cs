@@ -296,8 +296,13 @@ public sealed class BuildPlacement
     }
 
     /// <summary>Builds the preview when the player can pay for it; asked for by <see cref="SetBuild"/>.</summary>
-    /// <remarks>A commit while no preview is shown, or while the preview stands where it may not, takes nothing and places nothing.</remarks>
-    public void RelSetBuild()
+    /// <remarks>
+    /// A commit while no preview is shown, or while the preview stands where it may not, takes nothing and places nothing.
+    /// The payment, the raft and the experience of one build are one saved change.
+    /// </remarks>
+    public void RelSetBuild() => PlayerPrefs.Batch(CommitPreview);
+
+    void CommitPreview()
     {
         if (buildItem?.item is not Item item || buildData is null) return;
         if (go_preview is null || !go_preview || !go_preview.activeSelf || buildType == BuildType.ErrorPos)

@@ -62,6 +62,11 @@ public sealed class DebrisField
     }
 
     /// <summary>Places one new piece on the upstream side of the field, to replace one that left it.</summary>
+    /// <remarks>
+    /// The piece goes between the raft's radius and the field's edge from the raft's centre, on the side
+    /// the current comes from (each axis against the drift), so it never appears inside the raft however
+    /// large the raft is or wherever it stands.
+    /// </remarks>
     public void GenNewFloatObject()
     {
         FloatingObjects row = FloatRow();
@@ -71,18 +76,18 @@ public sealed class DebrisField
         int[] kinds = row.region_item2 ?? [];
         if (kinds.Length == 0) return;
         float p = Rand.value;
-        Vector2 v = Rand.insideUnitCircle * floatMaxRatio;
-        Vector2 n = v.normalized;
-        float d = v.Length() + r;
-        float x = buildingsCenter.X + n.X * d;
-        float z = buildingsCenter.Y + n.Y * d;
-        x = driftDir.X < 0f ? MathF.Abs(x) : -MathF.Abs(x);
-        z = driftDir.Z < 0f ? MathF.Abs(z) : -MathF.Abs(z);
+        Vector2 v = Rand.insideUnitCircle * r;
+        Vector2 n = v.LengthSquared() > 1e-12f ? v.normalized : new Vector2(1f, 0f);
+        float offSize = world.offSize;
+        float d = buildingsRatios + offSize + MathF.Max(0f, v.Length() - offSize);
+        float x = MathF.Abs(n.X * d), z = MathF.Abs(n.Y * d);
+        x = driftDir.X > 0f ? -x : driftDir.X < 0f ? x : n.X * d;
+        z = driftDir.Z > 0f ? -z : driftDir.Z < 0f ? z : n.Y * d;
         int k = PickKind(row.region_ratio2, p, kinds.Length);
-        Spawn(templates[k], kinds[k], new Vector3(x, 0f, z));
+        Spawn(templates[k], kinds[k], new Vector3(buildingsCenter.X + x, 0f, buildingsCenter.Y + z));
     }
 
-    /// <summary>The gold timer; advanced once for every floating object the frame visits.</summary>
+    /// <summary>The gold timer; advanced once per frame by the frame's time.</summary>
     public void CheckGoldFloatObj(float delta)
     {
         goldFloatTime += delta;
@@ -118,7 +123,7 @@ public sealed class DebrisField
         }
     }
 
-    /// <summary>One frame of the field: every piece drifts, is checked against the field and the planks, and advances the gold timer.</summary>
+    /// <summary>One frame of the field: every piece drifts and is checked against the field and the planks, then the gold timer advances once.</summary>
     public void Update(float delta)
     {
         // Backwards, so that a piece replaced during the walk (appended at the end) waits for the next frame.
@@ -128,18 +133,23 @@ public sealed class DebrisField
             FloatObjectMono f = floatObjects[i];
             f.Update();
             CheckFloatObjectRange(f);
-            CheckGoldFloatObj(delta);
         }
+        CheckGoldFloatObj(delta);
     }
 
     /// <summary>A floating object reached the raft or the player: pays its loot, removes it and renews the field.</summary>
+    /// <remarks>Loot with no room in belt and pack is not paid: the piece lets go of the hook and floats on beside the raft.</remarks>
     public void GetFloatObject(GameObject obj)
     {
         int index = floatObjects.FindIndex(f => f.go == obj);
         if (index < 0) return;
         FloatObjectMono f = floatObjects[index];
-        if (f.cargo is not null) PayCargo(f.cargo);
-        else PlayerDataController.Instance.GetFloatPack(f.itemId);
+        bool paid = f.cargo is not null ? PayCargo(f.cargo) : PlayerDataController.Instance.GetFloatPack(f.itemId);
+        if (!paid)
+        {
+            LetGo(f);
+            return;
+        }
         if (f.itemId == ConfigH.gold_item) goldFloatTime = 0f;
         f.Destory();
         floatObjects.RemoveAt(index);
@@ -148,11 +158,26 @@ public sealed class DebrisField
 
     public const string WreckageLostTip = "<color=#FF0000>残骸漂远了</color>";
 
-    // Wreckage pays what it carries, shown like a catch.
-    static void PayCargo(List<ItemTmp> cargo)
+    // Wreckage pays what it carries, shown like a catch; with no room for all of it nothing is paid.
+    static bool PayCargo(List<ItemTmp> cargo)
     {
-        PlayerDataController.Instance.AddItemList(cargo);
+        if (!PlayerDataController.Instance.TryAddItemList(cargo))
+        {
+            WorldHud.ShowTip(PlayerDataController.PackFull);
+            return false;
+        }
         WorldHud.Current?.ShowDrift(cargo);
+        return true;
+    }
+
+    /// <summary>Puts a caught piece back on the water where it is, upright and free of the hook.</summary>
+    static void LetGo(FloatObjectMono f)
+    {
+        if (f.go.GetComponent<HookBackController>() is HookBackController back) EngineObject.Destroy(back);
+        if (f.go.GetComponent<Rigidbody>() is Rigidbody body) EngineObject.Destroy(body);
+        f.transform.rotation = Quaternion.Identity;
+        Vector3 local = f.transform.localPosition;
+        f.transform.localPosition = new Vector3(local.X, GameConst_H.GetFloatMaxY(f.go), local.Z);
     }
 
     /// <summary>Replaces an object that drifted out of the field; otherwise sinks it while it is under a plank.</summary>

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Driftwood.Game.Core;
 using VexaFramework;
+using VexaFramework.Data;
+using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Game.World;
 
@@ -16,13 +18,23 @@ public sealed partial class SceneGameObjectController
     /// <summary>Planks stand on a grid of this step.</summary>
     public const float PlankStep = 2f;
 
+    /// <summary>Loads the raft: the saved buildings when the save holds a usable raft, else the scene's planks as they are.</summary>
+    /// <remarks>
+    /// Every record is checked before the scene is touched: one that does not parse, repeats an id, has a
+    /// coordinate that is not finite or lies beyond <see cref="MaxSavedCoordinate"/>, a flag other than 0 or 1,
+    /// or an item without a template is skipped
+    /// with one warning naming the key and the record. The scene's raft is replaced only when at least one
+    /// plank remains, so a damaged save never leaves the player standing on nothing. Linear in the records.
+    /// </remarks>
     public void InitAllBuildings()
     {
         allBuildings = [];
         MarkPlanksChanged();
         string saved = PlayerPrefs.GetString(GameConst.KeyPrefs_Buildings, "");
-        if (saved.Length == 0)
+        List<SavedBuilding> records = saved.Length == 0 ? [] : ParseBuildings(saved);
+        if (!records.Any(r => r.ItemId == BuidingTmp.PlankItemId))
         {
+            if (saved.Length > 0) LDebug.LogWarning("存档中没有可用的木筏，使用场景中的木筏 key:" + GameConst.KeyPrefs_Buildings);
             if (_buildings is not null)
             {
                 foreach (Transform child in _buildings)
@@ -37,36 +49,66 @@ public sealed partial class SceneGameObjectController
         {
             if (_buildings is not null) GameUtil.DestroyChildren(_buildings);
             int maxId = -1;
-            foreach (string record in saved.Split(GameConst.Split2))
+            foreach (SavedBuilding r in records)
             {
-                if (!TryParseBuilding(record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId, out int hp))
+                var building = new BuidingTmp(r.Id, r.Pos.X, r.Pos.Y, r.Pos.Z, r.RotY, r.IsUse, r.ItemId);
+                if (r.Hp > 0)
                 {
-                    LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Buildings + " record:" + record);
-                    continue;
-                }
-                BuidingTmp building;
-                try
-                {
-                    building = new BuidingTmp(id, p.X, p.Y, p.Z, rotY, isUse, itemId);
-                }
-                catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
-                {
-                    LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Buildings + " record:" + record + " " + ex.Message);
-                    continue;
-                }
-                if (hp > 0)
-                {
-                    building.hp = Math.Min(hp, building.hp);
+                    building.hp = Math.Min(r.Hp, building.hp);
                     RaftDamage.ShowDamage(building);
                 }
-                WidenBounds(p.X, p.Z);
+                WidenBounds(r.Pos.X, r.Pos.Z);
                 allBuildings.Add(building);
-                maxId = Math.Max(maxId, id);
+                maxId = Math.Max(maxId, r.Id);
             }
             BuidingTmp.genId = Math.Max(maxId, 0) + 1;
             ResetBuildArea();
         }
         ResetAllPlankWall();
+    }
+
+    /// <summary>How far from the origin a saved building may stand: 500 planks, far beyond any raft built in play.</summary>
+    public const float MaxSavedCoordinate = 1000f;
+
+    /// <summary>One usable raft record; <c>Hp</c> is 0 when the record has no health field (a full plank).</summary>
+    readonly record struct SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId, int Hp);
+
+    /// <summary>The usable records of a saved raft, in saved order; the others are skipped with a warning.</summary>
+    static List<SavedBuilding> ParseBuildings(string saved)
+    {
+        var list = new List<SavedBuilding>();
+        var ids = new HashSet<int>();
+        var buildable = new Dictionary<int, bool>();
+        foreach (string record in saved.Split(GameConst.Split2))
+        {
+            string? why = null;
+            if (!TryParseBuilding(record, out int id, out Vector3 p, out float rotY, out int isUse, out int itemId, out int hp)) why = "无法解析";
+            else if (isUse is not (0 or 1)) why = "状态无效";
+            else if (MathF.Abs(p.X) > MaxSavedCoordinate || MathF.Abs(p.Y) > MaxSavedCoordinate || MathF.Abs(p.Z) > MaxSavedCoordinate) why = "坐标超出范围";
+            else if (ids.Contains(id)) why = "重复的id";
+            else if (!buildable.TryGetValue(itemId, out bool ok)) buildable[itemId] = ok = HasTemplate(itemId);
+            if (why is null && !buildable[itemId]) why = "道具没有模板";
+            if (why is not null)
+            {
+                LDebug.LogWarning("存档记录无效，已跳过 key:" + GameConst.KeyPrefs_Buildings + " record:" + record + " (" + why + ")");
+                continue;
+            }
+            ids.Add(id);
+            list.Add(new SavedBuilding(id, p, rotY, isUse, itemId, hp));
+        }
+        return list;
+    }
+
+    static bool HasTemplate(int itemId) =>
+        DataManager<Item>.ToSearch("id = {0}", itemId).FirstOrDefault() is { resources: { Length: > 0 } resources }
+        && VexaResources.Load<GameObject>(ObjTemplateFolder + resources) is not null;
+
+    /// <summary>The node of every building by id, for lookups while loading.</summary>
+    internal Dictionary<int, Transform> BuildingNodesById()
+    {
+        var map = new Dictionary<int, Transform>(allBuildings.Count);
+        foreach (BuidingTmp b in allBuildings) map.TryAdd(b.id, b.transform);
+        return map;
     }
 
     /// <remarks><paramref name="hp"/> is 0 when the record has no health field.</remarks>

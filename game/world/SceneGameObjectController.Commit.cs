@@ -48,8 +48,22 @@ public sealed partial class SceneGameObjectController
                 return false;
             }
         }
-        else if (FindSupport(index) is BuidingTmp support) support.isUse = 0;
+        List<ItemTmp> back = ReturnItems(building.item.Id);
+        if (!PlayerDataController.Instance.HasRoomFor(back))
+        {
+            WorldHud.ShowTip(PlayerDataController.PackFull);
+            return false;
+        }
+        if (!building.isPlank && FindSupport(index) is BuidingTmp support) support.isUse = 0;
 
+        PlayerPrefs.Batch(() => Demolish(building, index, back));
+        WorldHud.ShowTip(DemolishTipDone);
+        return true;
+    }
+
+    // The raft, its stations and the returned items of one demolition are one saved change.
+    void Demolish(BuidingTmp building, int index, List<ItemTmp> back)
+    {
         if (DestroySystem.Instance.lastDestroyTmp == building) DestroySystem.Instance.lastDestroyTmp = null;
         InteractionSystem.Instance.RemoveStation(building.transform);
         allBuildings.RemoveAt(index);
@@ -58,9 +72,7 @@ public sealed partial class SceneGameObjectController
         if (lastRayBuild == building) lastRayBuild = null;
         if (building.isPlank) AfterPlankRemoved();
         SaveAllBuildings();
-        GiveBack(building.item.Id);
-        WorldHud.ShowTip(DemolishTipDone);
-        return true;
+        if (back.Count > 0) PlayerDataController.Instance.AddItemList(back);
     }
 
     // A building stands at the position of the one it was placed on, which was in the list before it;
@@ -92,10 +104,11 @@ public sealed partial class SceneGameObjectController
         ResetNpcBehavior();
     }
 
-    void GiveBack(int itemId)
+    /// <summary>The return items of a building's recipe; empty when it has none.</summary>
+    static List<ItemTmp> ReturnItems(int itemId)
     {
         List<Manufacture> rows = DataManager<Manufacture>.ToSearch("synthetic_item = {0}", itemId);
-        if (rows.Count == 0) return;
+        if (rows.Count == 0) return [];
         Manufacture m = rows[0];
         var back = new List<ItemTmp>();
         foreach (var (id, num) in new[] { (m.return_item1, m.return_num1), (m.return_item2, m.return_num2) })
@@ -104,6 +117,6 @@ public sealed partial class SceneGameObjectController
             List<Item> items = DataManager<Item>.ToSearch("id = {0}", id);
             if (items.Count > 0) back.Add(new ItemTmp(items[0], num));
         }
-        if (back.Count > 0) PlayerDataController.Instance.AddItemList(back);
+        return back;
     }
 }

@@ -109,7 +109,7 @@ public sealed partial class SceneGameObjectController
 
     public void Start() { }
 
-    /// <summary>The per-frame step: stations, debris (drift, range, gold timer), the aim, then a requested commit.</summary>
+    /// <summary>The per-frame step: stations, debris (drift, range), the gold timer, the aim, then a requested commit.</summary>
     public void Update(float delta)
     {
         if (!isInit) return;

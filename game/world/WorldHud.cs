@@ -12,7 +12,6 @@ public interface IWorldHud : IPlayerHud
     void SetButton_2(int defaultBtn, int itemIcon);
     void CheckTriggerLayer(int layer);
     void SetQirentationVis(bool v);
-    void ShowTip(string text);
 }
 
 /// <summary>The world's calls into the screens; each does nothing while no screen is installed.</summary>

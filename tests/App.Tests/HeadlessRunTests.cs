@@ -37,6 +37,58 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(["KeyPrefs_Belt = 402@1@100|360@5@0", "food = 0.5", "level = 3"], run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Fact]
+    public void Print_prefs_reads_values_of_any_stored_type_without_changing_the_file()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        string path = Path.Combine(data, "prefs.db");
+        using (PrefsStore store = PrefsStore.Open(path)) store.SetInt("level", 3);
+        using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs VALUES ('big', 0, 1099511627776), ('blob', 2, x'0aff'), ('odd', 7, 'x'); PRAGMA wal_checkpoint(TRUNCATE);";
+            cmd.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(path);
+
+        AppProcess.Result run = AppProcess.Run(["--print-prefs", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Equal(["big = 1099511627776", "blob = x'0AFF'", "level = 3", "odd = x"], run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_and_exits_1_without_writing_a_save()
+    {
+        string data = Path.Combine(dir, "data");
+        using DataFolderLock? held = DataFolderLock.TryAcquire(data, out _, out _);
+        Assert.NotNull(held);
+
+        AppProcess.Result run = AppProcess.Run(["--headless", "--frames", "60", "--data-dir", data]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("数据目录正被另一个运行中的游戏使用", run.Errors + run.Output);
+        Assert.Contains("数据目录正被另一个运行中的游戏使用", File.ReadAllText(Path.Combine(data, "Logs", "game.log")));
+        Assert.False(File.Exists(Path.Combine(data, "prefs.db")));
+        Assert.False(Directory.Exists(Path.Combine(data, "Android")));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_explained_in_chinese_and_exits_1()
+    {
+        string blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "");
+
+        AppProcess.Result run = AppProcess.Run(["--headless", "--frames", "60", "--data-dir", Path.Combine(blocker, "data")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("启动失败: 数据目录无法写入: " + Path.Combine(blocker, "data"), run.Errors);
+        Assert.DoesNotContain("could not run", run.Errors);
+    }
+
     [Theory]
     [InlineData("--fly")]
     [InlineData("--frames", "many")]

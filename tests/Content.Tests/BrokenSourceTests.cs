@@ -13,6 +13,7 @@ public sealed class BrokenSourceTests
         MissingItemInDrop,
         TextInNumberColumn,
         MissingBehaviourTree,
+        EatingWithoutUseAnimation,
     }
 
     // Each case breaks one real source file and names the message that must come out.
@@ -25,6 +26,7 @@ public sealed class BrokenSourceTests
         { Breakage.MissingItemInDrop, "content/data/Drift.json: row 1 (Id 1): item lists 998: no Item row has that Id" },
         { Breakage.TextInNumberColumn, "content/data/Exp.json: row 3 (Id 3): column 'exp': expects a whole number, got \"many\"" },
         { Breakage.MissingBehaviourTree, "content/data/Item.json: row 1 (Id 200): behaviours 'whale' has no file Behavior/whale.json" },
+        { Breakage.EatingWithoutUseAnimation, "content/data/UseItem.json: row 2 (Id 2): useAnimation is empty" },
     };
 
     [Theory]
@@ -69,6 +71,9 @@ public sealed class BrokenSourceTests
                 break;
             case Breakage.MissingBehaviourTree:
                 Edit(data, "Item", rows => rows[0]!["behaviours"] = "whale");
+                break;
+            case Breakage.EatingWithoutUseAnimation:
+                Edit(data, "UseItem", rows => rows[1]!["useAnimation"] = "");
                 break;
         }
     }

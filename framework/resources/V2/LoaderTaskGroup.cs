@@ -91,6 +91,11 @@ public sealed class LoaderTaskGroup
             }
             loder.AddAssetBundle(task.AssetPath, request.assetBundle);
         }
+        else
+        {
+            // A bundle already loaded counts this load too, so that another asset's release cannot unload it under this one.
+            loder.AssetbundleMap[task.AssetPath].Use();
+        }
         EngineObject? obj = task.IsMainAsset ? loder.LoadFormAssetBundle(MainAssetName, manifestItem, task.LoadType) : null;
         OnReport(task, LoadAssetState.Success, obj);
     }

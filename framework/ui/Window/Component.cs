@@ -64,15 +64,26 @@ public abstract class Component<T> : IComponent where T : PropsBase
         Attach(template);
     }
 
+    /// <remarks><paramref name="callback"/> runs once whatever happens; a template that is missing leaves <see cref="IsLoad"/> false.</remarks>
     public virtual void AsyncLoad(Action? callback = null)
     {
-        if (resPath is null) return;
-        Trellis.AsyncLoad<GameObject>(resPath, template =>
+        if (resPath is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        int id = Trellis.AsyncLoad<GameObject>(resPath, template =>
         {
             if (template == null) LDebug.LogError("界面模板不存在:" + resPath);
             else Attach(template);
             callback?.Invoke();
         });
+        // An asset the manifest does not list is refused at once, and its loader never calls back.
+        if (id < 0)
+        {
+            LDebug.LogError("界面模板不存在:" + resPath);
+            callback?.Invoke();
+        }
     }
 
     void Attach(GameObject template)

@@ -61,14 +61,21 @@ public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
     public void AsyncLoadWindow(Enum uiIndex, Action? callback = null) => AsyncLoadWindow(WindowId(uiIndex), callback);
 
     /// <summary>Starts loading the window's template; it is in the map at once, and <paramref name="callback"/> runs after the cached messages.</summary>
+    /// <remarks>
+    /// The callback runs in every case, as <see cref="AsyncLoadWindows"/> reports every id: on a failure (an
+    /// unknown id, a missing template, a window already there) <see cref="GetWindow(int)"/> tells what came of it.
+    /// </remarks>
     public void AsyncLoadWindow(int uiIndex, Action? callback = null)
     {
-        if (!TryCreate(uiIndex, out IWindow? win)) return;
+        if (!TryCreate(uiIndex, out IWindow? win))
+        {
+            callback?.Invoke();
+            return;
+        }
         windowMap[uiIndex] = win;
         win.AsyncLoad(() =>
         {
-            if (!Placed(uiIndex, win)) return;
-            PushCaheData(uiIndex);
+            if (Placed(uiIndex, win)) PushCaheData(uiIndex);
             callback?.Invoke();
         });
     }

@@ -14,7 +14,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction>(list, i, eventName).Invoke();
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction>(list, i, eventName)?.Invoke();
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent(object obj, string eventName, Action action) =>
@@ -31,7 +39,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1>>(list, i, eventName).Invoke(arg1);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1>>(list, i, eventName)?.Invoke(arg1);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1>(object obj, string eventName, Action<T1> action) =>
@@ -48,7 +64,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2>>(list, i, eventName).Invoke(arg1, arg2);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2>>(list, i, eventName)?.Invoke(arg1, arg2);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1, T2>(object obj, string eventName, Action<T1, T2> action) =>
@@ -65,7 +89,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3>>(list, i, eventName).Invoke(arg1, arg2, arg3);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3>>(list, i, eventName)?.Invoke(arg1, arg2, arg3);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1, T2, T3>(object obj, string eventName, Action<T1, T2, T3> action) =>
@@ -82,7 +114,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4>>(list, i, eventName).Invoke(arg1, arg2, arg3, arg4);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4>(object obj, string eventName, Action<T1, T2, T3, T4> action) =>
@@ -99,7 +139,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5>>(list, i, eventName).Invoke(arg1, arg2, arg3, arg4, arg5);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5>(object obj, string eventName, Action<T1, T2, T3, T4, T5> action) =>
@@ -116,7 +164,15 @@ public partial class EventHandlerr
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
         if (list is null) return;
-        for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5, T6>>(list, i, eventName).Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
+        BeginRaise(list);
+        try
+        {
+            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5, T6>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
+        }
+        finally
+        {
+            EndRaise(list);
+        }
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5, T6>(object obj, string eventName, Action<T1, T2, T3, T4, T5, T6> action) =>

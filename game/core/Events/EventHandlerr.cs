@@ -4,11 +4,13 @@ namespace Corvane.GameCore;
 
 /// <summary>The game's event bus: listeners registered under an event name, raised by name with up to six typed arguments.</summary>
 /// <remarks>
-/// A raise calls the listeners of its name from the last registered to the first, on live indices of
-/// the list, so a listener may unregister itself during the raise; one registered during a raise is not
-/// called in it. All listeners of one name must have the raise's signature: another signature stops the
-/// raise at that entry with an <see cref="InvalidCastException"/>. A list emptied by unregistering is
-/// removed at once; raising never removes anything. Main loop only: nothing here is locked.
+/// A raise calls the listeners of its name that were registered when it began, from the last registered
+/// to the first, each once, skipping those unregistered meanwhile; one registered during a raise is not
+/// called in it. A list being raised is never changed: registering or unregistering during its raise puts
+/// a changed copy in the table instead (copy on write), so a raise with no change costs no copy. All
+/// listeners of one name must have the raise's signature: another signature stops the raise at that entry
+/// with an <see cref="InvalidCastException"/>. A list emptied by unregistering is removed at once; raising
+/// never removes anything. Main loop only: nothing here is locked.
 /// As a component on a scene object the bus also clears the per-object table when it goes away.
 /// </remarks>
 public partial class EventHandlerr : MonoBehaviour
@@ -53,7 +55,8 @@ public partial class EventHandlerr : MonoBehaviour
     /// <summary>Appends a wrapper to the name's list, creating the list when absent.</summary>
     public static void RegisterEvent(string eventName, InvokableActionBase invokableAction)
     {
-        if (s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list)) list.Add(invokableAction);
+        invokableAction.IsRemoved = false;
+        if (s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list)) Writable(eventName, list).Add(invokableAction);
         else s_GlobalEventTable.Add(eventName, [invokableAction]);
     }
 
@@ -64,8 +67,45 @@ public partial class EventHandlerr : MonoBehaviour
             map = new Dictionary<string, List<InvokableActionBase>>(StringComparer.Ordinal);
             s_EventTable.Add(obj, map);
         }
-        if (map.TryGetValue(eventName, out List<InvokableActionBase>? list)) list.Add(invokableAction);
+        invokableAction.IsRemoved = false;
+        if (map.TryGetValue(eventName, out List<InvokableActionBase>? list)) Writable(map, eventName, list).Add(invokableAction);
         else map.Add(eventName, [invokableAction]);
+    }
+
+    // The lists whose raises are running, innermost last; a raise within a raise nests.
+    static readonly List<List<InvokableActionBase>> raisingLists = [];
+
+    static void BeginRaise(List<InvokableActionBase> list) => raisingLists.Add(list);
+
+    static void EndRaise(List<InvokableActionBase> list)
+    {
+        int at = raisingLists.LastIndexOf(list);
+        if (at >= 0) raisingLists.RemoveAt(at);
+    }
+
+    static bool IsRaising(List<InvokableActionBase> list)
+    {
+        foreach (List<InvokableActionBase> raising in raisingLists)
+            if (ReferenceEquals(raising, list)) return true;
+        return false;
+    }
+
+    /// <summary>The global list to change: itself, or a copy put in its place while it is being raised.</summary>
+    static List<InvokableActionBase> Writable(string eventName, List<InvokableActionBase> list)
+    {
+        if (!IsRaising(list)) return list;
+        List<InvokableActionBase> copy = [.. list];
+        s_GlobalEventTable[eventName] = copy;
+        byIdentity.Clear();
+        return copy;
+    }
+
+    static List<InvokableActionBase> Writable(Dictionary<string, List<InvokableActionBase>> map, string eventName, List<InvokableActionBase> list)
+    {
+        if (!IsRaising(list)) return list;
+        List<InvokableActionBase> copy = [.. list];
+        map[eventName] = copy;
+        return copy;
     }
 
     public static List<InvokableActionBase>? GetActionList(string eventName)
@@ -97,13 +137,14 @@ public partial class EventHandlerr : MonoBehaviour
         if (map.Count == 0) s_EventTable.Remove(obj);
     }
 
-    /// <summary>Entry <paramref name="index"/> of a raise's list as a wrapper of the raise's signature.</summary>
-    /// <remarks>Read on the live list each time, so that listeners removing themselves are seen; raising is on every frame's path, hence the inlining.</remarks>
+    /// <summary>Entry <paramref name="index"/> of a raise's list as a wrapper of the raise's signature; null for one unregistered during the raise.</summary>
+    /// <remarks>Raising is on every frame's path, hence the inlining.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static TWrapper At<TWrapper>(List<InvokableActionBase> list, int index, string eventName) where TWrapper : InvokableActionBase
+    static TWrapper? At<TWrapper>(List<InvokableActionBase> list, int index, string eventName) where TWrapper : InvokableActionBase
     {
         if ((uint)index >= (uint)list.Count) throw Shrunk(eventName, index);
         InvokableActionBase entry = list[index];
+        if (entry.IsRemoved) return null;
         return entry.GetType() == typeof(TWrapper) ? Unsafe.As<TWrapper>(entry) : throw OtherSignature<TWrapper>(eventName, entry);
     }
 
@@ -118,27 +159,30 @@ public partial class EventHandlerr : MonoBehaviour
     {
         List<InvokableActionBase>? list = GetActionList(eventName);
         if (list is null) return;
-        RemoveFirst(list, holds);
+        int i = IndexOfFirst(list, holds);
+        if (i < 0) return;
+        list[i].IsRemoved = true;
+        list = Writable(eventName, list);
+        list.RemoveAt(i);
         CheckForEventRemoval(eventName, list);
     }
 
     static void Unregister<TWrapper>(object obj, string eventName, Func<TWrapper, bool> holds) where TWrapper : InvokableActionBase
     {
         List<InvokableActionBase>? list = GetActionList(obj, eventName);
-        if (list is null) return;
-        RemoveFirst(list, holds);
+        if (list is null || !s_EventTable.TryGetValue(obj, out Dictionary<string, List<InvokableActionBase>>? map)) return;
+        int i = IndexOfFirst(list, holds);
+        if (i < 0) return;
+        list[i].IsRemoved = true;
+        list = Writable(map, eventName, list);
+        list.RemoveAt(i);
         CheckForEventRemoval(obj, eventName, list);
     }
 
-    static void RemoveFirst<TWrapper>(List<InvokableActionBase> list, Func<TWrapper, bool> holds) where TWrapper : InvokableActionBase
+    static int IndexOfFirst<TWrapper>(List<InvokableActionBase> list, Func<TWrapper, bool> holds) where TWrapper : InvokableActionBase
     {
         for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is TWrapper w && holds(w))
-            {
-                list.RemoveAt(i);
-                return;
-            }
-        }
+            if (list[i] is TWrapper w && !w.IsRemoved && holds(w)) return i;
+        return -1;
     }
 }

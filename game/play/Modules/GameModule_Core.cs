@@ -92,8 +92,12 @@ public sealed partial class GameModule_Core : IModule
     public void Alive(bool isWithItems)
     {
         isDead = false;
-        PlayerDataController.Instance.ResetData(isWithItems ? 0 : 1);
-        PlayerAttributeController.Instance.Reset();
+        // The rows and the attributes of a revival are one saved change.
+        PlayerPrefs.Batch(() =>
+        {
+            PlayerDataController.Instance.ResetData(isWithItems ? 0 : 1);
+            PlayerAttributeController.Instance.Reset();
+        });
         Hud?.Alive();
         EventHandlerr.ExecuteEvent(EventEnums.OnRespawn);
         SceneGameObjectController.Instance.PlayAlive();

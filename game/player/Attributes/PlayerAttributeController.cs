@@ -131,15 +131,15 @@ public sealed partial class PlayerAttributeController
         SaveData();
     }
 
-    /// <summary>Writes the five values to the key-value store.</summary>
-    public void SaveData()
+    /// <summary>Writes the five values to the key-value store in one transaction.</summary>
+    public void SaveData() => PlayerPrefs.Batch(() =>
     {
         PlayerPrefs.SetInt("food", food);
         PlayerPrefs.SetInt("water", water);
         PlayerPrefs.SetInt("health", health);
         PlayerPrefs.SetInt("experience", experience);
         PlayerPrefs.SetInt("level", level);
-    }
+    });
 
     /// <summary>Revival: full food, water and health; the regeneration timer keeps its value.</summary>
     public void Reset()

@@ -5,8 +5,10 @@ namespace Driftwood.Game.Player;
 
 /// <summary>Crafting from the Made table: what a recipe needs, how often the player can pay it, and crafting one or as many as the materials allow.</summary>
 /// <remarks>
-/// Works on the current play's rows (<see cref="PlayerDataController.Instance"/>). Crafting pays the needs first;
-/// without enough nothing changes and the answer is 0. Each craft grants the recipe's experience.
+/// Works on the current play's rows (<see cref="PlayerDataController.Instance"/>). Crafting pays the needs and
+/// adds the product as one saved change; without enough materials, or without room for the product in belt and
+/// pack, nothing changes and the answer is 0 (the reason comes out as a <see cref="PlayerDataController.TradeResult"/>).
+/// Each craft grants the recipe's experience, in the same saved change.
 /// </remarks>
 public static class Crafting
 {
@@ -25,33 +27,50 @@ public static class Crafting
         return n;
     }
 
-    /// <summary>Crafts one of <paramref name="recipe"/>'s item; 1, or 0 when the needs cannot be paid.</summary>
-    public static int CraftOne(ItemTmp recipe)
+    /// <summary>Crafts one of <paramref name="recipe"/>'s item; 1, or 0 when the needs cannot be paid or the product has no room.</summary>
+    public static int CraftOne(ItemTmp recipe) => CraftOne(recipe, out _);
+
+    /// <inheritdoc cref="CraftOne(ItemTmp)"/>
+    public static int CraftOne(ItemTmp recipe, out PlayerDataController.TradeResult result)
     {
         List<ItemTmp> needs = Inventory.GetMadeNeeds(recipe.item.Id);
-        if (!Inventory.DelItemList(needs)) return 0;
-        Inventory.AddItemList([new ItemTmp(recipe.item, 1)]);
-        AddExp(recipe.item.Id, 1);
-        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, recipe.item.Id, 1);
-        return 1;
+        result = Make(recipe, needs, [new ItemTmp(recipe.item, 1)], 1);
+        return result == PlayerDataController.TradeResult.Done ? 1 : 0;
     }
 
     /// <summary>Crafts as many as the materials allow: goods as one stack, tools as separate stacks of one; the number made, 0 when none.</summary>
     /// <remarks>A recipe without needs crafts one here: "as many as allowed" would otherwise be unlimited.</remarks>
-    public static int CraftAll(ItemTmp recipe)
+    public static int CraftAll(ItemTmp recipe) => CraftAll(recipe, out _);
+
+    /// <inheritdoc cref="CraftAll(ItemTmp)"/>
+    public static int CraftAll(ItemTmp recipe, out PlayerDataController.TradeResult result)
     {
         List<ItemTmp> needs = Inventory.GetMadeNeeds(recipe.item.Id);
         int n = needs.Count == 0 ? 1 : Affordable(needs);
-        if (n <= 0) return 0;
+        if (n <= 0)
+        {
+            result = PlayerDataController.TradeResult.Lacking;
+            return 0;
+        }
         foreach (ItemTmp need in needs) need.count *= n;
-        if (!Inventory.DelItemList(needs)) return 0;
         var output = new List<ItemTmp>();
         if (recipe.type == ItemTmp.ItemType.baseItem) output.Add(new ItemTmp(recipe.item, n));
         else for (int i = 0; i < n; i++) output.Add(new ItemTmp(recipe.item, 1));
-        AddExp(recipe.item.Id, n);
-        Inventory.AddItemList(output);
-        EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, recipe.item.Id, n);
-        return n;
+        result = Make(recipe, needs, output, n);
+        return result == PlayerDataController.TradeResult.Done ? n : 0;
+    }
+
+    // Payment, product and experience are one saved change.
+    static PlayerDataController.TradeResult Make(ItemTmp recipe, List<ItemTmp> needs, List<ItemTmp> output, int count)
+    {
+        var result = PlayerDataController.TradeResult.Done;
+        PlayerPrefs.Batch(() =>
+        {
+            result = Inventory.Trade(needs, output);
+            if (result == PlayerDataController.TradeResult.Done) AddExp(recipe.item.Id, count);
+        });
+        if (result == PlayerDataController.TradeResult.Done) EventHandlerr.ExecuteEvent(PlayFacts.OnCrafted, recipe.item.Id, count);
+        return result;
     }
 
     /// <summary>Grants the recipe's experience <paramref name="count"/> times.</summary>

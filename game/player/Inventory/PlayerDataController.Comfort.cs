@@ -19,11 +19,6 @@ public sealed partial class PlayerDataController
         return false;
     }
 
-    /// <summary>Where one picked-up stack goes: tools to the belt, then the pack; goods first into a stack already carried (pack, then belt), then the pack, then the belt.</summary>
-    bool Place(ItemTmp s) => s.type == ItemTmp.ItemType.use
-        ? AddToBelt(s) || AddToPack(s)
-        : MergeInto(Pack, s) || MergeInto(BeltBag, s) || AddToPack(s) || AddToBelt(s);
-
     /// <summary>Sorts the pack by kind, then item id, merging stacks of the same goods as far as they stack, with the empty slots at the end.</summary>
     /// <remarks>Tools keep one stack each (the most worn last among the same tool). The belt is left as it is.</remarks>
     public void SortPack()

@@ -70,8 +70,7 @@ public sealed partial class PlayerDataController
             Pay(Pack, need);
             if (need.count > 0) Pay(BeltBag, need);
         }
-        SavePack();
-        SaveBeltBag();
+        SaveRows();
         return true;
     }
 

@@ -61,8 +61,7 @@ public sealed partial class PlayerDataController
         if (target >= BeltBag.Length) return LogBadIndex(target);
         BeltBag[target] = stack;
         Pack[idx] = null;
-        SaveBeltBag();
-        SavePack();
+        SaveRows();
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         return true;
     }
@@ -88,8 +87,7 @@ public sealed partial class PlayerDataController
             return;
         }
         (row1[order1], row2[order2]) = (row2[order2], row1[order1]);
-        SaveBeltBag();
-        SavePack();
+        SaveRows();
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         EventHandlerr.ExecuteEvent(EventEnums.ResetPack);
     }
@@ -145,7 +143,9 @@ public sealed partial class PlayerDataController
 
     /// <summary>Eats or drinks <paramref name="count"/> units from one stack that holds them all, then applies the item's effect.</summary>
     /// <remarks>Drinking the cup of fresh water (418) from the belt leaves the empty cup (404) in its place.</remarks>
-    public void EatItem(ItemTmp itemtmp, int count)
+    public void EatItem(ItemTmp itemtmp, int count) => PlayerPrefs.Batch(() => Eat(itemtmp, count));
+
+    void Eat(ItemTmp itemtmp, int count)
     {
         if (itemtmp.item.use_icon <= 0) return;
         int i = IndexOfEdible(BeltBag, itemtmp.item.Id, count);
@@ -174,17 +174,15 @@ public sealed partial class PlayerDataController
     static int IndexOfEdible(ItemTmp?[] row, int itemId, int count) =>
         Array.FindIndex(row, s => s is not null && s.item.Id == itemId && s.count >= count);
 
-    /// <summary>Adds every stack: tools to the belt first, goods into a stack already carried, else to the pack first; what fits nowhere is lost with an error.</summary>
+    /// <summary>Adds every stack: tools to the belt first, goods into a stack already carried, else to the pack first, and saves both rows together.</summary>
+    /// <remarks>Callers make sure there is room (<see cref="HasRoomFor"/>, <see cref="TryAddItemList"/>); a stack that still fits nowhere is logged.</remarks>
     public void AddItemList(List<ItemTmp> itemTmps)
     {
         foreach (ItemTmp s in itemTmps)
-        {
-            if (!Place(s)) LDebug.LogError("放不下了");
-        }
+            if (!Place(BeltBag, Pack, s)) LDebug.LogError("放不下了: " + s.item.Id);
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         EventHandlerr.ExecuteEvent(EventEnums.OnPackChange);
-        SaveBeltBag();
-        SavePack();
+        SaveRows();
     }
 
     static int IndexOfStack(ItemTmp?[] row, ItemTmp stack) => Array.FindIndex(row, s => ReferenceEquals(s, stack));

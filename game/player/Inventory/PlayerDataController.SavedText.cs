@@ -27,9 +27,10 @@ public sealed partial class PlayerDataController
 
     /// <summary>Fills <paramref name="row"/> from the text saved under <paramref name="key"/>; slots without a usable record stay empty.</summary>
     /// <remarks>
-    /// A record that is not three integers is skipped with an error naming the key and the record, and an
-    /// item id the database no longer has leaves its slot empty, so an old or damaged store loads what it can.
-    /// Records beyond the row's length are ignored.
+    /// A record that is not three integers, or breaks the rules of a stack (a count of at least one, one for a
+    /// tool, a durability from 0 to 100), is skipped with one warning naming the
+    /// key and the record, and an item id the database no longer has leaves its slot empty, so an old or
+    /// damaged store loads what it can and saves back only valid stacks. Records beyond the row's length are ignored.
     /// </remarks>
     static void ReadRow(string key, ItemTmp?[] row)
     {
@@ -40,18 +41,32 @@ public sealed partial class PlayerDataController
         {
             if (!TryParseRecord(records[i], out int id, out int count, out int health))
             {
-                LDebug.LogError($"存档记录无法解析，已跳过: {key} 第{i}格 \"{records[i]}\"");
+                LDebug.LogWarning($"存档记录无法解析，已跳过: {key} 第{i}格 \"{records[i]}\"");
                 continue;
             }
             if (id < 0) continue;
             Item? item = DataManager<Item>.ToSearch("id = {0}", id).FirstOrDefault();
             if (item is null)
             {
-                LDebug.LogError($"存档中的道具不存在，格子留空: {key} 第{i}格 \"{records[i]}\"");
+                LDebug.LogWarning($"存档中的道具不存在，格子留空: {key} 第{i}格 \"{records[i]}\"");
+                continue;
+            }
+            if (!IsValidStack(item, count, health))
+            {
+                LDebug.LogWarning($"存档记录无效，已跳过: {key} 第{i}格 \"{records[i]}\"");
                 continue;
             }
             row[i] = new ItemTmp(item, count, health);
         }
+    }
+
+    /// <summary>Whether a saved stack could have come from play: a count of at least one, exactly one for a tool, durability 0–100.</summary>
+    /// <remarks>Goods may hold more than their stack size: crafting everything at once makes one stack of all of it.</remarks>
+    static bool IsValidStack(Item item, int count, int health)
+    {
+        if (count < 1 || health is < 0 or > 100) return false;
+        bool tool = item.max_stacked < 2 || health > 0;
+        return !tool || count == 1;
     }
 
     static bool TryParseRecord(string record, out int id, out int count, out int health)

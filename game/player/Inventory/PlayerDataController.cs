@@ -31,6 +31,9 @@ public sealed partial class PlayerDataController
 
     const int DefaultPackCount = 21;
 
+    /// <summary>The most pack slots a saved count may ask for: far beyond what rewarded extensions reach in play.</summary>
+    public const int MaxPackCount = 1000;
+
     /// <summary>Loads both rows; called once by the in-game module at the start of play.</summary>
     public void Start()
     {
@@ -48,10 +51,10 @@ public sealed partial class PlayerDataController
     public void InitPack()
     {
         PackCount = PlayerPrefs.GetInt(GameConst_H.KeyPrefs_PackCount, DefaultPackCount);
-        if (PackCount < 0)
+        if (PackCount < 0 || PackCount > MaxPackCount)
         {
-            LDebug.LogError("背包格子数无效:" + PackCount);
-            PackCount = DefaultPackCount;
+            LDebug.LogWarning("背包格子数无效:" + PackCount + " key:" + GameConst_H.KeyPrefs_PackCount);
+            PackCount = PackCount < 0 ? DefaultPackCount : MaxPackCount;
         }
         Pack = new ItemTmp?[PackCount];
         ReadRow(GameConst.KeyPrefs_Pack, Pack);
@@ -64,6 +67,8 @@ public sealed partial class PlayerDataController
     /// <remarks>Only the new count is stored: the pack text has fewer records than slots until the next save, and those read as empty.</remarks>
     public void AddPackSlot(int n)
     {
+        if (PackCount + n > MaxPackCount) n = MaxPackCount - PackCount;
+        if (n <= 0) return;
         PackCount += n;
         PlayerPrefs.SetInt(GameConst_H.KeyPrefs_PackCount, PackCount);
         var longer = new ItemTmp?[PackCount];
@@ -76,6 +81,13 @@ public sealed partial class PlayerDataController
 
     public void SavePack() => PlayerPrefs.SetString(GameConst.KeyPrefs_Pack, FormatRow(Pack));
 
+    /// <summary>Writes belt and pack in one transaction, so that a stack moved between them is never saved twice or not at all.</summary>
+    public void SaveRows() => PlayerPrefs.Batch(() =>
+    {
+        SaveBeltBag();
+        SavePack();
+    });
+
     /// <summary>Revival: 0 keeps everything; any other value empties both rows and gives the starter belt again.</summary>
     public void ResetData(int v)
     {
@@ -83,8 +95,7 @@ public sealed partial class PlayerDataController
         BeltBag = new ItemTmp?[BeltBag.Length];
         Pack = new ItemTmp?[Pack.Length];
         PutStarterItems();
-        SaveBeltBag();
-        SavePack();
+        SaveRows();
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         EventHandlerr.ExecuteEvent(EventEnums.OnPackChange);
     }

@@ -104,9 +104,9 @@ public sealed class Window_Made : RecipeListWindow
     public void OnClickCompound()
     {
         if (selected?.itemTmp is not ItemTmp item) return;
-        if (Crafting.CraftOne(item) == 0)
+        if (Crafting.CraftOne(item, out var result) == 0)
         {
-            Refuse();
+            Refuse(result);
             return;
         }
         ShowSlectedNeeds();
@@ -114,14 +114,14 @@ public sealed class Window_Made : RecipeListWindow
         GameUtil_H.PlaySound("action_synthesis");
     }
 
-    /// <summary>Crafts as many as the materials allow (<see cref="Crafting.CraftAll"/>).</summary>
+    /// <summary>Crafts as many as the materials allow (<see cref="Crafting.CraftAll(ItemTmp)"/>).</summary>
     public void OnClickCompoundAll()
     {
         if (selected?.itemTmp is not ItemTmp item) return;
-        int n = Crafting.CraftAll(item);
+        int n = Crafting.CraftAll(item, out var result);
         if (n == 0)
         {
-            Refuse();
+            Refuse(result);
             return;
         }
         ShowSlectedNeeds();
@@ -129,10 +129,12 @@ public sealed class Window_Made : RecipeListWindow
         GameUtil_H.PlaySound("action_synthesis");
     }
 
-    static void Refuse()
+    /// <summary>Tells why nothing was crafted: the materials are lacking, or the product has no room ("背包已满").</summary>
+    static void Refuse(PlayerDataController.TradeResult why)
     {
-        LDebug.Log(NotEnough);
-        Window_Tips.ShowTip(NotEnough);
+        string tip = why == PlayerDataController.TradeResult.NoRoom ? PlayerDataController.PackFull : NotEnough;
+        LDebug.Log(tip);
+        Window_Tips.ShowTip(tip);
     }
 
     /// <summary>Grants the recipe's experience <paramref name="count"/> times (<see cref="Crafting.AddExp"/>).</summary>

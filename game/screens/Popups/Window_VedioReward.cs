@@ -32,6 +32,9 @@ public sealed class Window_VedioReward : GameWindow
 
     public List<ItemTmp> _itemTmps = [];
 
+    /// <summary>True while a gold chest paid for with a watched video waits for room (<see cref="PlayerDataController.paidChest"/>); the video button then claims it without another video.</summary>
+    public bool chestPaid => PlayerDataController.Instance.paidChest is not null;
+
     public Window_VedioReward(string path) : base(path) { }
 
     /// <summary>Opens the window with an offer; the inventory calls it when a gold chest reaches the raft.</summary>
@@ -48,7 +51,7 @@ public sealed class Window_VedioReward : GameWindow
         base.Init();
         PlaySession.Current.Screens.Reward = this;
         ScreenKit.Show(scrollView, false);
-        btnClose?.onClick.AddListener(Close);
+        btnClose?.onClick.AddListener(OnClickClose);
         btnVedio?.onClick.AddListener(PlayAdVedio);
     }
 
@@ -81,6 +84,7 @@ public sealed class Window_VedioReward : GameWindow
     /// <summary>Keeps the stacks on offer and shows one slot per stack.</summary>
     public void SetItemList(List<ItemTmp> itemTmps)
     {
+        if (chestPaid) return;
         _itemTmps = itemTmps;
         if (content == null) return;
         GameUtil.DestroyChildren(content);
@@ -94,11 +98,25 @@ public sealed class Window_VedioReward : GameWindow
     }
 
     /// <summary>Plays the video of the current kind; the reward follows only a video watched to the end.</summary>
+    /// <remarks>
+    /// A gold chest is offered only while its items fit in belt and pack ("背包已满" otherwise, and no video);
+    /// one that no longer fits after the video stays in the window, paid, until it does.
+    /// </remarks>
     public void PlayAdVedio()
     {
         bool extend = IsExtendPack;
         bool chest = text_title?.text == KindGoldChest;
         List<ItemTmp> items = _itemTmps;
+        if (chest && chestPaid)
+        {
+            Claimed(PlayerDataController.Instance.ClaimPaidChest());
+            return;
+        }
+        if (chest && !PlayerDataController.Instance.HasRoomFor(items))
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
         SDKManager.Instance.PlayAdVedio(Placement, () =>
         {
             LDebug.Log("播放成功");
@@ -107,12 +125,38 @@ public sealed class Window_VedioReward : GameWindow
                 PlayerDataController.Instance.PayPackExtension();
                 Window_Tips.ShowTip(ExtendDone);
             }
-            else if (chest) PlayerDataController.Instance.PayChestReward(items);
+            else if (chest)
+            {
+                Claimed(PlayerDataController.Instance.PayChestReward(items));
+                return;
+            }
             Close();
         }, m =>
         {
             LDebug.Log("播放失败" + m);
             Window_Tips.ShowTip(m);
         });
+    }
+
+    /// <summary>Closes once the chest is paid out; while it waits for room the window stays, with the tip.</summary>
+    void Claimed(bool paid)
+    {
+        if (!paid)
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
+        Close();
+    }
+
+    /// <summary>Closes, unless a paid chest still waits for room.</summary>
+    void OnClickClose()
+    {
+        if (chestPaid)
+        {
+            Window_Tips.ShowTip(PlayerDataController.PackFull);
+            return;
+        }
+        Close();
     }
 }

@@ -38,8 +38,8 @@ public static class SettingsPrefs
         return s;
     }
 
-    /// <summary>Writes the settings that differ from <paramref name="saved"/> (every one when it is null).</summary>
-    public static void Write(SettingsState s, SettingsState? saved)
+    /// <summary>Writes the settings that differ from <paramref name="saved"/> (every one when it is null), in one transaction.</summary>
+    public static void Write(SettingsState s, SettingsState? saved) => PlayerPrefs.Batch(() =>
     {
         if (saved is null || s.musicVolume != saved.musicVolume) PlayerPrefs.SetFloat(MusicVolumeKey, s.musicVolume);
         if (saved is null || s.effectsVolume != saved.effectsVolume) PlayerPrefs.SetFloat(EffectsVolumeKey, s.effectsVolume);
@@ -49,14 +49,16 @@ public static class SettingsPrefs
         if (saved is null || s.touchControls != saved.touchControls) PlayerPrefs.SetInt(TouchControlsKey, s.touchControls ? 1 : 0);
         if (saved is null || s.showGoals != saved.showGoals) PlayerPrefs.SetInt(ShowGoalsKey, s.showGoals ? 1 : 0);
         if (saved is null || s.Resolution != saved.Resolution) PlayerPrefs.SetString(ResolutionKey, SettingsRules.ResolutionKey(s.Resolution));
-    }
+    });
 
     static float ReadFloat(string key, float fallback, Func<float, bool> valid, string range)
     {
         if (!PlayerPrefs.HasKey(key)) return fallback;
         float v = PlayerPrefs.GetFloat(key, float.NaN);
         if (valid(v)) return v;
-        return Fallback(key, float.IsNaN(v) ? "a value that is not a float" : v.ToString(CultureInfo.InvariantCulture), range, fallback.ToString(CultureInfo.InvariantCulture), fallback);
+        // NaN is what a value of another kind reads as; the store has already warned about that key.
+        if (float.IsNaN(v)) return fallback;
+        return Fallback(key, v.ToString(CultureInfo.InvariantCulture), range, fallback.ToString(CultureInfo.InvariantCulture), fallback);
     }
 
     static bool ReadSwitch(string key, bool fallback = false)
@@ -64,7 +66,9 @@ public static class SettingsPrefs
         if (!PlayerPrefs.HasKey(key)) return fallback;
         int v = PlayerPrefs.GetInt(key, int.MinValue);
         if (v is 0 or 1) return v == 1;
-        return Fallback(key, v == int.MinValue ? "a value that is not an int" : v.ToString(CultureInfo.InvariantCulture), "0 or 1", fallback ? "1" : "0", fallback);
+        // A value of another kind was already reported by the store.
+        if (v == int.MinValue) return fallback;
+        return Fallback(key, v.ToString(CultureInfo.InvariantCulture), "0 or 1", fallback ? "1" : "0", fallback);
     }
 
     static (int Width, int Height) ReadResolution()

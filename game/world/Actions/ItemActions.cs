@@ -97,24 +97,18 @@ public sealed class ItemActions
                 GameUtil_H.PlaySound("create_complete");
                 break;
             case GetWater:
-                PlayUse(r, hasUse, "create_water", () =>
+                PlayLocked(r, hasUse, "create_water", () =>
                 {
                     World.GetWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                     Wear();
                 });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLocked = true;
                 break;
             case PullWater:
-                PlayUse(r, hasUse, null, () =>
+                PlayLocked(r, hasUse, null, () =>
                 {
                     World.UseItem();
                     World.PullWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                 });
-                isLocked = true;
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
                 break;
             case UseSpear:
                 CrossFadeUse(r);
@@ -125,14 +119,11 @@ public sealed class ItemActions
                 if (World.RaftDamage.RepairAimed()) Wear();
                 break;
             case Building:
-                PlayUse(r, hasUse, "action_build", () =>
+                PlayLocked(r, hasUse, "action_build", () =>
                 {
                     World.SetBuild();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
                     Wear();
                 });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLocked = true;
                 break;
             case CancelBuild:
                 if (Cancel()) buildCancelled?.Invoke();
@@ -140,19 +131,42 @@ public sealed class ItemActions
         }
     }
 
-    // Eating and drinking: the item is consumed at the animation's hit point (OnChangeItem); the lock lasts until the animation ends.
+    // Eating and drinking: the item is consumed at the animation's hit point (HitPoint); the lock lasts until the animation ends.
+    // A row without a use animation has no hit point and no end: the unit is consumed at once and nothing is locked.
     void Consume(UseItem? r, bool hasUse, string sound)
     {
-        PlayUse(r, hasUse, null, () => GameUtil_H.PlaySound(sound));
+        if (!hasUse)
+        {
+            if (held() is ItemTmp item) PlayerDataController.Instance.EatItem(item, 1);
+            GameUtil_H.PlaySound(sound);
+            return;
+        }
         isLocked = true;
+        PlayUse(r!, null, () => GameUtil_H.PlaySound(sound));
+    }
+
+    /// <summary>Locks the button and the player while the use animation plays, and runs <paramref name="done"/> at its end; without a use animation, runs it at once and locks nothing.</summary>
+    void PlayLocked(UseItem? r, bool hasUse, string? sound, Action done)
+    {
+        if (!hasUse)
+        {
+            if (sound is not null) GameUtil_H.PlaySound(sound);
+            done();
+            return;
+        }
+        isLocked = true;
+        EventHandlerr.ExecuteEvent(LockPlayerOp);
+        PlayUse(r!, sound, () =>
+        {
+            done();
+            EventHandlerr.ExecuteEvent(UnlockPlayerOp);
+        });
     }
 
     /// <summary>Plays the row's use animation, then its hold animation; at the end the lock is cleared and <paramref name="done"/> runs.</summary>
-    /// <remarks>Without a use animation nothing plays and the lock the caller sets stays.</remarks>
-    void PlayUse(UseItem? r, bool hasUse, string? sound, Action done)
+    void PlayUse(UseItem r, string? sound, Action done)
     {
-        if (!hasUse) return;
-        Arms.PlayDouble(r!.useAnimation, r.handAnimation, () =>
+        Arms.PlayDouble(r.useAnimation, r.handAnimation, () =>
         {
             isLocked = false;
             done();

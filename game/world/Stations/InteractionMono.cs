@@ -31,7 +31,7 @@ public sealed class InteractionMono
         _buildId = buildId;
     }
 
-    /// <summary>A station restored from its saved record; rebuilds its models and completes it (unsaved) when its time was up.</summary>
+    /// <summary>A station restored from its saved record; rebuilds its models, resumes its timer where it was, and completes it (unsaved) when it was complete or its time was up.</summary>
     /// <remarks>A row missing from the database throws to the loader, which skips the record.</remarks>
     public InteractionMono(Transform transform, int buildId, int interId, string materialStr, int isComplete, float passTime, int startTime)
     {
@@ -50,7 +50,9 @@ public sealed class InteractionMono
             AddMaterial(id);
             added++;
         }
-        if (passTime >= interaction.Interaction_time) Complete(false);
+        // Putting the last material in starts the timer from zero; a saved run goes on from its elapsed time.
+        this.passTime = passTime;
+        if (isComplete == 1 || passTime >= interaction.Interaction_time) Complete(false);
     }
 
     public bool IsCompleted() => _isComplete == 1;
@@ -121,6 +123,13 @@ public sealed class InteractionMono
         if (product is not null) ClearHangPoint(product.hangpoint);
         _isComplete = 0;
         hasMaterials = new int[4];
+        return ProductStack();
+    }
+
+    /// <summary>The product stack a finished station gives (one unit), or null for a row without a product slot; changes nothing.</summary>
+    public ItemTmp? ProductStack()
+    {
+        MaterailItem? product = InteractionSystem.GetEndMaterailItem(interaction);
         if (product is null || product.materials.Length < 2) return null;
         var stack = new ItemTmp(DataManager<Item>.ToSearchOne("id = {0}", product.materials[1]));
         if (stack.type == ItemTmp.ItemType.baseItem) stack.count = 1;

@@ -29,31 +29,74 @@ public sealed partial class InteractionSystem
         return null;
     }
 
-    /// <summary>Restores the stations; records that do not parse or whose building is gone are skipped, the rest load.</summary>
+    /// <summary>Restores the stations; a record that does not parse, breaks a rule of its kind or whose building is gone is skipped, the rest load.</summary>
+    /// <remarks>
+    /// Rules: a known station kind, flags 0 or 1, a finite elapsed time not below zero, only materials the
+    /// kind takes (each once, at most four), and one station per building (the first record wins). Each
+    /// skipped record logs one warning naming the key and the record. Linear in the number of records.
+    /// </remarks>
     public void LoadAllInteraction()
     {
         allInteraction = [];
         string saved = PlayerPrefs.GetString(GameConst.KeyPrefs_Interaction, "");
         if (saved.Length == 0) return;
+        var nodes = SceneGameObjectController.Instance.BuildingNodesById();
+        var taken = new HashSet<int>();
         foreach (string record in saved.Split(GameConst.Split2))
         {
             if (record.Length == 0) continue;
             if (!TryParseRecord(record, out int interId, out int buildId, out string materials, out int complete, out float passTime, out int start))
             {
-                LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Interaction + " record:" + record);
+                Skip(record, "无法解析");
                 continue;
             }
-            Transform? node = SceneGameObjectController.Instance.GetBuildingById(buildId);
-            if (node is null) continue;
+            if (complete is not (0 or 1) || start is not (0 or 1) || passTime < 0f)
+            {
+                Skip(record, "状态无效");
+                continue;
+            }
+            if (!nodes.TryGetValue(buildId, out Transform? node)) continue;
+            if (taken.Contains(buildId))
+            {
+                Skip(record, "同一建筑上已有工作台");
+                continue;
+            }
+            Interaction? row = DataManager<Interaction>.ToSearch("id = {0}", interId).FirstOrDefault();
+            if (row is null)
+            {
+                Skip(record, "工作台不存在");
+                continue;
+            }
+            if (!TakesAll(row, materials))
+            {
+                Skip(record, "材料无效");
+                continue;
+            }
             try
             {
                 allInteraction.Add(new InteractionMono(node, buildId, interId, materials, complete, passTime, start));
+                taken.Add(buildId);
             }
             catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
             {
-                LDebug.LogError("存档记录无法解析 key:" + GameConst.KeyPrefs_Interaction + " record:" + record + " " + ex.Message);
+                Skip(record, ex.Message);
             }
         }
+    }
+
+    static void Skip(string record, string why) =>
+        LDebug.LogWarning("存档记录无效，已跳过 key:" + GameConst.KeyPrefs_Interaction + " record:" + record + " (" + why + ")");
+
+    /// <summary>Whether every saved material is one the station kind takes, none twice and at most four.</summary>
+    static bool TakesAll(Interaction row, string materials)
+    {
+        var seen = new HashSet<int>();
+        foreach (string part in materials.Split(GameConst.Split3, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return false;
+            if (GetMaterialHandleType(row, id) is null || !seen.Add(id)) return false;
+        }
+        return seen.Count <= 4;
     }
 
     static bool TryParseRecord(string record, out int interId, out int buildId, out string materials, out int complete, out float passTime, out int start)
@@ -120,7 +163,11 @@ public sealed partial class InteractionSystem
     }
 
     /// <summary>Puts the hand item into the station on <paramref name="interactBuild"/>, making the station on first use.</summary>
-    public void Handler(BuidingTmp interactBuild, ItemTmp handItem, Interaction intera)
+    public void Handler(BuidingTmp interactBuild, ItemTmp handItem, Interaction intera) =>
+        PlayerPrefs.Batch(() => PutIn(interactBuild, handItem, intera));
+
+    // The item leaving the hand and the station taking it are one saved change.
+    void PutIn(BuidingTmp interactBuild, ItemTmp handItem, Interaction intera)
     {
         InteractionMono? station = Find(interactBuild.transform);
         if (station is null)
@@ -151,13 +198,19 @@ public sealed partial class InteractionSystem
             LDebug.LogError("还没有完成");
             return;
         }
-        ItemTmp? product = station.GetCompletedItem();
-        if (product is not null)
+        if (station.ProductStack() is ItemTmp waiting && !PlayerDataController.Instance.HasRoomFor([waiting]))
         {
-            PlayerDataController.Instance.AddItemList([product]);
-            Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnTookProduct, product.item.Id);
+            WorldHud.ShowTip(PlayerDataController.PackFull);
+            return;
         }
-        SaveAllInteraction();
+        ItemTmp? product = null;
+        PlayerPrefs.Batch(() =>
+        {
+            product = station.GetCompletedItem();
+            if (product is not null) PlayerDataController.Instance.AddItemList([product]);
+            SaveAllInteraction();
+        });
+        if (product is not null) Corvane.GameCore.EventHandlerr.ExecuteEvent(Corvane.GameCore.PlayFacts.OnTookProduct, product.item.Id);
     }
 
     /// <summary>Drops the station of a removed building.</summary>

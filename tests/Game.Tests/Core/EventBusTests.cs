@@ -43,6 +43,53 @@ public sealed class EventBusTests : IDisposable
         Assert.Equal(["B", "self", "A", "B", "A"], calls);
     }
 
+    // Four listeners "1".."4" run 4, 3, 2, 1; while "3" runs it unregisters the listed ones and registers A.
+    [Theory]
+    [InlineData("2", "4 3 1", false)]
+    [InlineData("4", "4 3 2 1", false)]
+    [InlineData("1 2", "4 3", false)]
+    [InlineData("4 1", "4 3 2", false)]
+    [InlineData("3 2", "4 3 1", false)]
+    [InlineData("2", "4 3 1", true)]
+    [InlineData("4 1", "4 3 2", true)]
+    public void Removing_others_during_a_raise_calls_those_registered_at_its_start_minus_the_removed_each_once(string removed, string expected, bool perObject)
+    {
+        var owner = new object();
+        void Register(Action a)
+        {
+            if (perObject) EventHandlerr.RegisterEvent(owner, Name, a);
+            else EventHandlerr.RegisterEvent(Name, a);
+        }
+        void Raise()
+        {
+            if (perObject) EventHandlerr.ExecuteEvent(owner, Name);
+            else EventHandlerr.ExecuteEvent(Name);
+        }
+        var listeners = new Dictionary<string, Action>();
+        foreach (string n in new[] { "1", "2", "3", "4" })
+        {
+            listeners[n] = () =>
+            {
+                calls.Add(n);
+                if (n != "3") return;
+                foreach (string r in removed.Split(' '))
+                {
+                    if (perObject) EventHandlerr.UnregisterEvent(owner, Name, listeners[r]);
+                    else EventHandlerr.UnregisterEvent(Name, listeners[r]);
+                }
+                Register(A);
+            };
+            Register(listeners[n]);
+        }
+
+        Raise();
+        Assert.Equal(expected.Split(' '), calls);
+
+        calls.Clear();
+        Raise();
+        Assert.Equal(["A", .. new[] { "4", "3", "2", "1" }.Except(removed.Split(' '))], calls);
+    }
+
     [Fact]
     public void A_listener_registered_during_a_raise_is_called_from_the_next_raise_on()
     {
@@ -125,20 +172,6 @@ public sealed class EventBusTests : IDisposable
         Assert.Throws<InvalidCastException>(() => EventHandlerr.ExecuteEvent(Name));
 
         Assert.Equal(["B"], calls);
-    }
-
-    [Fact]
-    public void Removing_another_listener_during_a_raise_fails_the_raise_when_the_index_passes_the_end()
-    {
-        EventHandlerr.RegisterEvent(Name, A);
-        EventHandlerr.RegisterEvent(Name, B);
-        EventHandlerr.RegisterEvent(Name, () =>
-        {
-            EventHandlerr.UnregisterEvent(Name, A);
-            EventHandlerr.UnregisterEvent(Name, B);
-        });
-
-        Assert.Throws<IndexOutOfRangeException>(() => EventHandlerr.ExecuteEvent(Name));
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public abstract class WindowFixture : GameScope
 {
     protected const int TestWin = 2001;
     protected const int OtherWin = 2002;
+    protected const int MissingWin = 2003;
     protected const string Template = """
         { "name": "window_Test", "rect": { "size": [400, 300] }, "components": [ { "type": "Image" } ],
           "children": [
@@ -97,6 +98,9 @@ public sealed class Window_Test : AWindow
     [UIMessage(TestMessage.Hello)]
     void OnHello(UIMessageData msg) => calls.Add("hello " + msg.GetData<string>());
 }
+
+[UI(2003, "Windows/window_Missing")]
+public sealed class Window_Missing(string path) : AWindow(path);
 
 [UI(2002, "Windows/window_Other")]
 public sealed class Window_Broken : AWindow

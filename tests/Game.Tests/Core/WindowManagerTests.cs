@@ -152,6 +152,19 @@ public sealed class WindowManagerTests : WindowFixture
         Assert.DoesNotContain(log, l => l.Message.Contains("已经加载过并未卸载"));
     }
 
+    [Theory]
+    [InlineData(MissingWin)]
+    [InlineData(9999)]
+    public void An_asynchronous_load_that_fails_still_calls_back_and_leaves_no_window(int id)
+    {
+        bool called = false;
+
+        ui.AsyncLoadWindow(id, () => called = true);
+        StepUntil(() => called);
+
+        Assert.Null(ui.GetWindow(id));
+    }
+
     [Fact]
     public void Loading_a_list_counts_each_id_once_and_reports_until_done_equals_total()
     {

@@ -87,19 +87,51 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_records_are_skipped_with_an_error_naming_key_and_record_and_the_rest_loads()
+    public void Damaged_records_are_skipped_with_a_warning_naming_key_and_record_and_the_rest_loads()
     {
         PlayerPrefs.SetString(GameConst.KeyPrefs_Pack,
-            "abc|200@x@0|200@3@0@9|200@4@0|9999@2@0|360@7@-5|403@9@60|-7@1@1|201@2@0");
+            "abc|200@x@0|200@3@0@9|200@4@0|9999@2@0|360@7@0|403@1@60|-7@1@1|201@2@0");
 
         inv.Start();
 
         Assert.Equal([(-1, 0), (-1, 0), (-1, 0), (Wood, 4), (-1, 0), (Coconut, 7), (Rod, 1), (-1, 0), (201, 2)], Row(Pack)[..9]);
-        Assert.Equal(0, Pack[5]!.health);
         Assert.Equal(60, Pack[6]!.health);
-        Assert.True(scope.Logged("KeyPrefs_Pack") && scope.Logged("\"abc\""));
-        Assert.True(scope.Logged("\"200@x@0\"") && scope.Logged("\"200@3@0@9\""));
-        Assert.True(scope.Logged("\"9999@2@0\""));
+        bool Warned(string text) => scope.Warnings.Any(w => w.Contains(text, StringComparison.Ordinal));
+        Assert.True(Warned("KeyPrefs_Pack") && Warned("\"abc\""));
+        Assert.True(Warned("\"200@x@0\"") && Warned("\"200@3@0@9\""));
+        Assert.True(Warned("\"9999@2@0\""));
+        Assert.Empty(scope.Errors);
+    }
+
+    // Records that parse but could not have come from play: each is skipped, and the row saved back holds only valid stacks.
+    [Theory]
+    [InlineData("200@0@0")]
+    [InlineData("200@-3@0")]
+    [InlineData("403@9@60")]
+    [InlineData("403@2@0")]
+    [InlineData("360@7@-5")]
+    [InlineData("403@1@101")]
+    public void A_stack_that_breaks_the_rules_of_its_item_is_skipped_and_not_written_back(string record)
+    {
+        PlayerPrefs.SetString(GameConst.KeyPrefs_Pack, record + "|200@4@0");
+
+        inv.Start();
+        inv.SavePack();
+
+        Assert.Equal([(-1, 0), (Wood, 4)], Row(Pack)[..2]);
+        Assert.Single(scope.Warnings, w => w.Contains("KeyPrefs_Pack", StringComparison.Ordinal) && w.Contains(record, StringComparison.Ordinal));
+        Assert.StartsWith("-1@0@0|200@4@0|", PlayerPrefs.GetString(GameConst.KeyPrefs_Pack), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_saved_pack_count_is_bounded()
+    {
+        PlayerPrefs.SetInt(GameConst_H.KeyPrefs_PackCount, int.MaxValue);
+
+        inv.Start();
+
+        Assert.Equal(PlayerDataController.MaxPackCount, Pack.Length);
+        Assert.Contains(scope.Warnings, w => w.Contains(GameConst_H.KeyPrefs_PackCount, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -198,6 +230,68 @@ public sealed class InventoryTests : IDisposable
 
         Assert.Equal((Rod, 1), Row(Belt)[0]);
         Assert.Equal((Wood, 4), Row(Pack)[0]);
+    }
+
+    public enum Change
+    {
+        MoveToBelt,
+        Switch,
+        Eat,
+        Pay,
+        Trade,
+        AddList,
+        SaveAttributes,
+    }
+
+    // Each change of the player's things writes several keys (belt and pack, or a row and the attributes) in one transaction.
+    [Theory]
+    [InlineData(Change.MoveToBelt)]
+    [InlineData(Change.Switch)]
+    [InlineData(Change.Eat)]
+    [InlineData(Change.Pay)]
+    [InlineData(Change.Trade)]
+    [InlineData(Change.AddList)]
+    [InlineData(Change.SaveAttributes)]
+    public void One_change_of_the_players_things_is_one_transaction(Change change)
+    {
+        StartEmpty();
+        PlayerAttributeController.Instance.Start();
+        Pack[0] = Stack(Rod);
+        Pack[1] = Stack(Wood, 6);
+        Belt[1] = Stack(Coconut, 3);
+        Belt[2] = Stack(Wood, 4);
+        string belt = PlayerPrefs.GetString(GameConst.KeyPrefs_Belt), pack = PlayerPrefs.GetString(GameConst.KeyPrefs_Pack);
+        long before = PlayerPrefs.Commits;
+
+        switch (change)
+        {
+            case Change.MoveToBelt: Assert.True(inv.MoveToBelt(0)); break;
+            case Change.Switch: inv.SwitchItem(ItemType.PackItem, 1, ItemType.BeltItem, 1); break;
+            case Change.Eat: inv.EatItem(Belt[1]!, 1); break;
+            case Change.Pay: Assert.True(inv.DelItemList([Stack(Wood, 8)])); break;
+            case Change.Trade: Assert.Equal(PlayerDataController.TradeResult.Done, inv.Trade([Stack(Wood, 8)], [Stack(Hook)])); break;
+            case Change.AddList: inv.AddItemList([Stack(Hook), Stack(Wood, 2)]); break;
+            case Change.SaveAttributes: PlayerAttributeController.Instance.SaveData(); break;
+        }
+
+        Assert.Equal(1, PlayerPrefs.Commits - before);
+        if (change != Change.SaveAttributes)
+            Assert.True(PlayerPrefs.GetString(GameConst.KeyPrefs_Belt) != belt || PlayerPrefs.GetString(GameConst.KeyPrefs_Pack) != pack);
+    }
+
+    [Fact]
+    public void A_trade_whose_product_has_no_room_takes_nothing()
+    {
+        StartEmpty();
+        for (int i = 0; i < Belt.Length; i++) Belt[i] = Stack(Rod);
+        for (int i = 0; i < Pack.Length; i++) Pack[i] = Stack(Wood, 20);
+        string pack = PlayerDataController.FormatRow(Pack);
+
+        Assert.Equal(PlayerDataController.TradeResult.NoRoom, inv.Trade([Stack(Wood, 5)], [Stack(Hook)]));
+        Assert.Equal(PlayerDataController.TradeResult.Done, inv.Trade([Stack(Wood, 20)], [Stack(Hook)]));
+        Assert.Equal(PlayerDataController.TradeResult.Lacking, inv.Trade([Stack(Coconut, 1)], [Stack(Hook)]));
+        Assert.NotEqual(pack, PlayerDataController.FormatRow(Pack));
+        Assert.Equal((Hook, 1), Row(Pack)[0]);
     }
 
     [Theory]

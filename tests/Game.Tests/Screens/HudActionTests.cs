@@ -98,6 +98,40 @@ public sealed class HudActionTests
     }
 
     [Fact]
+    public void A_drink_row_without_a_use_animation_drinks_at_once_and_never_locks_the_button()
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.ClickBelt(1);
+        hud.useItem!.useAnimation = "";
+
+        hud.OnAttack();
+        Assert.False(hud.isLockUseItem);
+        hud.OnAttack();
+
+        Assert.False(hud.isLockUseItem);
+        Assert.Equal(3, game.Count(360));
+    }
+
+    [Theory]
+    [InlineData(GameConst_H.FireButton.GetWater)]
+    [InlineData(GameConst_H.FireButton.PullWater)]
+    [InlineData(GameConst_H.FireButton.Building)]
+    [InlineData(GameConst_H.FireButton.EatMeat)]
+    public void An_action_row_without_a_use_animation_leaves_the_button_unlocked(int id)
+    {
+        using var game = new GameRun();
+        Window_First hud = game.Hud;
+        hud.SetButton(id, true);
+        hud.useItem!.useAnimation = "";
+
+        hud.OnAttack();
+        game.Step(3);
+
+        Assert.False(hud.isLockUseItem);
+    }
+
+    [Fact]
     public void A_tool_worn_to_0_leaves_the_belt_a_worn_tool_keeps_its_wear_saved_and_goods_never_wear()
     {
         using var game = new GameRun();

@@ -48,18 +48,29 @@ public sealed class DebrisFieldTests
         }
     }
 
-    [Fact]
-    public void New_debris_comes_in_on_the_upstream_side()
+    // The raft's centre and radius as a grown or moved raft leaves them.
+    [Theory]
+    [InlineData(0f, 0f, 2.828f)]
+    [InlineData(40f, -30f, 3f)]
+    [InlineData(-25f, 18f, 20f)]
+    [InlineData(6f, 6f, 60f)]
+    public void New_debris_comes_in_upstream_of_the_raft_and_outside_it_wherever_and_however_large_it_is(float cx, float cz, float radius)
     {
         using var game = new GameHarness();
         game.BuildRaft();
+        SceneGameObjectController w = game.World;
+        w.buildingsCenter = new Vector2(cx, cz);
+        w.buildingsRatios = radius;
         Vector3 dir = FloatObjectMono.dir;
         for (int i = 0; i < 40; i++)
         {
-            game.World.GenNewFloatObject();
-            Vector3 p = game.World.floatObjects[^1].transform.position;
-            Assert.True(dir.X < 0 ? p.X >= 0 : p.X <= 0, $"x {p.X} is downstream");
-            Assert.True(dir.Z < 0 ? p.Z >= 0 : p.Z <= 0, $"z {p.Z} is downstream");
+            w.GenNewFloatObject();
+            Vector3 p = w.floatObjects[^1].transform.position;
+            float ox = p.X - cx, oz = p.Z - cz;
+            Assert.True(dir.X < 0 ? ox >= 0 : ox <= 0, $"x offset {ox} is downstream");
+            Assert.True(dir.Z < 0 ? oz >= 0 : oz <= 0, $"z offset {oz} is downstream");
+            float d = MathF.Sqrt(ox * ox + oz * oz);
+            Assert.InRange(d, radius + w.offSize - 0.01f, w.floatMaxRatio + 10f);
         }
     }
 
@@ -103,19 +114,19 @@ public sealed class DebrisFieldTests
     }
 
     [Fact]
-    public void The_gold_timer_runs_once_per_piece_and_not_at_all_while_the_field_is_empty()
+    public void The_gold_timer_runs_once_per_frame_whatever_the_number_of_pieces()
     {
         using var game = new GameHarness();
         game.BuildRaft();
         SceneGameObjectController w = game.World;
         ConfigH.gold_startTime = 1000;
-        int n = w.floatObjects.Count;
+        Assert.True(w.floatObjects.Count > 1);
         w.Update(0.1f);
-        Assert.Equal(n * 0.1f, w.goldFloatTime, 3);
+        Assert.Equal(0.1f, w.goldFloatTime, 3);
         foreach (FloatObjectMono f in w.floatObjects) f.Destory();
         w.floatObjects.Clear();
         w.Update(0.1f);
-        Assert.Equal(n * 0.1f, w.goldFloatTime, 3);
+        Assert.Equal(0.2f, w.goldFloatTime, 3);
     }
 
     [Fact]
@@ -128,10 +139,10 @@ public sealed class DebrisFieldTests
         ConfigH.gold_freshTime = 4;
         ConfigH.gold_freshCount = 1;
         int Gold() => w.floatObjects.Count(f => f.itemId == ConfigH.gold_item);
-        int n = w.floatObjects.Count;
-        float perFrame = n * 0.05f;
-        int framesToStart = (int)MathF.Floor(2f / perFrame) + 1;
-        for (int i = 0; i < framesToStart; i++) w.Update(0.05f);
+        for (int i = 0; i < 39; i++) w.Update(0.05f);
+        Assert.Equal(0, Gold());
+        w.Update(0.05f);
+        w.Update(0.05f);
         Assert.Equal(1, Gold());
         Assert.True(w.isInitGold);
         for (int i = 0; i < 200; i++) w.Update(0.05f);
@@ -171,6 +182,31 @@ public sealed class DebrisFieldTests
         Assert.Equal(before + row.item_num![0], GameHarness.Count(row.item[0]));
         Assert.True(PlayerAttributeController.Instance.experience > exp || PlayerAttributeController.Instance.level > level);
         Assert.DoesNotContain(piece, w.floatObjects);
+    }
+
+    [Fact]
+    public void Pulled_in_debris_whose_loot_has_no_room_stays_in_the_water_and_pays_nothing()
+    {
+        using var game = new GameHarness();
+        game.BuildRaft();
+        SceneGameObjectController w = game.World;
+        w.GenNewFloatObject();
+        FloatObjectMono piece = w.floatObjects[^1];
+        piece.go.AddComponent<HookBackController>();
+        foreach (ItemTmp?[] row in new[] { PlayerDataController.BeltBag, PlayerDataController.Pack })
+            for (int i = 0; i < row.Length; i++) row[i] = new ItemTmp(DataManager<Item>.ToSearchOne("id = 402"));
+        int exp = PlayerAttributeController.Instance.experience;
+        string pack = PlayerDataController.FormatRow(PlayerDataController.Pack);
+
+        w.GetFloatObject(piece.go);
+        game.Step();
+
+        Assert.Contains(piece, w.floatObjects);
+        Assert.True(piece.go != null);
+        Assert.Null(piece.go.GetComponent<HookBackController>());
+        Assert.Equal(exp, PlayerAttributeController.Instance.experience);
+        Assert.Equal(pack, PlayerDataController.FormatRow(PlayerDataController.Pack));
+        Assert.Contains(PlayerDataController.PackFull, game.Hud.Tips);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ public sealed class RaftDamageTests
         PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, "1@0@-1.95@0@0@0@600|" + bad);
         game.BuildRaft();
         Assert.Single(game.World.allBuildings);
-        Assert.Contains(log.Errors, e => e.Contains("record:" + bad));
+        Assert.Contains(log.Warnings, e => e.Contains("record:" + bad));
     }
 
     [Fact]

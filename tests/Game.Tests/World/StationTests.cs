@@ -87,12 +87,12 @@ public sealed class StationTests
     }
 
     [Fact]
-    public void A_station_saved_while_running_comes_back_running_from_the_start_with_its_models()
+    public void A_station_saved_while_running_resumes_where_it_was_with_its_models()
     {
         using var game = PurifierRaft("1@1@420_200@0@7.5@1@");
         InteractionMono station = InteractionSystem.Instance.allInteraction.Single();
         Assert.True(station.IsStart());
-        Assert.InRange(station.passTime, 0f, 2 * EngineScope.Dt);
+        Assert.InRange(station.passTime, 7.5f, 7.5f + 2 * EngineScope.Dt);
         Assert.Equal("fire", Point(game, "point_fire").GetChild(0).name);
         Assert.True(Point(game, "steam").gameObject.activeSelf);
     }
@@ -117,12 +117,47 @@ public sealed class StationTests
     [InlineData("1@1@420@0@0@0@extra")]
     [InlineData("9@1@420@0@0@0@")]
     [InlineData("1@1@420@0@Infinity@0@")]
-    public void A_saved_station_that_does_not_parse_is_skipped_with_an_error_naming_key_and_record(string bad)
+    [InlineData("1@1@420@2@0@0@")]
+    [InlineData("1@1@420@0@0@-1@")]
+    [InlineData("1@1@420@0@-3@1@")]
+    [InlineData("1@1@999@0@0@0@")]
+    [InlineData("1@1@420_420@0@0@0@")]
+    public void A_saved_station_that_does_not_parse_or_breaks_a_rule_is_skipped_with_one_warning_naming_key_and_record(string bad)
     {
         using var log = new LogCapture();
         using var game = PurifierRaft(bad + "|1@77@420@0@0@0@|1@1@420@0@0@0@");
-        Assert.Single(InteractionSystem.Instance.allInteraction);
-        Assert.Contains(log.Errors, e => e.Contains(GameConst.KeyPrefs_Interaction) && e.Contains("record:" + bad));
+        InteractionMono station = Assert.Single(InteractionSystem.Instance.allInteraction);
+        Assert.Equal([420, 0, 0, 0], station.hasMaterials);
+        Assert.Single(log.Warnings, e => e.Contains(GameConst.KeyPrefs_Interaction) && e.Contains("record:" + bad));
+        Assert.Empty(log.Errors);
+        InteractionSystem.Instance.SaveAllInteraction();
+        Assert.Equal("1@1@420@0@0@0@", Saved);
+    }
+
+    [Fact]
+    public void A_second_station_on_one_building_is_skipped_and_the_first_kept()
+    {
+        using var log = new LogCapture();
+        using var game = PurifierRaft("1@1@420@0@0@0@|1@1@200@0@0@0@");
+        InteractionMono station = Assert.Single(InteractionSystem.Instance.allInteraction);
+        Assert.Equal([420, 0, 0, 0], station.hasMaterials);
+        Assert.Single(log.Warnings, e => e.Contains("record:1@1@200@0@0@0@"));
+    }
+
+    [Fact]
+    public void A_finished_product_with_no_room_stays_in_the_station()
+    {
+        using var game = PurifierRaft("1@1@420_200@1@20@0@");
+        game.Step();
+        foreach (ItemTmp?[] row in new[] { PlayerDataController.BeltBag, PlayerDataController.Pack })
+            for (int i = 0; i < row.Length; i++) row[i] = GameHarness.Stack(402);
+
+        game.World.GetItem();
+
+        Assert.True(InteractionSystem.Instance.allInteraction.Single().IsCompleted());
+        Assert.Equal(0, GameHarness.Count(FreshCup));
+        Assert.Contains(PlayerDataController.PackFull, game.Hud.Tips);
+        Assert.Equal(1, Point(game, "point_cup").childCount);
     }
 
     [Fact]

@@ -82,28 +82,77 @@ public sealed class StartupTests : PackageFixture
     }
 
     [Theory]
-    [InlineData("Local.db", "delete", "DB不存在:")]
-    [InlineData("Local.db", "garbage", "DB无法读取:")]
-    [InlineData("Hotfix/hotfix.dll", "delete", "FileNotFoundException")]
-    [InlineData("Art/Config.json", "delete", "配置文件不存在:")]
-    [InlineData("Art/Config.json", "garbage", "JsonException")]
-    public void A_missing_or_damaged_file_stops_the_start_up_with_its_line_a_message_in_the_window_and_exit_code_1(string file, string damage, string line)
+    [InlineData("Local.db", "delete")]
+    [InlineData("Local.db", "garbage")]
+    [InlineData("Hotfix/hotfix.dll", "delete")]
+    [InlineData("Hotfix/hotfix.dll", "garbage")]
+    [InlineData("Hotfix/hotfix.dll", "truncate")]
+    [InlineData("Art/Config.json", "delete")]
+    [InlineData("Art/Config.json", "garbage")]
+    public void A_missing_or_damaged_copy_is_restored_from_the_package_and_the_game_starts(string file, string damage)
     {
         Launch(null);
         Restart();
         string path = Path.Combine(Persistent, file);
+        byte[] good = File.ReadAllBytes(path);
+        string prefs = Path.Combine(Application.persistentDataPath, "prefs.db");
+        Damage(path, damage);
+
+        Launch(null);
+
+        Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
+        Assert.Contains("已从安装包恢复损坏或缺失的文件: " + file, Messages);
+        Assert.Equal(good, File.ReadAllBytes(path));
+        Assert.Contains("进入 ScreenView_Lobby", Lines);
+        Assert.True(File.Exists(prefs));
+    }
+
+    static void Damage(string path, string damage)
+    {
         if (damage == "delete") File.Delete(path);
+        else if (damage == "truncate") File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
         else File.WriteAllText(path, "{ this is not what it should be");
+    }
+
+    [Fact]
+    public void A_copy_written_by_an_applied_hot_update_whose_hash_checks_out_is_kept()
+    {
+        Launch(null);
+        Restart();
+        string manifest = Path.Combine(Persistent, "Art", "Config.json");
+        byte[] updated = System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(manifest).Replace("\"IsHashName\"", " \"IsHashName\""));
+        File.WriteAllBytes(manifest, updated);
+        string hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(updated));
+        File.WriteAllText(Path.Combine(Persistent, "Android_VersionConfig.json"),
+            "{\"Platfrom\":\"Android\",\"Version\":2,\"Assets\":[{\"HashName\":\"x\",\"LocalPath\":\"Art/Config.json\",\"Sha256\":\"" + hash + "\"}]}");
+
+        Launch(null);
+
+        Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
+        Assert.DoesNotContain(Messages, m => m.StartsWith("已从安装包恢复", StringComparison.Ordinal));
+        Assert.Equal(updated, File.ReadAllBytes(manifest));
+    }
+
+    [Fact]
+    public void A_damaged_copy_that_cannot_be_restored_stops_the_start_up_with_its_reason_and_a_close_button_on_top()
+    {
+        Launch(null);
+        Restart();
+        string db = Path.Combine(Persistent, "Local.db");
+        File.Delete(db);
+        Directory.CreateDirectory(db);
 
         Launch(null);
 
         Assert.True(StartupFailure.HasFailed);
-        Assert.Contains(Errors, e => e.Contains(line, StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("无法从安装包恢复文件: Local.db", StringComparison.Ordinal));
         Assert.DoesNotContain("进入 ScreenView_Lobby", Lines);
         Assert.Equal(1, Launcher.ExitCode);
         Assert.True(engine.QuitRequested);
-        Text shown = GameObject.Find("UIRoot/Top/" + StartupFailure.NodeName + "/Message")!.GetComponent<Text>()!;
-        Assert.Contains("日志文件", shown.text);
+        GameObject screen = GameObject.Find(StartupFailure.NodeName)!;
+        Assert.True(screen.GetComponent<Canvas>()!.sortingOrder > 100, "above the pre-launch window");
+        Assert.Contains("日志文件", GameObject.Find(StartupFailure.NodeName + "/Panel/Message")!.GetComponent<Text>()!.text);
+        Assert.Equal(StartupFailure.CloseText, GameObject.Find(StartupFailure.NodeName + "/Panel/" + StartupFailure.CloseButtonName + "/Text")!.GetComponent<Text>()!.text);
     }
 
     [Theory]
@@ -117,6 +166,11 @@ public sealed class StartupTests : PackageFixture
         string module = Path.Combine(Persistent, "Hotfix", "hotfix.dll");
         if (damage == "garbage") File.WriteAllText(module, "MZ but nothing after it");
         else File.Copy(typeof(Assert).Assembly.Location, module, overwrite: true);
+        // An unsigned list on disk that names the replaced module lets it past the restore of damaged copies;
+        // the check at load still refuses it, because no signed release names it.
+        string hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(module)));
+        File.WriteAllText(Path.Combine(Persistent, "Android_VersionConfig.json"),
+            "{\"Platfrom\":\"Android\",\"Version\":2,\"Assets\":[{\"HashName\":\"x\",\"LocalPath\":\"Hotfix/hotfix.dll\",\"Sha256\":\"" + hash + "\"}]}");
 
         Launch(CodeModeOverride.Parse(mode));
 

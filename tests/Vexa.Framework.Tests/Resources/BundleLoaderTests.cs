@@ -78,7 +78,7 @@ public sealed class BundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void An_asynchronous_load_counts_only_the_bundles_it_reads_from_disk()
+    public void An_asynchronous_load_counts_a_bundle_already_loaded_so_a_release_elsewhere_keeps_it()
     {
         VexaResources.Load<GameObject>("Common/shared");
         GameObject? got = null;
@@ -86,7 +86,10 @@ public sealed class BundleLoaderTests : IDisposable
         VexaResources.AsyncLoad<GameObject>("Windows/window_A", go => got = go);
         StepUntil(() => got != null);
 
-        Assert.Equal((1, 1), (Count("windows.bundle"), Count("common.bundle")));
+        Assert.Equal((1, 2), (Count("windows.bundle"), Count("common.bundle")));
+        VexaResources.UnloadAsset("Common/shared", false);
+        Assert.Equal(1, Count("common.bundle"));
+        Assert.NotNull(VexaResources.Load<GameObject>("Windows/window_B"));
     }
 
     [Fact]

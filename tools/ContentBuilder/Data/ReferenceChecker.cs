@@ -100,8 +100,13 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
                 Error(table, row, $"handeIcon '{icon}' names no sprite under Image/UI/");
             if (!layerNames.Contains(row.Text("triggerLayer")))
                 Error(table, row, $"triggerLayer '{row.Text("triggerLayer")}' is not a layer name");
+            if (animatedUseRows.Contains(row.Int("Id")) && row.Text("useAnimation").Length == 0)
+                Error(table, row, "useAnimation is empty: this action (eat, drink, fetch or pour water, confirm a build) waits for its use animation");
         }
     }
+
+    /// <summary>UseItem ids whose action runs at the end of the use animation: eating (2, 6), drinking (7, 18), fetching and pouring water (10, 11), confirming a build (106).</summary>
+    private static readonly HashSet<long> animatedUseRows = [2, 6, 7, 10, 11, 18, 106];
 
     private void CheckMade()
     {

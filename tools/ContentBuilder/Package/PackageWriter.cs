@@ -38,20 +38,38 @@ public static class PackageWriter
         }
     }
 
+    /// <summary>The files the launcher copies to the persistent folder, relative to the platform folder.</summary>
+    public static readonly string[] CopiedFiles = ["Hotfix/hotfix.dll", "Hotfix/hotfix.dll.pdb", "Local.db", "Art/Config.json"];
+
     /// <summary>
-    /// Writes "PackageBuild.Info" with the build time as a file time. The launcher copies the module,
-    /// database and manifest to the persistent folder only when this time is newer than its copy's,
-    /// so it must be renewed whenever any of them changes; it always moves forward, even when the
-    /// clock does not (two builds within one tick, a clock set back).
+    /// Writes "PackageBuild.Info" with the build time as a file time and, under "Files", the size and
+    /// SHA-256 of each copied file the package holds. The launcher copies the module, database and
+    /// manifest to the persistent folder only when this time is newer than its copy's, so it must be
+    /// renewed whenever any of them changes; it always moves forward, even when the clock does not (two
+    /// builds within one tick, a clock set back). The file list lets the launcher find and restore a
+    /// damaged copy.
     /// </summary>
     public static void WriteBuildInfo(PackageLayout layout, DateTime utcNow)
     {
         var time = Math.Max(utcNow.ToFileTimeUtc(), ReadBuildTime(layout.BuildInfo) + 1);
         Directory.CreateDirectory(layout.Platformed);
         using var file = File.Create(layout.BuildInfo);
-        using var json = new Utf8JsonWriter(file);
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("BuildTime", time);
+        json.WriteStartObject("Files");
+        foreach (var relative in CopiedFiles)
+        {
+            var path = Path.Combine(layout.Platformed, relative);
+            if (!File.Exists(path))
+                continue;
+            using var stream = File.OpenRead(path);
+            json.WriteStartObject(relative);
+            json.WriteNumber("Size", stream.Length);
+            json.WriteString("Sha256", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(stream)));
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
         json.WriteEndObject();
     }
 
