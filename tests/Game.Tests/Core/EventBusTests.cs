@@ -127,18 +127,54 @@ public sealed class EventBusTests : IDisposable
         Assert.Equal(["B"], calls);
     }
 
-    [Fact]
-    public void Removing_another_listener_during_a_raise_fails_the_raise_when_the_index_passes_the_end()
+    [Theory]
+    [InlineData("A", new[] { "C", "remover", "B" })]
+    [InlineData("C", new[] { "C", "remover", "B", "A" })]
+    [InlineData("A,B", new[] { "C", "remover" })]
+    [InlineData("remover", new[] { "C", "remover", "B", "A" })]
+    public void A_raise_calls_the_listeners_it_began_with_each_once_minus_those_removed_meanwhile(string removed, string[] expected)
     {
+        void C() => calls.Add("C");
+        var callbacks = new Dictionary<string, Action> { ["A"] = A, ["B"] = B, ["C"] = C };
+        void Remover()
+        {
+            calls.Add("remover");
+            foreach (string name in removed.Split(',')) EventHandlerr.UnregisterEvent(Name, name == "remover" ? Remover : callbacks[name]);
+            EventHandlerr.RegisterEvent(Name, () => calls.Add("late"));
+        }
         EventHandlerr.RegisterEvent(Name, A);
         EventHandlerr.RegisterEvent(Name, B);
-        EventHandlerr.RegisterEvent(Name, () =>
-        {
-            EventHandlerr.UnregisterEvent(Name, A);
-            EventHandlerr.UnregisterEvent(Name, B);
-        });
+        EventHandlerr.RegisterEvent(Name, Remover);
+        EventHandlerr.RegisterEvent(Name, C);
 
-        Assert.Throws<IndexOutOfRangeException>(() => EventHandlerr.ExecuteEvent(Name));
+        EventHandlerr.ExecuteEvent(Name);
+
+        Assert.Equal(expected, calls);
+    }
+
+    [Fact]
+    public void A_raise_inside_a_raise_and_a_typed_raise_keep_to_the_same_rule()
+    {
+        var got = new List<int>();
+        void Outer(int n)
+        {
+            got.Add(n);
+            if (n == 1) EventHandlerr.ExecuteEvent(Name, 2);
+        }
+        void Dropped(int n) => got.Add(n * 10);
+        void Dropper(int n)
+        {
+            got.Add(n * 100);
+            EventHandlerr.UnregisterEvent<int>(Name, Dropped);
+        }
+        EventHandlerr.RegisterEvent<int>(Name, Dropped);
+        EventHandlerr.RegisterEvent<int>(Name, Outer);
+        EventHandlerr.RegisterEvent<int>(Name, Dropper);
+
+        EventHandlerr.ExecuteEvent(Name, 1);
+
+        // outer raise: Dropper(1) drops Dropped, Outer(1) raises 2 (Dropper, Outer), and Dropped is skipped in both
+        Assert.Equal([100, 1, 200, 2], got);
     }
 
     [Fact]
