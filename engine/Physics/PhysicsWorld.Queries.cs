@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.ComputeShape();
+                ColliderShape s = c.Shape();
                 if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
                 if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
                 var hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.ComputeShape();
+                ColliderShape s = c.Shape();
                 if (!ShapeMath.Overlaps(shape, s)) continue;
                 if (buffer is not null)
                 {
@@ -101,9 +101,8 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || c.isTrigger || !c.IsLive) continue;
-                if (c.transform.IsChildOf(self)) continue;
-                ColliderShape s = c.ComputeShape();
-                if (!s.bounds.Intersects(area)) continue;
+                ColliderShape s = c.Shape();
+                if (!s.bounds.Intersects(area) || c.transform.IsChildOf(self)) continue;
                 into.Add(c);
                 shapes.Add(s);
             }

@@ -41,6 +41,40 @@ public sealed class RaycastTests : HeadlessScene
         Assert.Equal("far-float", hit.collider.name);
     }
 
+    [Theory]
+    [InlineData("move the parent", 1.5f)]
+    [InlineData("scale the parent", 1.5f)]
+    [InlineData("grow the size field", 1.5f)]
+    [InlineData("shift the centre field", 1.5f)]
+    [InlineData("reparent", 21.5f)]
+    [InlineData("a sphere's radius", 1f)]
+    public void A_shape_asked_for_before_is_seen_anew_after_its_transform_or_fields_change(string change, float distance)
+    {
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0, 0, 20);
+        GameObject thing = change == "a sphere's radius" ? Sphere("thing", new Vector3(0, 0, 20), 0.5f, 11) : Box("thing", new Vector3(0, 0, 20), Vector3.One, 11);
+        if (change != "reparent") thing.transform.SetParent(holder.transform, true);
+        var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(0, 0, 2);
+        const int mask = 1 << 11;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit before, 100f, mask));
+        Assert.Equal(19.5f, before.distance, 4);
+        StepFixed();
+
+        switch (change)
+        {
+            case "move the parent": holder.transform.position = new Vector3(0, 0, 2); break;
+            case "scale the parent": holder.transform.localScale = new Vector3(1, 1, 37f); break;
+            case "grow the size field": thing.GetComponent<BoxCollider>()!.size = new Vector3(1, 1, 37f); break;
+            case "shift the centre field": thing.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, -18f); break;
+            case "reparent": thing.transform.SetParent(mover.transform, false); break;
+            case "a sphere's radius": thing.GetComponent<SphereCollider>()!.radius = 19f; break;
+        }
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit after, 100f, mask));
+        Assert.Equal(distance, after.distance, 4);
+    }
+
     [Fact]
     public void Max_distance_stops_the_ray_short()
     {
