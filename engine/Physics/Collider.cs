@@ -16,7 +16,8 @@ public abstract class Collider : Component, IRegistrant
     int registryIndex = -1;
     int IRegistrant.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
-    // Filled at the start of each physics step for the broad and narrow phase.
+    // The shape as last computed (see Shape); at the start of each physics step it is brought up to date for the
+    // broad and narrow phase, and pushing a body apart moves it along with the transform.
     internal ColliderShape stepShape;
     internal Rigidbody? stepBody;
     internal bool stepDynamic;
@@ -24,7 +25,6 @@ public abstract class Collider : Component, IRegistrant
     internal bool inSweep;
     internal bool sweepLarge;
 
-    ColliderShape cachedShape;
     Transform? shapeTransform;
     int shapeVersion;
     Vector3 shapeCenter, shapeSize;
@@ -50,16 +50,21 @@ public abstract class Collider : Component, IRegistrant
     /// <summary>The world-space shape as it stands now, computed again only when the transform or the shape's fields changed.</summary>
     internal ColliderShape Shape()
     {
+        RefreshShape();
+        return stepShape;
+    }
+
+    /// <summary>Brings <see cref="stepShape"/> up to date.</summary>
+    internal void RefreshShape()
+    {
         Transform t = transform;
         Vector3 size = ShapeSize;
-        if (ReferenceEquals(t, shapeTransform) && t.IsWorldAt(shapeVersion) && center == shapeCenter && size == shapeSize)
-            return cachedShape;
-        cachedShape = ComputeShape();
+        if (ReferenceEquals(t, shapeTransform) && t.IsWorldAt(shapeVersion) && center == shapeCenter && size == shapeSize) return;
+        stepShape = ComputeShape();
         shapeTransform = t;
         shapeVersion = t.WorldVersion;
         shapeCenter = center;
         shapeSize = size;
-        return cachedShape;
     }
 
     /// <summary>The shape's own fields besides <see cref="center"/> (size, radius, height, axis), for the shape cache.</summary>

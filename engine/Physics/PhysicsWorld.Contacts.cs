@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         {
             Collider? c = colliders[i];
             if (c is null || !c.IsLive) continue;
-            c.stepShape = c.Shape();
+            c.RefreshShape();
             c.stepBody = anyBody ? c.AttachedBody() : null;
             c.stepDynamic = c.stepBody is not null || c is CharacterController;
             c.sweepStamp = stepNumber;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Vexa.Engine;
@@ -132,7 +133,22 @@ internal sealed class TemplateBuild(string file)
         Assign(target, member, converted, where, memberName);
     }
 
+    // Member lookups by type and name, kept for the type's lifetime (a collectible module's types included).
+    static readonly ConditionalWeakTable<Type, Dictionary<string, MemberInfo?>> members = new();
+
     static MemberInfo? FindMember(Type t, string memberName)
+    {
+        Dictionary<string, MemberInfo?> known = members.GetValue(t, static _ => new Dictionary<string, MemberInfo?>(StringComparer.Ordinal));
+        lock (known)
+        {
+            if (known.TryGetValue(memberName, out MemberInfo? m)) return m;
+            m = LookUpMember(t, memberName);
+            known[memberName] = m;
+            return m;
+        }
+    }
+
+    static MemberInfo? LookUpMember(Type t, string memberName)
     {
         for (Type? cur = t; cur is not null && cur != typeof(object); cur = cur.BaseType)
         {

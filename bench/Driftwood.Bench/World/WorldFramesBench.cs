@@ -47,7 +47,7 @@ public static class WorldFramesBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-12} median {StartupBench.Quantile(s, 0.5),7:F3} ms  p90 {StartupBench.Quantile(s, 0.9),7:F3}  p99 {StartupBench.Quantile(s, 0.99),7:F3}  max {s[^1],7:F3}  (n={s.Count})"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  routines running at the end: {game.Engine.Coroutines.Count}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  routines running at the end: {game.Engine.Coroutines.Count}; colliders {game.Engine.Physics.ColliderCount}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated     {allocPerFrame} B/frame over the last {frames - allocFrom} frames"));
         return 0;
     }
