@@ -24,12 +24,15 @@ internal sealed class WorldBenchGame : IDisposable
 
     readonly string dir;
 
-    public WorldBenchGame(int planks = 0, int debris = -1)
+    /// <param name="window">Draw in this window instead of running headless.</param>
+    public WorldBenchGame(int planks = 0, int debris = -1, Vexa.Engine.Desktop.DesktopBackend? window = null)
     {
         Debug.ConsoleLevel = LogType.Error;
         dir = Directory.CreateTempSubdirectory("dw-bench-world-").FullName;
-        Engine = new Engine(new EngineOptions { PersistentDataPath = dir, PackageRoot = PackageRoot(), Headless = true }).MakeCurrent();
-        Engine.Input.screenSize = new Vector2(1280f, 720f);
+        var options = new EngineOptions { PersistentDataPath = dir, PackageRoot = PackageRoot(), Headless = window is null };
+        Engine = (window is null ? new Engine(options) : new Engine(options, window)).MakeCurrent();
+        window?.Attach(Engine);
+        if (window is null) Engine.Input.screenSize = new Vector2(1280f, 720f);
         Rand.InitState(7);
         ResetProcessState();
         if (planks > 0) PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, SavedRaft(planks));
