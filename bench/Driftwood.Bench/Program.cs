@@ -17,6 +17,7 @@ public static class Program
             case "--game-start": return Startup.StartupBench.Game(window);
             case "--world-frames": return World.WorldFramesBench.Run(args[1..]);
             case "--raft-window": return World.RaftWindowBench.Run(args[1..]);
+            case "--window-open": return UI.WindowOpenBench.Run(args[1..]);
             case "--raft-window-one": return World.RaftWindowBench.RunOne(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

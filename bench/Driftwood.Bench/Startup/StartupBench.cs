@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Corvane.GameCore;
-using Driftwood.Game.Core;
 using Microsoft.Data.Sqlite;
 using Raylib_cs;
 using Vexa.Engine.Desktop;
 using VexaFramework;
+using VexaFramework.VersionContrller;
 using Debug = Vexa.Engine.Debug;
 
 namespace Driftwood.Bench.Startup;
@@ -104,6 +104,12 @@ public static class StartupBench
         return 0;
     }
 
+    static int Fail(string why)
+    {
+        Console.WriteLine("game start failed: " + why);
+        return 1;
+    }
+
     /// <summary>The game: the launcher in the shipped code mode until play has begun, then one frame.</summary>
     public static int Game(bool window)
     {
@@ -115,10 +121,13 @@ public static class StartupBench
         backend?.Attach(engine);
         try
         {
-            if (Launcher.Start(CodeModeOverride.Parse(null)) is null) return 1;
-            for (int frames = 0; GameModule_Core.Instance is not { isLoadedGame: true }; frames++)
+            // The module may be loaded from the persistent folder, so its types are not this program's: play's start is heard through the framework.
+            bool playing = false;
+            if (Launcher.Start(CodeModeOverride.Parse(null)) is null) return Fail("the launcher did not start");
+            PreLaunchEvents.Listen("INGame", () => playing = true);
+            for (int frames = 0; !playing; frames++)
             {
-                if (frames > 3000 || Launcher.ExitCode != 0) return 1;
+                if (frames > 3000 || Launcher.ExitCode != 0) return Fail($"play did not begin ({frames} frames, exit code {Launcher.ExitCode})");
                 engine.Step(1f / 60f);
             }
             engine.Step(1f / 60f);
