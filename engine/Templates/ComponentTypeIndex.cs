@@ -14,7 +14,7 @@ namespace Vexa.Engine;
 internal sealed class ComponentTypeIndex
 {
     static readonly ConditionalWeakTable<Assembly, ComponentTypeIndex> indexes = new();
-    static readonly string EngineName = typeof(Component).Assembly.GetName().Name!;
+    static readonly string engineName = typeof(Component).Assembly.GetName().Name!;
 
     readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     readonly Dictionary<string, Type> bySuffix = new(StringComparer.Ordinal);
@@ -48,7 +48,7 @@ internal sealed class ComponentTypeIndex
     {
         if (ReferenceEquals(asm, typeof(Component).Assembly)) return true;
         foreach (AssemblyName r in asm.GetReferencedAssemblies())
-            if (r.Name == EngineName) return true;
+            if (r.Name == engineName) return true;
         return false;
     }
 

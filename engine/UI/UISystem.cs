@@ -90,10 +90,10 @@ public sealed class UISystem
         layers.Clear();
         foreach (Canvas c in canvases)
             if (c.isActiveAndEnabled && c.IsLayer && c.transform is RectTransform) layers.Add(c);
-        layers.Sort(LayerOrder);
+        layers.Sort(layerOrder);
         return layers;
     }
 
-    static readonly IComparer<Canvas> LayerOrder = Comparer<Canvas>.Create(static (a, b) =>
+    static readonly IComparer<Canvas> layerOrder = Comparer<Canvas>.Create(static (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
 }

@@ -87,15 +87,7 @@ internal sealed class WorldBenchGame : IDisposable
 
     static void ResetProcessState()
     {
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
-        Game.Core.VexaLauncherBridge.ResetForNewRun();
-        ScreenStatics.ResetAll();
-        GameModule_Core.ResetStatics();
-        WorldHud.Current = null;
+        Driftwood.Game.PlaySession.Reset();
         AssetBundle.UnloadAllAssetBundles(true);
     }
 

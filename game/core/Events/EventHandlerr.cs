@@ -14,8 +14,10 @@ namespace Corvane.GameCore;
 /// </remarks>
 public partial class EventHandlerr : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static readonly Dictionary<string, ListenerList> s_GlobalEventTable;
     static readonly Dictionary<object, Dictionary<string, ListenerList>> s_EventTable;
+#pragma warning restore IDE1006
 
     static EventHandlerr()
     {
