@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Corvane.GameCore;
 using Microsoft.Data.Sqlite;
-using Raylib_cs;
 using Vexa.Engine.Desktop;
 using VexaFramework;
 using VexaFramework.VersionContrller;
@@ -91,16 +90,9 @@ public static class StartupBench
             if (!r.Read()) throw new InvalidOperationException("Item has no rows");
             _ = r.GetValue(0);
         }
-        if (window)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(1280, 720, "bare");
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.EndDrawing();
-        }
+        if (window) BareWindowFrame.Present(1280, 720);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {SinceProcessStart():F2}"));
-        if (window) Raylib.CloseWindow();
+        if (window) BareWindowFrame.Close();
         return 0;
     }
 
