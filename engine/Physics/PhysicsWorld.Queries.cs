@@ -24,6 +24,17 @@ public sealed partial class PhysicsWorld
         return hitScratch.ToArray();
     }
 
+    /// <summary>Every collider the ray meets, in no particular order, into <paramref name="results"/>; how many (at most its length).</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        hitScratch.Clear();
+        if (!RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: false, out _)) return 0;
+        int n = Math.Min(hitScratch.Count, results.Length);
+        hitScratch.CopyTo(0, results, 0, n);
+        return n;
+    }
+
     /// <summary>Casts the ray at every accepted collider: keeps the nearest hit, or (not <paramref name="nearestOnly"/>) adds every hit to the scratch list.</summary>
     bool RayWalk(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query, bool nearestOnly, out RaycastHit nearest)
     {

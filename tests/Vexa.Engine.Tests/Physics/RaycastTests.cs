@@ -77,6 +77,21 @@ public sealed class RaycastTests : HeadlessScene
         Assert.Equal(distance, after.distance, 4);
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(2, 2)]
+    public void A_ray_into_a_buffer_gives_every_hit_up_to_its_length(int length, int expected)
+    {
+        var hits = new RaycastHit[length];
+
+        int n = Physics.RaycastNonAlloc(new Ray(Vector3.Zero, Vector3.UnitZ), hits, 100f, -1);
+
+        Assert.Equal(expected, n);
+        Assert.Equal(n, hits.Take(n).Select(h => h.collider.name).Distinct().Count());
+        Assert.All(hits.Take(n), h => Assert.Equal(h.collider.name switch { "near-default" => 2.5f, "middle-building" => 5.5f, _ => 8.5f }, h.distance, 4));
+        if (length > 3) Assert.Equal(["far-float", "middle-building", "near-default"], hits.Take(n).Select(h => h.collider.name).Order());
+    }
+
     [Fact]
     public void Max_distance_stops_the_ray_short()
     {
