@@ -117,13 +117,15 @@ public static class StartupBench
             bool playing = false;
             if (Launcher.Start(CodeModeOverride.Parse(null)) is null) return Fail("the launcher did not start");
             PreLaunchEvents.Listen("INGame", () => playing = true);
-            for (int frames = 0; !playing; frames++)
+            int frames = 0;
+            for (; !playing; frames++)
             {
                 if (frames > 3000 || Launcher.ExitCode != 0) return Fail($"play did not begin ({frames} frames, exit code {Launcher.ExitCode})");
                 engine.Step(1f / 60f);
             }
             engine.Step(1f / 60f);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {SinceProcessStart():F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames before play {frames}"));
             return 0;
         }
         finally
