@@ -34,8 +34,9 @@ internal static class DurableWrites
         {
             write();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Nobody waits on the write to hear of its failure, and the writes queued after it must still run.
             Debug.LogWarning("analytics: a write to disk failed: " + ex.Message);
         }
     }
