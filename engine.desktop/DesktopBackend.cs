@@ -50,6 +50,9 @@ public sealed partial class DesktopBackend : IEngineBackend
     /// <summary>Renderers drawn in the last frame after culling.</summary>
     public int DrawnRenderers => scene.DrawnCount;
 
+    /// <summary>Mesh draw calls of the last frame: renderers sharing a mesh and a material are drawn in one.</summary>
+    public int MeshDrawCalls => scene.DrawCalls;
+
     /// <summary>Frames per second to wait for after presenting; 0 draws as fast as possible.</summary>
     public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 

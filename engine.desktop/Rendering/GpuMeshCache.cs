@@ -21,6 +21,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     const int UnusedFrames = 600;
     readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> released = [];
     int frame;
 
     public int Count => entries.Count;
@@ -49,12 +50,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         frame++;
         if (frame % 120 != 0) return;
-        foreach (var (mesh, e) in entries.ToArray())
+        foreach ((Mesh mesh, Entry e) in entries)
         {
             if (!mesh.IsDestroyed && frame - e.lastFrame < UnusedFrames) continue;
             Unload(e.gpu);
-            entries.Remove(mesh);
+            released.Add(mesh);
         }
+        foreach (Mesh mesh in released) entries.Remove(mesh);
+        released.Clear();
     }
 
     static RlMesh Upload(Mesh mesh)

@@ -14,18 +14,19 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (list[i] is not MeshRenderer r || !r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
             Mesh? mesh = r.ResolveMesh();
-            if (mesh is null || !meshes.TryGet(mesh, out RlMesh gpu)) continue;
+            if (mesh is null) continue;
             Matrix4x4 model = r.localToWorldMatrix;
             Bounds b = mesh.bounds;
             Vector3 center = Vector3.Transform(b.center, model);
-            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model))) continue;
+            // Culled first: a mesh nobody sees is not uploaded.
+            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model)) || !meshes.TryGet(mesh, out RlMesh gpu)) continue;
             (Color color, Texture2D? texture, bool transparent) = r.GetDrawState();
             if (transparent)
             {
                 transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position)));
                 continue;
             }
-            DrawMesh(gpu, model, color.WithAlpha(1f), texture);
+            Batch(gpu, model, color, texture);
         }
     }
 

@@ -43,6 +43,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RenderWorld world = engine.Rendering;
         float aspect = width / (float)Math.Max(1, height);
         DrawnCount = 0;
+        DrawCalls = 0;
         cameraOrder.Clear();
         foreach (Camera c in world.Cameras)
             if (c.isActiveAndEnabled) cameraOrder.Add(c);
@@ -70,6 +71,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             View3D.Begin(view.View, view.Projection);
             SetLitUniforms(view, settings, sunDir, sunColor);
             DrawOpaque(world, view);
+            DrawBatches(view, settings, sunDir, sunColor);
             DrawSea(world.Water, view, settings, sunDir, sunColor, time);
             DrawRopes(world, view);
             DrawTransparent();
@@ -148,6 +150,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(seaMaterial.Maps);
         meshes.Dispose();
+        DisposeBatches();
         lit.Dispose();
         sea.Dispose();
         sky.Dispose();

@@ -11,7 +11,6 @@ namespace Vexa.Engine;
 public sealed class CoroutineScheduler
 {
     readonly List<Coroutine> running = [];
-    readonly List<Coroutine> scratch = [];
     readonly TimeState time;
 
     internal CoroutineScheduler(TimeState time) => this.time = time;
@@ -68,10 +67,11 @@ public sealed class CoroutineScheduler
 
     void Resume(Func<object?, bool> phase)
     {
-        scratch.Clear();
-        scratch.AddRange(running);
-        foreach (Coroutine co in scratch)
+        // Routines started during the walk are appended and were advanced when they started; removal waits for the end.
+        int count = running.Count;
+        for (int i = 0; i < count && i < running.Count; i++)
         {
+            Coroutine co = running[i];
             if (co.IsDone || !phase(co.waitingOn)) continue;
             if (!Ready(co)) continue;
             Advance(co);

@@ -14,6 +14,7 @@ public partial class Transform : Component, IEnumerable<Transform>
     Matrix4x4 worldMatrix;
     Quaternion worldRotation;
     bool dirty = true;
+    int worldVersion;
 
     public Transform? parent
     {
@@ -150,6 +151,7 @@ public partial class Transform : Component, IEnumerable<Transform>
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
+        HierarchyVersion++;
         OnParentChanged();
         gameObject.RefreshActiveInHierarchy();
     }
@@ -160,6 +162,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         parentTransform = newParent;
         newParent.children.Add(this);
         MarkDirty();
+        HierarchyVersion++;
     }
 
     internal void RemoveChildRaw(Transform child) => children.Remove(child);
@@ -219,11 +222,21 @@ public partial class Transform : Component, IEnumerable<Transform>
     public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Counts the times the world pose went stale; with <see cref="IsWorldAt"/> a cached derived value knows whether it still holds.</summary>
+    internal int WorldVersion => worldVersion;
+
+    /// <summary>The world pose is computed and has not changed since it was at <paramref name="version"/>.</summary>
+    internal bool IsWorldAt(int version) => !dirty && worldVersion == version;
+
+    /// <summary>Bumped whenever any transform anywhere changes its parent, for caches of what lies up a hierarchy.</summary>
+    internal static int HierarchyVersion;
+
     void MarkDirty()
     {
         hasChanged = true;
         if (dirty) return;
         dirty = true;
+        worldVersion++;
         foreach (Transform c in children) c.MarkDirty();
     }
 

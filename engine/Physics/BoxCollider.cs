@@ -5,6 +5,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
+    private protected override Vector3 ShapeSize => size;
+
     internal override ColliderShape ComputeShape()
     {
         Transform t = transform;

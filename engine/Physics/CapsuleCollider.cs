@@ -8,6 +8,8 @@ public sealed class CapsuleCollider : Collider
     public float height = 2f;
     public int direction = 1;
 
+    private protected override Vector3 ShapeSize => new(radius, height, direction);
+
     internal override ColliderShape ComputeShape()
     {
         Transform t = transform;

@@ -34,6 +34,8 @@ public sealed class CharacterController : Collider
 
     Vector3 moveScale = Vector3.One;
 
+    private protected override Vector3 ShapeSize => new(radius, height, 0f);
+
     internal override ColliderShape ComputeShape()
     {
         moveScale = AbsScale;

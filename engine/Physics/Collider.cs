@@ -3,7 +3,9 @@ namespace Vexa.Engine;
 /// <summary>Base of the collision shapes: solid or trigger, on the object's layer.</summary>
 /// <remarks>
 /// Only live colliders (enabled, alive, active and in a scene) take part in queries and steps. The
-/// shape follows the transform's position, rotation and scale at the moment it is asked for.
+/// shape follows the transform's position, rotation and scale at the moment it is asked for; it is
+/// kept from one ask to the next while neither the transform nor the shape's own fields change, so
+/// a raft of still planks costs the steps and queries no shape work.
 /// </remarks>
 public abstract class Collider : Component, IRegistrant
 {
@@ -14,7 +16,8 @@ public abstract class Collider : Component, IRegistrant
     int registryIndex = -1;
     int IRegistrant.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
-    // Filled at the start of each physics step for the broad and narrow phase.
+    // The shape as last computed (see Shape); at the start of each physics step it is brought up to date for the
+    // broad and narrow phase, and pushing a body apart moves it along with the transform.
     internal ColliderShape stepShape;
     internal Rigidbody? stepBody;
     internal bool stepDynamic;
@@ -22,21 +25,62 @@ public abstract class Collider : Component, IRegistrant
     internal bool inSweep;
     internal bool sweepLarge;
 
+    Transform? shapeTransform;
+    int shapeVersion;
+    Vector3 shapeCenter, shapeSize;
+    Rigidbody? cachedBody;
+    int bodyAttachVersion = -1, bodyHierarchyVersion = -1;
+
     public bool enabled { get => enabledSelf; set => enabledSelf = value; }
 
     public Rigidbody? attachedRigidbody => IsAttached ? GetComponentInParent<Rigidbody>() : null;
+
+    /// <summary><see cref="attachedRigidbody"/>, looked up again only when a body or a parent somewhere changed since the last time.</summary>
+    internal Rigidbody? AttachedBody()
+    {
+        if (bodyAttachVersion == Rigidbody.AttachVersion && bodyHierarchyVersion == Transform.HierarchyVersion
+            && (cachedBody is null || !cachedBody.IsDestroyed))
+            return cachedBody;
+        cachedBody = attachedRigidbody;
+        bodyAttachVersion = Rigidbody.AttachVersion;
+        bodyHierarchyVersion = Transform.HierarchyVersion;
+        return cachedBody;
+    }
+
+    /// <summary>The world-space shape as it stands now, computed again only when the transform or the shape's fields changed.</summary>
+    internal ColliderShape Shape()
+    {
+        RefreshShape();
+        return stepShape;
+    }
+
+    /// <summary>Brings <see cref="stepShape"/> up to date.</summary>
+    internal void RefreshShape()
+    {
+        Transform t = transform;
+        Vector3 size = ShapeSize;
+        if (ReferenceEquals(t, shapeTransform) && t.IsWorldAt(shapeVersion) && center == shapeCenter && size == shapeSize) return;
+        stepShape = ComputeShape();
+        shapeTransform = t;
+        shapeVersion = t.WorldVersion;
+        shapeCenter = center;
+        shapeSize = size;
+    }
+
+    /// <summary>The shape's own fields besides <see cref="center"/> (size, radius, height, axis), for the shape cache.</summary>
+    private protected abstract Vector3 ShapeSize { get; }
 
     /// <summary>Active, enabled, alive and in a scene: only such colliders take part in queries.</summary>
     public bool IsLive => enabledSelf && !IsDestroyed && IsAttached && gameObject.scene is not null && gameObject.activeInHierarchy;
 
     /// <summary>World-space axis-aligned bounds of the shape as it stands now.</summary>
-    public Bounds bounds => ComputeShape().bounds;
+    public Bounds bounds => Shape().bounds;
 
     /// <summary>The world-space shape as it stands now.</summary>
     internal abstract ColliderShape ComputeShape();
 
     /// <summary>The nearest point of the collider's volume to <paramref name="position"/>; the position itself when inside.</summary>
-    public Vector3 ClosestPoint(Vector3 position) => ComputeShape().ClosestPoint(position);
+    public Vector3 ClosestPoint(Vector3 position) => Shape().ClosestPoint(position);
 
     public Vector3 ClosestPointOnBounds(Vector3 position) => bounds.ClosestPoint(position);
 
@@ -45,7 +89,7 @@ public abstract class Collider : Component, IRegistrant
     {
         hitInfo = default;
         if (!IsLive) return false;
-        ColliderShape s = ComputeShape();
+        ColliderShape s = Shape();
         if (!ShapeMath.Raycast(s, ray.origin, ray.direction, maxDistance, out float t, out Vector3 n)) return false;
         hitInfo = new RaycastHit { point = ray.GetPoint(t), normal = n, distance = t, collider = this };
         return true;

@@ -52,8 +52,8 @@ public sealed partial class PhysicsWorld
         {
             Collider? c = colliders[i];
             if (c is null || !c.IsLive) continue;
-            c.stepShape = c.ComputeShape();
-            c.stepBody = anyBody ? c.attachedRigidbody : null;
+            c.RefreshShape();
+            c.stepBody = anyBody ? c.AttachedBody() : null;
             c.stepDynamic = c.stepBody is not null || c is CharacterController;
             c.sweepStamp = stepNumber;
             if (!c.inSweep) joining.Add(c);

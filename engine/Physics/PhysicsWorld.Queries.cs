@@ -24,6 +24,17 @@ public sealed partial class PhysicsWorld
         return hitScratch.ToArray();
     }
 
+    /// <summary>Every collider the ray meets, in no particular order, into <paramref name="results"/>; how many (at most its length).</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        hitScratch.Clear();
+        if (!RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: false, out _)) return 0;
+        int n = Math.Min(hitScratch.Count, results.Length);
+        hitScratch.CopyTo(0, results, 0, n);
+        return n;
+    }
+
     /// <summary>Casts the ray at every accepted collider: keeps the nearest hit, or (not <paramref name="nearestOnly"/>) adds every hit to the scratch list.</summary>
     bool RayWalk(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query, bool nearestOnly, out RaycastHit nearest)
     {
@@ -38,7 +49,7 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.ComputeShape();
+                ColliderShape s = c.Shape();
                 if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
                 if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
                 var hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
@@ -70,7 +81,7 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.ComputeShape();
+                ColliderShape s = c.Shape();
                 if (!ShapeMath.Overlaps(shape, s)) continue;
                 if (buffer is not null)
                 {
@@ -101,9 +112,8 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || c.isTrigger || !c.IsLive) continue;
-                if (c.transform.IsChildOf(self)) continue;
-                ColliderShape s = c.ComputeShape();
-                if (!s.bounds.Intersects(area)) continue;
+                ColliderShape s = c.Shape();
+                if (!s.bounds.Intersects(area) || c.transform.IsChildOf(self)) continue;
                 into.Add(c);
                 shapes.Add(s);
             }

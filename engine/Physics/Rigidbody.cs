@@ -28,6 +28,13 @@ public sealed class Rigidbody : Component, IRegistrant
     public Vector3 position { get => transform.position; set => transform.position = value; }
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }
 
+    /// <summary>Bumped whenever a body is added, destroyed, or joins or leaves a scene, for the colliders' cached bodies.</summary>
+    internal static int AttachVersion;
+
+    internal override void OnAttached() => AttachVersion++;
+
+    internal override void OnDestroyedInternal() => AttachVersion++;
+
     internal bool IsSimulated => !IsDestroyed && IsAttached && gameObject.activeInHierarchy;
 
     /// <summary>Moves the body to <paramref name="p"/> at the next fixed step.</summary>

@@ -5,6 +5,8 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
+    private protected override Vector3 ShapeSize => new(radius, 0f, 0f);
+
     internal override ColliderShape ComputeShape()
     {
         Transform t = transform;

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Vexa.Engine;
@@ -7,7 +9,6 @@ namespace Vexa.Engine;
 /// <summary>Builds one template file: nodes first, then the <c>{ "ref": ... }</c> references between them.</summary>
 internal sealed class TemplateBuild(string file)
 {
-    static readonly HashSet<string> nodeKeys = ["name", "layer", "tag", "active", "transform", "rect", "components", "children", "template"];
     readonly List<PendingRef> refs = [];
 
     sealed record PendingRef(string NodePath, object Target, MemberInfo Member, Type MemberType, JsonElement Value);
@@ -15,16 +16,35 @@ internal sealed class TemplateBuild(string file)
     public GameObject BuildNode(JsonElement node, Transform? parent, string parentPath)
     {
         if (node.ValueKind != JsonValueKind.Object) throw Error(parentPath, "a node must be a JSON object");
-        string name = node.TryGetProperty("name", out JsonElement n) ? n.GetString() ?? "" : "";
-        string path = parentPath.Length == 0 ? (name.Length == 0 ? "" : name) : parentPath + "/" + name;
+        // One pass over the keys (a repeated key: the last one counts), then the parts in a fixed order.
+        JsonElement? n = null, layer = null, tag = null, active = null, tr = null, rc = null, comps = null, children = null, tpl = null;
+        string? unknown = null;
         foreach (JsonProperty p in node.EnumerateObject())
-            if (!nodeKeys.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal) && p.Name != "comment")
-                throw Error(path, $"unknown node key \"{p.Name}\"");
+        {
+            switch (p.Name)
+            {
+                case "name": n = p.Value; break;
+                case "layer": layer = p.Value; break;
+                case "tag": tag = p.Value; break;
+                case "active": active = p.Value; break;
+                case "transform": tr = p.Value; break;
+                case "rect": rc = p.Value; break;
+                case "components": comps = p.Value; break;
+                case "children": children = p.Value; break;
+                case "template": tpl = p.Value; break;
+                default:
+                    if (unknown is null && !p.Name.StartsWith("//", StringComparison.Ordinal) && p.Name != "comment") unknown = p.Name;
+                    break;
+            }
+        }
+        string name = n is JsonElement ne ? ne.GetString() ?? "" : "";
+        string path = parentPath.Length == 0 ? (name.Length == 0 ? "" : name) : parentPath + "/" + name;
+        if (unknown is not null) throw Error(path, $"unknown node key \"{unknown}\"");
 
         GameObject go;
-        if (node.TryGetProperty("template", out JsonElement tpl))
+        if (tpl is JsonElement template)
         {
-            string tplPath = tpl.GetString() ?? "";
+            string tplPath = template.GetString() ?? "";
             GameObject source = TemplateLoader.AssetResolver?.Invoke(tplPath, typeof(GameObject)) as GameObject
                 ?? throw Error(path, $"nested template \"{tplPath}\" was not found");
             go = TemplateCopier.Copy(source, out _);
@@ -33,29 +53,29 @@ internal sealed class TemplateBuild(string file)
         }
         else
         {
-            bool rect = node.TryGetProperty("rect", out _) || parent is RectTransform;
+            bool rect = rc is not null || parent is RectTransform;
             go = new GameObject(name, null, rect ? [typeof(RectTransform)] : []);
         }
         if (parent is not null) go.transform.AttachChildRaw(parent);
 
-        if (node.TryGetProperty("layer", out JsonElement layer)) go.layer = ReadLayer(layer, path);
-        if (node.TryGetProperty("tag", out JsonElement tag)) go.tag = tag.GetString() ?? "Untagged";
-        if (node.TryGetProperty("active", out JsonElement active)) go.SetActive(ReadBool(active, path, "active"));
-        if (node.TryGetProperty("transform", out JsonElement tr)) ApplyTransform(go.transform, tr, path);
-        if (node.TryGetProperty("rect", out JsonElement rc))
+        if (layer is JsonElement l) go.layer = ReadLayer(l, path);
+        if (tag is JsonElement t) go.tag = t.GetString() ?? "Untagged";
+        if (active is JsonElement a) go.SetActive(ReadBool(a, path, "active"));
+        if (tr is JsonElement trv) ApplyTransform(go.transform, trv, path);
+        if (rc is JsonElement rcv)
         {
             if (go.transform is not RectTransform rt) throw Error(path, "\"rect\" on a node that is not a UI node");
-            ApplyRect(rt, rc, path);
+            ApplyRect(rt, rcv, path);
         }
-        if (node.TryGetProperty("components", out JsonElement comps))
+        if (comps is JsonElement cs)
         {
-            if (comps.ValueKind != JsonValueKind.Array) throw Error(path, "\"components\" must be an array");
-            foreach (JsonElement c in comps.EnumerateArray()) AddComponent(go, c, path);
+            if (cs.ValueKind != JsonValueKind.Array) throw Error(path, "\"components\" must be an array");
+            foreach (JsonElement c in cs.EnumerateArray()) AddComponent(go, c, path);
         }
-        if (node.TryGetProperty("children", out JsonElement children))
+        if (children is JsonElement ch)
         {
-            if (children.ValueKind != JsonValueKind.Array) throw Error(path, "\"children\" must be an array");
-            foreach (JsonElement c in children.EnumerateArray()) BuildNode(c, go.transform, path);
+            if (ch.ValueKind != JsonValueKind.Array) throw Error(path, "\"children\" must be an array");
+            foreach (JsonElement c in ch.EnumerateArray()) BuildNode(c, go.transform, path);
         }
         return go;
     }
@@ -132,7 +152,19 @@ internal sealed class TemplateBuild(string file)
         Assign(target, member, converted, where, memberName);
     }
 
+    // Member lookups by type and name, kept for the type's lifetime (a collectible module's types included).
+    static readonly ConditionalWeakTable<Type, ConcurrentDictionary<string, MemberInfo?>> members = new();
+
     static MemberInfo? FindMember(Type t, string memberName)
+    {
+        ConcurrentDictionary<string, MemberInfo?> known = members.GetValue(t, static _ => new ConcurrentDictionary<string, MemberInfo?>(StringComparer.Ordinal));
+        if (known.TryGetValue(memberName, out MemberInfo? m)) return m;
+        m = LookUpMember(t, memberName);
+        known.TryAdd(memberName, m);
+        return m;
+    }
+
+    static MemberInfo? LookUpMember(Type t, string memberName)
     {
         for (Type? cur = t; cur is not null && cur != typeof(object); cur = cur.BaseType)
         {
@@ -278,7 +310,10 @@ internal sealed class TemplateBuild(string file)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
             throw Error(where, $"field \"{memberName}\" needs an array of {count} numbers");
-        return v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var a = new float[count];
+        int i = 0;
+        foreach (JsonElement e in v.EnumerateArray()) a[i++] = e.GetSingle();
+        return a;
     }
 
     Color ReadColor(JsonElement v, string where, string memberName)

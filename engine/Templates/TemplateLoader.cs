@@ -80,27 +80,13 @@ public static class TemplateLoader
         }
     }
 
-    // "Hook", "Outer+Hook" and "Game.Outer+Hook" all name the nested type Game.Outer+Hook.
-    static bool NameMatches(Type t, string name) =>
-        t.Name == name || t.FullName == name
-        || (t.FullName is string full && (full.EndsWith("." + name, StringComparison.Ordinal) || full.EndsWith("+" + name, StringComparison.Ordinal)));
-
-    /// <summary>A component type by short or full name, preferred assemblies first; null when unknown.</summary>
+    /// <summary>A component type by short or full name ("Hook", "Outer+Hook", "Game.Outer+Hook"), preferred assemblies first; null when unknown.</summary>
     public static Type? FindComponentType(string typeName) => typeCache.GetOrAdd(typeName, static name =>
     {
-        IEnumerable<Assembly> assemblies;
+        Assembly[] assemblies;
         lock (preferred) assemblies = preferred.Concat(AppDomain.CurrentDomain.GetAssemblies().Reverse()).ToArray();
         foreach (Assembly asm in assemblies)
-        {
-            if (asm.IsDynamic) continue;
-            Type? exact = asm.GetType(name, false);
-            if (exact is not null && typeof(Component).IsAssignableFrom(exact)) return exact;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
-            foreach (Type t in types)
-                if (NameMatches(t, name) && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract) return t;
-        }
+            if (ComponentTypeIndex.Of(asm)?.Find(name) is Type t) return t;
         return null;
     });
 }

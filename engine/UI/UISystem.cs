@@ -14,6 +14,7 @@ public sealed class UISystem
     readonly List<Canvas> canvases = [];
     readonly List<UIElement> elements = [];
     readonly UIDrawList drawList = new();
+    readonly List<Canvas> layers = [];
     int nextRegistration;
 
     public UISystem(Engine engine)
@@ -59,7 +60,7 @@ public sealed class UISystem
     public void RefreshLayout()
     {
         Vector2 screen = ScreenSize;
-        Canvas[] layers = SortedLayers();
+        List<Canvas> layers = SortedLayers();
         foreach (Canvas c in layers)
         {
             // Nested layers are laid out with the root canvas they belong to.
@@ -83,13 +84,16 @@ public sealed class UISystem
         return drawList;
     }
 
-    /// <summary>Canvases drawn as their own layer, bottom first.</summary>
-    internal Canvas[] SortedLayers()
+    /// <summary>Canvases drawn as their own layer, bottom first, in a list the system reuses.</summary>
+    internal List<Canvas> SortedLayers()
     {
-        var layers = new List<Canvas>(canvases.Count);
+        layers.Clear();
         foreach (Canvas c in canvases)
             if (c.isActiveAndEnabled && c.IsLayer && c.transform is RectTransform) layers.Add(c);
-        layers.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
-        return layers.ToArray();
+        layers.Sort(layerOrder);
+        return layers;
     }
+
+    static readonly IComparer<Canvas> layerOrder = Comparer<Canvas>.Create(static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
 }

@@ -16,7 +16,7 @@ internal static class UITraversal
         public Rect clip;
     }
 
-    public static void Collect(Canvas[] layers, List<UIElement> output)
+    public static void Collect(List<Canvas> layers, List<UIElement> output)
     {
         foreach (Canvas layer in layers)
         {
@@ -27,17 +27,14 @@ internal static class UITraversal
         }
     }
 
-    static State Inherited(Transform layerRoot)
+    /// <summary>The groups and masks above a layer's root, applied from the top of the hierarchy down.</summary>
+    static State Inherited(Transform layerRoot) => InheritedAt(layerRoot.parent);
+
+    static State InheritedAt(Transform? t)
     {
-        var chain = new List<Transform>();
-        for (Transform? t = layerRoot.parent; t is not null; t = t.parent) chain.Add(t);
-        var s = new State { alpha = 1f, blocks = true };
-        for (int i = chain.Count - 1; i >= 0; i--)
-        {
-            s = ApplyGroups(chain[i].gameObject, s);
-            s = ApplyMasks(chain[i], s);
-        }
-        return s;
+        if (t is null) return new State { alpha = 1f, blocks = true };
+        State s = ApplyGroups(t.gameObject, InheritedAt(t.parent));
+        return ApplyMasks(t, s);
     }
 
     static void Visit(Transform t, State s, bool layerRoot, bool raycastable, List<UIElement> output)

@@ -16,7 +16,7 @@ public sealed class ManifestLoder
             LDebug.LogError("配置文件不存在:" + path);
             return;
         }
-        Manifest = JsonSerializer.Deserialize<ManifestConfig>(File.ReadAllText(path))
+        Manifest = JsonSerializer.Deserialize(File.ReadAllText(path), ManifestJsonContext.Default.ManifestConfig)
             ?? throw new JsonException("The manifest " + path + " is empty.");
     }
 }

@@ -9,6 +9,9 @@ public sealed class Aim
 {
     readonly SceneGameObjectController world;
 
+    // The aim ray's hits, kept from frame to frame; grown when a ray fills it.
+    RaycastHit[] hits = new RaycastHit[32];
+
     public Aim(SceneGameObjectController world) => this.world = world;
 
     /// <summary>The building under the aim this frame, or null.</summary>
@@ -46,10 +49,13 @@ public sealed class Aim
         Camera? cam = mainCamera is not null && mainCamera ? mainCamera.GetComponent<Camera>() : null;
         if (cam is null) return null;
         Ray ray = cam.ScreenPointToRay(new Vector3(Screen.width / 2, Screen.height / 2, 0f));
+        int count;
+        while ((count = Physics.RaycastNonAlloc(ray, hits, GameConst.event_distance, aimMask)) == hits.Length) hits = new RaycastHit[hits.Length * 2];
         Collider? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (RaycastHit hit in Physics.RaycastAll(ray, GameConst.event_distance, aimMask))
+        for (int i = 0; i < count; i++)
         {
+            RaycastHit hit = hits[i];
             if (hit.distance >= bestDistance || IsPlayerPart(hit.transform)) continue;
             best = hit.collider;
             bestDistance = hit.distance;

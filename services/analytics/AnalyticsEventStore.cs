@@ -5,8 +5,10 @@ namespace Driftwood.Services.Analytics;
 
 /// <summary>The append-only queue of analytics records: one JSON object per line, oldest first.</summary>
 /// <remarks>
-/// A record is on disk (flushed) before <see cref="Append"/> returns. A line cut short by a kill is
-/// dropped when the store opens. "events.sent" holds how many bytes of the file the collector has
+/// A record is handed to <see cref="DurableWrites"/> by <see cref="Append"/> and reaches the disk
+/// (flushed) in the order of the calls, off the frame loop; the store counts the bytes written and
+/// queued, so asking whether records wait touches no file. A line cut short by a kill is dropped
+/// when the store opens. "events.sent" holds how many bytes of the file the collector has
 /// acknowledged; the file is emptied only once everything in it is acknowledged, truncating before
 /// the mark is reset, so no order of kills loses or skips a record.
 /// </remarks>
@@ -19,22 +21,25 @@ internal sealed class AnalyticsEventStore
     private readonly Lock gate = new();
     private long sentOffset;
 
+    // The file's length once every queued write is done.
+    private long length;
+
     public AnalyticsEventStore(string folder)
     {
         Directory.CreateDirectory(folder);
         eventsPath = Path.Combine(folder, "events.jsonl");
         sentPath = Path.Combine(folder, "events.sent");
+        DurableWrites.WaitIdle();
         DropTornTail();
+        length = File.Exists(eventsPath) ? new FileInfo(eventsPath).Length : 0;
         sentOffset = long.TryParse(AtomicFile.ReadAllText(sentPath), out long mark) ? mark : 0;
-        if (sentOffset > Length) sentOffset = 0;
+        if (sentOffset > length) sentOffset = 0;
     }
-
-    private long Length => File.Exists(eventsPath) ? new FileInfo(eventsPath).Length : 0;
 
     /// <summary>True when records wait to be sent.</summary>
     public bool HasPending
     {
-        get { lock (gate) return Length > sentOffset; }
+        get { lock (gate) return length > sentOffset; }
     }
 
     public void Append(JsonObject record)
@@ -42,9 +47,13 @@ internal sealed class AnalyticsEventStore
         byte[] line = Encoding.UTF8.GetBytes(record.ToJsonString() + "\n");
         lock (gate)
         {
-            using var stream = new FileStream(eventsPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(line);
-            stream.Flush(flushToDisk: true);
+            length += line.Length;
+            DurableWrites.Post(() =>
+            {
+                using var stream = new FileStream(eventsPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(line);
+                stream.Flush(flushToDisk: true);
+            });
         }
     }
 
@@ -52,6 +61,7 @@ internal sealed class AnalyticsEventStore
     public (List<JsonObject> Records, long End) ReadPending(int max)
     {
         var records = new List<JsonObject>();
+        DurableWrites.WaitIdle();
         lock (gate)
         {
             if (!File.Exists(eventsPath)) return (records, sentOffset);
@@ -82,10 +92,14 @@ internal sealed class AnalyticsEventStore
         {
             if (end <= sentOffset) return;
             sentOffset = end;
-            if (sentOffset == Length && sentOffset >= CompactBytes)
+            if (sentOffset == length && sentOffset >= CompactBytes)
             {
-                using (var stream = new FileStream(eventsPath, FileMode.Truncate, FileAccess.Write)) stream.Flush(flushToDisk: true);
-                sentOffset = 0;
+                DurableWrites.Post(() =>
+                {
+                    using var stream = new FileStream(eventsPath, FileMode.Truncate, FileAccess.Write);
+                    stream.Flush(flushToDisk: true);
+                });
+                sentOffset = length = 0;
             }
             AtomicFile.WriteAllText(sentPath, sentOffset.ToString());
         }
@@ -96,8 +110,8 @@ internal sealed class AnalyticsEventStore
     {
         lock (gate)
         {
-            if (File.Exists(eventsPath)) File.Delete(eventsPath);
-            sentOffset = 0;
+            DurableWrites.Post(() => File.Delete(eventsPath));
+            sentOffset = length = 0;
             AtomicFile.WriteAllText(sentPath, "0");
         }
     }

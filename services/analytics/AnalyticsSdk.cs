@@ -135,11 +135,12 @@ public sealed partial class AnalyticsSdk
         if (events.HasFlag(AutoTrackEvents.AppStart)) Track("#app_start");
     }
 
-    /// <summary>Records the end event when it is switched on; called once when the game quits.</summary>
+    /// <summary>Records the end event when it is switched on and finishes the queued writes; called once when the game quits.</summary>
     public void AppQuit()
     {
-        if (!autoTrack.HasFlag(AutoTrackEvents.AppEnd)) return;
-        Track("#app_end", new Dictionary<string, object?> { ["#duration"] = (clock() - startedAt).TotalSeconds });
+        if (autoTrack.HasFlag(AutoTrackEvents.AppEnd))
+            Track("#app_end", new Dictionary<string, object?> { ["#duration"] = (clock() - startedAt).TotalSeconds });
+        DurableWrites.WaitIdle();
     }
 
     /// <summary>Sends what waits when the time has come; call once per frame with the real-time clock.</summary>

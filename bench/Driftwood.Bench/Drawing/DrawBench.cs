@@ -5,11 +5,13 @@ using Debug = Vexa.Engine.Debug;
 
 namespace Driftwood.Bench.Drawing;
 
-/// <summary>Frame time of the desktop backend drawing N lit renderers, against a bare raylib loop (<see cref="BareDrawLoop"/>) drawing the same meshes with the same shader in the same window.</summary>
+/// <summary>Frame time of the desktop backend drawing N lit renderers, against a bare raylib loop (<see cref="BareDrawLoop"/>) drawing the same meshes with the same shader in the same window, one draw call per object.</summary>
 /// <remarks>
-/// Both loops draw without waiting for a frame rate; each frame is timed from the start of its work
-/// to the return of the buffer swap. Run it under a display (xvfb-run works):
-/// <c>dotnet Driftwood.Bench.dll --draw-bench [--count 1000] [--frames 300]</c>.
+/// By default every renderer shares one mesh and one material, the case the backend draws batched; <c>--mixed</c>
+/// lays out boxes, spheres and cylinders in four colours instead. Both loops draw without waiting for a frame
+/// rate; each frame is timed from the start of its work to the return of the buffer swap, in alternating rounds.
+/// The ratio is given per round (median, lowest, highest) besides the overall one. Run it under a display
+/// (xvfb-run works): <c>dotnet Driftwood.Bench.dll --draw-bench [--count 5000] [--frames 300] [--mixed]</c>.
 /// </remarks>
 public static class DrawBench
 {
@@ -17,7 +19,8 @@ public static class DrawBench
 
     public static int Run(string[] args)
     {
-        int count = Option(args, "--count", 1000), frames = Option(args, "--frames", 300), warmup = 60;
+        int count = Option(args, "--count", 5000), frames = Option(args, "--frames", 300), warmup = 60;
+        bool mixed = args.Contains("--mixed");
         string data = Directory.CreateTempSubdirectory("dw-drawbench-").FullName;
         Debug.ConsoleLevel = LogType.Error;
         var backend = new DesktopBackend(new DesktopOptions { Audio = false, Title = "Driftwood draw bench" });
@@ -25,17 +28,19 @@ public static class DrawBench
         var engine = new Engine(new EngineOptions { PersistentDataPath = data }, backend).MakeCurrent();
         try
         {
-            List<Placement> placements = Layout(count);
+            List<Placement> placements = Layout(count, mixed);
             Camera camera = BuildScene(placements);
             engine.Step(0f);
             using var bare = new BareDrawLoop(engine, camera);
-            (double engineMs, double bareMs) = Measure(() => engine.Step(1f / 60f), bare.DrawFrame, warmup, frames);
-            int drawn = backend.DrawnRenderers;
+            (double engineMs, double bareMs, List<double> rounds) = Measure(() => engine.Step(1f / 60f), bare.DrawFrame, warmup, frames);
+            int drawn = backend.DrawnRenderers, calls = backend.MeshDrawCalls;
+            rounds.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"draw bench: {count} lit renderers, {frames} frames, {engine.Input.screenSize.X}x{engine.Input.screenSize.Y}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine backend   {engineMs,8:F3} ms/frame  ({drawn} drawn)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib loop {bareMs,8:F3} ms/frame"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio            {engineMs / bareMs,8:F3}  (goal <= 1.25)"));
+                $"draw bench: {count} lit renderers ({(mixed ? "three meshes, four colours" : "one mesh, one material")}), {frames} frames, {engine.Input.screenSize.X}x{engine.Input.screenSize.Y}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine backend   {engineMs,8:F3} ms/frame  ({drawn} drawn in {calls} draw calls)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib loop {bareMs,8:F3} ms/frame  ({bare.Count} draw calls)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  ratio            {engineMs / bareMs,8:F3}  per round: median {rounds[rounds.Count / 2]:F3}, lowest {rounds[0]:F3}, highest {rounds[^1]:F3} over {rounds.Count} rounds (goal <= 0.5 batched)"));
             return 0;
         }
         finally
@@ -52,10 +57,10 @@ public static class DrawBench
     }
 
     /// <summary>A field of boxes, spheres and cylinders laid out in rows, all in front of the camera.</summary>
-    static List<Placement> Layout(int count)
+    static List<Placement> Layout(int count, bool mixed)
     {
-        string[] meshes = ["box", "sphere", "cylinder"];
-        Color[] colours = [new(0.74f, 0.53f, 0.32f), new(0.33f, 0.62f, 0.26f), new(0.40f, 0.70f, 0.92f), new(0.93f, 0.36f, 0.25f)];
+        string[] meshes = mixed ? ["box", "sphere", "cylinder"] : ["box"];
+        Color[] colours = mixed ? [new(0.74f, 0.53f, 0.32f), new(0.33f, 0.62f, 0.26f), new(0.40f, 0.70f, 0.92f), new(0.93f, 0.36f, 0.25f)] : [new(0.74f, 0.53f, 0.32f)];
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));
         var list = new List<Placement>(count);
         for (int i = 0; i < count; i++)
@@ -92,21 +97,27 @@ public static class DrawBench
         return camera;
     }
 
-    /// <summary>Mean frame times of the two loops, run in alternating rounds so that a busy moment of the machine hits both alike.</summary>
+    /// <summary>Mean frame times of the two loops, run in alternating rounds so that a busy moment of the machine hits both alike, and the ratio of each round.</summary>
     /// <remarks>Of each loop's frames the middle half is kept: robust against the odd scheduling hiccup.</remarks>
-    static (double a, double b) Measure(Action a, Action b, int warmup, int frames)
+    static (double a, double b, List<double> rounds) Measure(Action a, Action b, int warmup, int frames)
     {
-        const int rounds = 10;
+        const int roundCount = 10;
+        var rounds = new List<double>(roundCount);
         for (int i = 0; i < warmup; i++) { a(); b(); }
         var ta = new List<double>(frames);
         var tb = new List<double>(frames);
-        int perRound = Math.Max(1, frames / rounds);
+        int perRound = Math.Max(1, frames / roundCount);
         while (ta.Count < frames)
         {
-            for (int i = 0; i < perRound; i++) ta.Add(Time(a));
-            for (int i = 0; i < perRound; i++) tb.Add(Time(b));
+            var ra = new List<double>(perRound);
+            var rb = new List<double>(perRound);
+            for (int i = 0; i < perRound; i++) ra.Add(Time(a));
+            for (int i = 0; i < perRound; i++) rb.Add(Time(b));
+            rounds.Add(MiddleMean([.. ra]) / MiddleMean([.. rb]));
+            ta.AddRange(ra);
+            tb.AddRange(rb);
         }
-        return (MiddleMean(ta), MiddleMean(tb));
+        return (MiddleMean(ta), MiddleMean(tb), rounds);
     }
 
     static double Time(Action frame)

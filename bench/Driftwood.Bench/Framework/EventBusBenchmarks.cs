@@ -3,7 +3,7 @@ using Corvane.GameCore;
 
 namespace Driftwood.Bench.Framework;
 
-/// <summary>Raising an event on the bus against calling the same listeners directly (goal: the bus at most 3× the direct calls).</summary>
+/// <summary>Raising an event on the bus against calling the same listeners directly (goal: the bus at most 2× the direct calls with one listener).</summary>
 [MemoryDiagnoser]
 public class EventBusBenchmarks
 {

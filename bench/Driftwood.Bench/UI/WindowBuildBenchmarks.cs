@@ -21,6 +21,9 @@ public class WindowBuildBenchmarks
     GameObject template = null!;
     string json = "";
 
+    /// <summary>The window's template text.</summary>
+    internal string Json => json;
+
     [GlobalSetup]
     public void Setup()
     {

@@ -16,8 +16,7 @@ public class SharkAttackBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new WorldBenchGame();
-        game.BuildWorld(Planks, 250);
+        game = new WorldBenchGame(Planks, 250);
         // Bites far apart, so that the raft stays as it is while the frames are measured.
         SharkTuning.Use(new SharkTuning { bite_interval = 1e6f });
         for (int i = 0; i < 30; i++) game.Engine.Step(WorldBenchGame.Dt);

@@ -1,14 +1,22 @@
+using System.Globalization;
+using System.Text;
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens;
 using Driftwood.Game.World;
 using VexaFramework;
-using VexaFramework.Data;
 using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Bench.World;
 
-/// <summary>A headless engine over the package built beside the benchmarks: the real database, bundles and templates.</summary>
+/// <summary>The whole game started headless as the app starts it, over the package built beside the benchmarks.</summary>
+/// <remarks>
+/// The launch scene and the launcher in the built-in code mode, the in-game module, the HUD and its windows, and
+/// "MainScene" after <c>OnInGame</c>: the player's rig with its controller, hook and rope, the shark with its
+/// behaviour tree, the stations and the debris field. A raft of a given size is saved before the start, so the
+/// game builds it as it builds a saved raft; the debris field is then topped up or thinned to a given count.
+/// </remarks>
 internal sealed class WorldBenchGame : IDisposable
 {
     public const float Dt = 1f / 30f;
@@ -16,19 +24,30 @@ internal sealed class WorldBenchGame : IDisposable
 
     readonly string dir;
 
-    public WorldBenchGame()
+    /// <param name="window">Draw in this window instead of running headless.</param>
+    public WorldBenchGame(int planks = 0, int debris = -1, Vexa.Engine.Desktop.DesktopBackend? window = null)
     {
         Debug.ConsoleLevel = LogType.Error;
         dir = Directory.CreateTempSubdirectory("dw-bench-world-").FullName;
-        Engine = new Engine(new EngineOptions { PersistentDataPath = dir, PackageRoot = PackageRoot(), Headless = true, IsEditor = true }).MakeCurrent();
+        var options = new EngineOptions { PersistentDataPath = dir, PackageRoot = PackageRoot(), Headless = window is null };
+        Engine = (window is null ? new Engine(options) : new Engine(options, window)).MakeCurrent();
+        window?.Attach(Engine);
+        if (window is null) Engine.Input.screenSize = new Vector2(1280f, 720f);
         Rand.InitState(7);
-        Driftwood.Game.PlaySession.Reset();
-        AssetBundle.UnloadAllAssetBundles(true);
-        if (!SqliteLoder.Load(AssetLoadPath.StreamingAsset)) throw new InvalidOperationException("the package's Local.db cannot be opened");
-        VexaResources.Load(AssetLoadPath.StreamingAsset, "");
+        ResetProcessState();
+        if (planks > 0) PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, SavedRaft(planks));
+        if (Launcher.Start(CodeModeOverride.Builtin) is null) throw new InvalidOperationException("the launcher did not start");
+        for (float t = 0f; GameModule_Core.Instance is not { isLoadedGame: true }; t += Dt)
+        {
+            if (t > 30f) throw new InvalidOperationException("play did not begin within 30 s of game time");
+            Engine.Step(Dt);
+        }
+        if (debris >= 0) SetDebris(debris);
     }
 
     public Engine Engine { get; }
+
+    public SceneGameObjectController World => SceneGameObjectController.Instance;
 
     /// <summary>The bench project's output folder, where the content is built; a benchmark process runs from a folder below it.</summary>
     static string PackageRoot()
@@ -38,57 +57,44 @@ internal sealed class WorldBenchGame : IDisposable
         throw new InvalidOperationException("no built package above " + AppContext.BaseDirectory + "; build the bench project so the content is built");
     }
 
-    public SceneGameObjectController World => SceneGameObjectController.Instance;
-
-    /// <summary>Reads the keyed tuning and starts the player's items and attributes, as the in-game module does before play.</summary>
-    public GameModule_Core StartModule()
+    /// <summary>A saved raft of <paramref name="planks"/> planks in a near-square round the origin, a purifier and a grill on two of them.</summary>
+    static string SavedRaft(int planks)
     {
-        var module = new GameModule_Core();
-        module.InitConfigs();
-        PlayerAttributeController.Instance.Start();
-        PlayerDataController.Instance.Start();
-        return module;
-    }
-
-    /// <summary>A raft of <paramref name="planks"/> planks in a near-square round the origin, the world set up, and <paramref name="debris"/> pieces afloat.</summary>
-    public void BuildWorld(int planks, int debris)
-    {
-        StartModule();
-        var buildings = new GameObject("Buildings");
-        GameObject plank = VexaResources.Load<GameObject>("Prefabs/Buildings/plank")!;
+        var sb = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
         int side = (int)MathF.Ceiling(MathF.Sqrt(planks));
         for (int i = 0; i < planks; i++)
         {
-            GameObject p = EngineObject.Instantiate(plank, buildings.transform);
-            p.transform.position = new Vector3((i % side - side / 2) * 2f, DeckY, (i / side - side / 2) * 2f);
+            float x = (i % side - side / 2) * SceneGameObjectController.PlankStep, z = (i / side - side / 2) * SceneGameObjectController.PlankStep;
+            int isUse = i is 0 or 1 ? 1 : 0;
+            if (sb.Length > 0) sb.Append('|');
+            sb.Append(inv, $"{i}@{x}@{DeckY}@{z}@0@{isUse}@{BuidingTmp.PlankItemId}");
+            if (i is 0 or 1) sb.Append(inv, $"|{planks + i}@{x}@{DeckY}@{z}@0@0@{(i == 0 ? 601 : 602)}");
         }
-        new GameObject("FloatObj").transform.position = new Vector3(0f, GameConst.WaterHeight, 0f);
-        _ = new GameObject("Npc");
-        var player = new GameObject("Player");
-        player.transform.position = new Vector3(0f, DeckY + 1.6f, 0f);
-        player.transform.rotation = Quaternion.LookRotation(new Vector3(1f, -0.5f, 0.2f));
-        var cam = new GameObject("MainCamera") { tag = "MainCamera" };
-        cam.transform.SetParent(player.transform, false);
-        cam.AddComponent<Camera>();
-        var sea = new GameObject("Sea");
-        sea.transform.position = new Vector3(0f, GameConst.WaterHeight, 0f);
-        sea.AddComponent<WaterSurface>();
-        World.InitLocalPlayer(player);
-        while (World.floatObjects.Count < debris) World.GenNewFloatObject();
-        while (World.floatObjects.Count > debris)
+        return sb.ToString();
+    }
+
+    /// <summary>Tops the debris field up to, or thins it down to, <paramref name="count"/> pieces.</summary>
+    public void SetDebris(int count)
+    {
+        while (World.floatObjects.Count < count) World.GenNewFloatObject();
+        while (World.floatObjects.Count > count)
         {
             World.floatObjects[^1].Destory();
             World.floatObjects.RemoveAt(World.floatObjects.Count - 1);
         }
-        new GameObject("Driver").AddComponent<ModuleDriver>();
+    }
+
+    static void ResetProcessState()
+    {
+        Driftwood.Game.PlaySession.Reset();
+        AssetBundle.UnloadAllAssetBundles(true);
     }
 
     public void Dispose()
     {
-        if (GameObject.Find("GameUtil") is GameObject util) EngineObject.DestroyImmediate(util);
-        AssetBundle.UnloadAllAssetBundles(true);
         Engine.Shutdown();
-        SqliteLoder.Close();
+        ResetProcessState();
         try
         {
             Directory.Delete(dir, recursive: true);
@@ -97,15 +103,5 @@ internal sealed class WorldBenchGame : IDisposable
         {
             // a file still held is no reason to fail a benchmark
         }
-    }
-}
-
-/// <summary>The in-game module's per-frame drive: the world controller, then the attributes.</summary>
-internal sealed class ModuleDriver : MonoBehaviour
-{
-    protected override void Update()
-    {
-        SceneGameObjectController.Instance.Update(Time.deltaTime);
-        PlayerAttributeController.Instance.Update(Time.deltaTime);
     }
 }

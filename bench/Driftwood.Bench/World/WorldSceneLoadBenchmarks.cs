@@ -1,32 +1,22 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Driftwood.Game.Core;
 
 namespace Driftwood.Bench.World;
 
-/// <summary>From "MainScene" not yet loaded to the first playable frame: the scene's bundle and templates,
-/// the raft, stations and debris set up by <c>OnInGame</c>, and one frame stepped.</summary>
-/// <remarks>Each run starts from a fresh engine with the database open and the asset manifest read, as at launch.</remarks>
+/// <summary>From a fresh engine to the first playable frame, in one warm process: the launch scene, the launcher,
+/// the database, bundles and module, the HUD and its windows, "MainScene" and <c>OnInGame</c>.</summary>
+/// <remarks>The cold start of a whole process is measured by <c>--startup-bench</c>.</remarks>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 30, warmupCount: 3)]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 20, warmupCount: 3)]
 public class WorldSceneLoadBenchmarks
 {
     WorldBenchGame? game;
-    GameModule_Core? module;
-
-    [IterationSetup]
-    public void Setup()
-    {
-        game = new WorldBenchGame();
-        module = game.StartModule();
-    }
 
     [Benchmark]
-    public void MainSceneToFirstPlayableFrame()
+    public void StartToFirstPlayableFrame()
     {
-        SceneManager.LoadScene("MainScene");
-        module!.OnInGame();
-        game!.Engine.Step(WorldBenchGame.Dt);
+        game = new WorldBenchGame();
+        game.Engine.Step(WorldBenchGame.Dt);
     }
 
     [IterationCleanup]

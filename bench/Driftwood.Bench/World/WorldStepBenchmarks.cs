@@ -2,10 +2,12 @@ using BenchmarkDotNet.Attributes;
 
 namespace Driftwood.Bench.World;
 
-/// <summary>One frame of play: the world controller (stations, debris drift, range and under-plank checks, gold timer,
-/// aim ray), the attributes, and every component of the scene (floating models, shark, physics, tweens).</summary>
+/// <summary>One frame of play in steady state on the real "MainScene" after <c>OnInGame</c>: the in-game module
+/// (world controller, attributes), the player's rig with its controller, hook and rope, the shark with its tree,
+/// the stations, the HUD and the UI, every component of the scene, physics and tweens.</summary>
 /// <remarks>
-/// The goal: under 1 ms at 250 pieces and 200 planks, growing linearly with both.
+/// The goals: under 0.5 ms at 250 pieces and 200 planks, at most 11× that at 2 500 / 2 000. The first minute of
+/// play, before the runtime has optimised the code, is measured by <c>--world-frames</c>.
 /// </remarks>
 [MemoryDiagnoser]
 public class WorldStepBenchmarks
@@ -21,8 +23,7 @@ public class WorldStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = new WorldBenchGame();
-        game.BuildWorld(Planks, Debris);
+        game = new WorldBenchGame(Planks, Debris);
         for (int i = 0; i < 30; i++) game.Engine.Step(WorldBenchGame.Dt);
     }
 

@@ -26,7 +26,7 @@ public sealed class GameConfig
 
     /// <exception cref="JsonException">The text is not a configuration record.</exception>
     public static GameConfig Parse(string json) =>
-        JsonSerializer.Deserialize<GameConfig>(json, ConfigJson.Options) ?? throw new JsonException("The game configuration is empty (null).");
+        JsonSerializer.Deserialize(json, ConfigJsonContext.Default.GameConfig) ?? throw new JsonException("The game configuration is empty (null).");
 }
 
 /// <summary>The framework's own record: its version.</summary>
@@ -36,10 +36,5 @@ public sealed class VexaFrameConfig
 
     /// <exception cref="JsonException">The text is not a frame configuration.</exception>
     public static VexaFrameConfig Parse(string json) =>
-        JsonSerializer.Deserialize<VexaFrameConfig>(json, ConfigJson.Options) ?? throw new JsonException("The frame configuration is empty (null).");
-}
-
-static class ConfigJson
-{
-    public static readonly JsonSerializerOptions Options = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+        JsonSerializer.Deserialize(json, ConfigJsonContext.Default.VexaFrameConfig) ?? throw new JsonException("The frame configuration is empty (null).");
 }

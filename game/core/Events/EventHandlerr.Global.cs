@@ -12,17 +12,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent(string eventName)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction>(list, i, eventName)?.Invoke();
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction>(listeners, i, eventName)?.Invoke();
     }
 
     public static void UnregisterEvent(string eventName, Action action) =>
@@ -37,17 +29,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1>(string eventName, T1 arg1)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1>>(list, i, eventName)?.Invoke(arg1);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1>>(listeners, i, eventName)?.Invoke(arg1);
     }
 
     public static void UnregisterEvent<T1>(string eventName, Action<T1> action) =>
@@ -62,17 +46,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1, T2>(string eventName, T1 arg1, T2 arg2)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2>>(list, i, eventName)?.Invoke(arg1, arg2);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1, T2>>(listeners, i, eventName)?.Invoke(arg1, arg2);
     }
 
     public static void UnregisterEvent<T1, T2>(string eventName, Action<T1, T2> action) =>
@@ -87,17 +63,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1, T2, T3>(string eventName, T1 arg1, T2 arg2, T3 arg3)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3>>(list, i, eventName)?.Invoke(arg1, arg2, arg3);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3>>(listeners, i, eventName)?.Invoke(arg1, arg2, arg3);
     }
 
     public static void UnregisterEvent<T1, T2, T3>(string eventName, Action<T1, T2, T3> action) =>
@@ -112,17 +80,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1, T2, T3, T4>(string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4>>(listeners, i, eventName)?.Invoke(arg1, arg2, arg3, arg4);
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> action) =>
@@ -137,17 +97,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1, T2, T3, T4, T5>(string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5>>(listeners, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5);
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5>(string eventName, Action<T1, T2, T3, T4, T5> action) =>
@@ -162,17 +114,9 @@ public partial class EventHandlerr
 
     public static void ExecuteEvent<T1, T2, T3, T4, T5, T6>(string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6)
     {
-        List<InvokableActionBase>? list = GetActionList(eventName);
-        if (list is null) return;
-        BeginRaise(list);
-        try
-        {
-            for (int i = list.Count - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5, T6>>(list, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
-        }
-        finally
-        {
-            EndRaise(list);
-        }
+        InvokableActionBase[]? listeners = Snapshot(eventName);
+        if (listeners is null) return;
+        for (int i = listeners.Length - 1; i >= 0; i--) At<InvokableAction<T1, T2, T3, T4, T5, T6>>(listeners, i, eventName)?.Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
     }
 
     public static void UnregisterEvent<T1, T2, T3, T4, T5, T6>(string eventName, Action<T1, T2, T3, T4, T5, T6> action) =>

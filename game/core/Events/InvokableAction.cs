@@ -5,8 +5,8 @@ namespace Corvane.GameCore;
 /// <summary>Common base of the bus's listener wrappers, so one list can hold listeners of any signature.</summary>
 public abstract class InvokableActionBase
 {
-    /// <summary>Set when the listener is unregistered, so that a raise already running skips it.</summary>
-    internal bool IsRemoved;
+    /// <summary>Set when the wrapper leaves its list, so that a raise already under way passes it over.</summary>
+    internal bool Detached;
 
     /// <summary>Swaps <paramref name="field"/> for <paramref name="make"/>(current) until no other writer got in between.</summary>
     protected static void Exchange<TDelegate>(ref TDelegate? field, Func<TDelegate?, TDelegate?> make) where TDelegate : Delegate

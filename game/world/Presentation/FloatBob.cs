@@ -36,11 +36,11 @@ public sealed class FloatBob : MonoBehaviour
     /// <summary>An angle in [0, 360) that differs well between neighbouring ids.</summary>
     internal static float GoldenTurn(int id) => (id * 137.50777f % 360f + 360f) % 360f;
 
+    // The turn from one direction to another through their half-way vector: no trigonometry, as every piece afloat turns every frame.
     static Quaternion FromTo(Vector3 from, Vector3 to)
     {
         Vector3 axis = Vector3.Cross(from, to);
-        float s = axis.Length();
-        if (s < 1e-6f) return Quaternion.Identity;
-        return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(from, to)));
+        if (axis.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        return Quaternion.Normalize(new Quaternion(axis, from.Length() * to.Length() + Vector3.Dot(from, to)));
     }
 }

@@ -44,8 +44,9 @@ internal sealed class WaveSampler
         foreach (WaterSurface.Wave w in waves)
         {
             float phase = w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase;
-            height += w.amplitude * MathF.Sin(phase);
-            float slope = w.amplitude * w.k * MathF.Cos(phase);
+            (float sin, float cos) = MathF.SinCos(phase);
+            height += w.amplitude * sin;
+            float slope = w.amplitude * w.k * cos;
             dx += slope * w.dir.X;
             dz += slope * w.dir.Y;
         }

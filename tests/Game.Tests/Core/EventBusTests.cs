@@ -175,6 +175,31 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void A_raise_inside_a_raise_and_a_typed_raise_keep_to_the_same_rule()
+    {
+        var got = new List<int>();
+        void Outer(int n)
+        {
+            got.Add(n);
+            if (n == 1) EventHandlerr.ExecuteEvent(Name, 2);
+        }
+        void Dropped(int n) => got.Add(n * 10);
+        void Dropper(int n)
+        {
+            got.Add(n * 100);
+            EventHandlerr.UnregisterEvent<int>(Name, Dropped);
+        }
+        EventHandlerr.RegisterEvent<int>(Name, Dropped);
+        EventHandlerr.RegisterEvent<int>(Name, Outer);
+        EventHandlerr.RegisterEvent<int>(Name, Dropper);
+
+        EventHandlerr.ExecuteEvent(Name, 1);
+
+        // outer raise: Dropper(1) drops Dropped, Outer(1) raises 2 (Dropper, Outer), and Dropped is skipped in both
+        Assert.Equal([100, 1, 200, 2], got);
+    }
+
+    [Fact]
     public void Raising_or_unregistering_an_unknown_name_does_nothing()
     {
         EventHandlerr.ExecuteEvent("nobody");

@@ -41,6 +41,7 @@ public sealed class AnalyticsSdkTests : IDisposable
     {
         collector.Dispose();
         engine.Shutdown();
+        Driftwood.Services.Analytics.DurableWrites.WaitIdle();
         Directory.Delete(folder, true);
     }
 
@@ -50,8 +51,11 @@ public sealed class AnalyticsSdkTests : IDisposable
         new AnalyticsOptions { CollectorUrl = withCollector ? collector.BaseUrl + "/sync" : "", BatchSize = batchSize, MinBackoffSeconds = 5, MaxBackoffSeconds = 20 },
         device, () => now);
 
-    private List<JsonObject> OnDisk() =>
-        File.ReadAllLines(Path.Combine(Store, "events.jsonl")).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+    private List<JsonObject> OnDisk()
+    {
+        DurableWrites.WaitIdle();
+        return File.ReadAllLines(Path.Combine(Store, "events.jsonl")).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
+    }
 
     private static Dictionary<string, object?> Props(params (string, object?)[] pairs) => pairs.ToDictionary(p => p.Item1, p => p.Item2);
 
@@ -79,6 +83,7 @@ public sealed class AnalyticsSdkTests : IDisposable
         var sdk = Open();
         sdk.Track("EVENT_one");
         sdk.Track("EVENT_two");
+        DurableWrites.WaitIdle();
         File.AppendAllText(Path.Combine(Store, "events.jsonl"), "{\"#type\":\"track\",\"#event_na");
 
         var restarted = Open();

@@ -23,6 +23,7 @@ public sealed class BuriedPointBehaviorTests : IDisposable
     {
         Debug.logMessageReceived -= Record;
         engine.Shutdown();
+        Driftwood.Services.Analytics.DurableWrites.WaitIdle();
         Directory.Delete(folder, true);
     }
 
@@ -33,6 +34,7 @@ public sealed class BuriedPointBehaviorTests : IDisposable
 
     private List<JsonObject> Records()
     {
+        Driftwood.Services.Analytics.DurableWrites.WaitIdle();
         string path = Path.Combine(folder, "analytics", "events.jsonl");
         return File.Exists(path) ? [.. File.ReadAllLines(path).Select(l => JsonNode.Parse(l)!.AsObject())] : [];
     }

@@ -38,6 +38,7 @@ public abstract class SdkFixture : IDisposable
 
     protected List<JsonObject> Records()
     {
+        Driftwood.Services.Analytics.DurableWrites.WaitIdle();
         string path = Path.Combine(DataDir, "analytics", "events.jsonl");
         return File.Exists(path) ? [.. File.ReadAllLines(path).Select(l => JsonNode.Parse(l)!.AsObject())] : [];
     }
@@ -46,6 +47,7 @@ public abstract class SdkFixture : IDisposable
     {
         engine?.Shutdown();
         Driftwood.Game.PlaySession.Reset();
+        Driftwood.Services.Analytics.DurableWrites.WaitIdle();
         Directory.Delete(folder, true);
     }
 }

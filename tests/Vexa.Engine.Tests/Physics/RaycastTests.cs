@@ -43,6 +43,55 @@ public sealed class RaycastTests : HeadlessScene
         Assert.Equal("far-float", hit.collider.name);
     }
 
+    [Theory]
+    [InlineData("move the parent", 1.5f)]
+    [InlineData("scale the parent", 1.5f)]
+    [InlineData("grow the size field", 1.5f)]
+    [InlineData("shift the centre field", 1.5f)]
+    [InlineData("reparent", 21.5f)]
+    [InlineData("a sphere's radius", 1f)]
+    public void A_shape_asked_for_before_is_seen_anew_after_its_transform_or_fields_change(string change, float distance)
+    {
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0, 0, 20);
+        GameObject thing = change == "a sphere's radius" ? Sphere("thing", new Vector3(0, 0, 20), 0.5f, 11) : Box("thing", new Vector3(0, 0, 20), Vector3.One, 11);
+        if (change != "reparent") thing.transform.SetParent(holder.transform, true);
+        var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(0, 0, 2);
+        const int mask = 1 << 11;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit before, 100f, mask));
+        Assert.Equal(19.5f, before.distance, 4);
+        StepFixed();
+
+        switch (change)
+        {
+            case "move the parent": holder.transform.position = new Vector3(0, 0, 2); break;
+            case "scale the parent": holder.transform.localScale = new Vector3(1, 1, 37f); break;
+            case "grow the size field": thing.GetComponent<BoxCollider>()!.size = new Vector3(1, 1, 37f); break;
+            case "shift the centre field": thing.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, -18f); break;
+            case "reparent": thing.transform.SetParent(mover.transform, false); break;
+            case "a sphere's radius": thing.GetComponent<SphereCollider>()!.radius = 19f; break;
+        }
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit after, 100f, mask));
+        Assert.Equal(distance, after.distance, 4);
+    }
+
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(2, 2)]
+    public void A_ray_into_a_buffer_gives_every_hit_up_to_its_length(int length, int expected)
+    {
+        var hits = new RaycastHit[length];
+
+        int n = Physics.RaycastNonAlloc(new Ray(Vector3.Zero, Vector3.UnitZ), hits, 100f, -1);
+
+        Assert.Equal(expected, n);
+        Assert.Equal(n, hits.Take(n).Select(h => h.collider.name).Distinct().Count());
+        Assert.All(hits.Take(n), h => Assert.Equal(h.collider.name switch { "near-default" => 2.5f, "middle-building" => 5.5f, _ => 8.5f }, h.distance, 4));
+        if (length > 3) Assert.Equal(["far-float", "middle-building", "near-default"], hits.Take(n).Select(h => h.collider.name).Order());
+    }
+
     [Fact]
     public void Max_distance_stops_the_ray_short()
     {

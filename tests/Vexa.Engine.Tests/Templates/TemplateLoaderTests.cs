@@ -34,6 +34,24 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
           "children": [ { "name": "RopeRig", "children": [ { "name": "Hook", "active": false } ] } ] }
         """;
 
+    public abstract class AbstractPart : MonoBehaviour;
+
+    [Theory]
+    [InlineData("Hook", typeof(Hook))]
+    [InlineData("TemplateLoaderTests+Hook", typeof(Hook))]
+    [InlineData("Templates.TemplateLoaderTests+Hook", typeof(Hook))]
+    [InlineData("Vexa.Engine.Tests.Templates.TemplateLoaderTests+Hook", typeof(Hook))]
+    [InlineData("BoxCollider", typeof(BoxCollider))]
+    [InlineData("Vexa.Engine.BoxCollider", typeof(BoxCollider))]
+    [InlineData("Vexa.Engine.Tests.Templates.TemplateLoaderTests+AbstractPart", typeof(AbstractPart))]
+    [InlineData("AbstractPart", null)]
+    [InlineData("ook", null)]
+    [InlineData("String", null)]
+    [InlineData("System.String", null)]
+    [InlineData("Vexa.Engine.Mesh", null)]
+    public void Component_types_are_found_by_short_partial_and_full_names_and_nothing_else(string name, Type? expected) =>
+        Assert.Equal(expected, TemplateLoader.FindComponentType(name));
+
     [Fact]
     public void Instantiated_copy_has_fields_set_and_references_remapped_into_the_copy()
     {

@@ -1,0 +1,150 @@
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vexa.Engine.Desktop;
+
+/// <summary>Opaque renderers that share a mesh, a colour and a texture, drawn together in one instanced call.</summary>
+/// <remarks>
+/// <see cref="DrawOpaque"/> hands each visible opaque renderer to <see cref="Batch"/>; after the pass,
+/// <see cref="DrawBatches"/> draws every group: groups of a few one by one, larger ones with one instanced
+/// draw through a lit shader that takes the model matrix per instance. Depth testing makes the order of
+/// opaque draws invisible. When the instanced shader cannot be made, everything is drawn one by one.
+/// </remarks>
+internal sealed unsafe partial class SceneRenderer
+{
+    /// <summary>Groups smaller than this are drawn one by one: an instanced draw has a fixed cost of its own.</summary>
+    const int InstancedFrom = 4;
+
+    readonly record struct BatchKey(uint vao, int triangles, uint color, uint texture);
+
+    sealed class DrawBatch
+    {
+        public RlMesh mesh;
+        public Color color;
+        public Texture2D? texture;
+        public Matrix4x4[] transforms = new Matrix4x4[16];
+        public int count;
+        public int lastFrame;
+    }
+
+    readonly Dictionary<BatchKey, DrawBatch> batches = [];
+    readonly List<DrawBatch> usedBatches = [];
+    readonly List<BatchKey> staleBatches = [];
+    ShaderProgram? instanced;
+    RlMaterial instancedMaterial;
+    bool instancingTried;
+    int batchFrame;
+
+    /// <summary>Draw calls of the last frame, for the benchmark: one per instanced group, one per lone renderer.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Queues one opaque renderer for <see cref="DrawBatches"/>.</summary>
+    void Batch(RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture)
+    {
+        Raylib_cs.Color k = color.ToRaylib();
+        var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId);
+        if (!batches.TryGetValue(key, out DrawBatch? b))
+        {
+            b = new DrawBatch { mesh = gpu, color = color, texture = texture };
+            batches.Add(key, b);
+        }
+        if (b.count == 0) usedBatches.Add(b);
+        if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
+        b.transforms[b.count++] = model.ToRaylib();
+        b.lastFrame = batchFrame;
+    }
+
+    /// <summary>Draws the groups queued since the last call, then forgets groups unused for a while.</summary>
+    void DrawBatches(in FrameView view, RenderSettingsState settings, Vector3 sunDir, Color sunColor)
+    {
+        bool canInstance = EnsureInstancing();
+        if (canInstance)
+        {
+            instanced!.Set("sunDir", sunDir);
+            instanced.Set("sunColor", sunColor);
+            instanced.Set("ambient", settings.ambientLight);
+            instanced.Set("camPos", view.Position);
+            SetFog(instanced, settings);
+        }
+        foreach (DrawBatch b in usedBatches)
+        {
+            if (canInstance && b.count >= InstancedFrom)
+            {
+                instancedMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
+                instancedMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
+                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh, instancedMaterial, t, b.count);
+                DrawnCount += b.count;
+                DrawCalls++;
+            }
+            else
+            {
+                for (int i = 0; i < b.count; i++)
+                {
+                    litMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
+                    litMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
+                    Raylib.DrawMesh(b.mesh, litMaterial, b.transforms[i]);
+                    DrawnCount++;
+                    DrawCalls++;
+                }
+            }
+            b.count = 0;
+        }
+        usedBatches.Clear();
+        if (++batchFrame % 300 != 0) return;
+        // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped.
+        foreach ((BatchKey key, DrawBatch b) in batches)
+            if (batchFrame - b.lastFrame > 300) staleBatches.Add(key);
+        foreach (BatchKey key in staleBatches) batches.Remove(key);
+        staleBatches.Clear();
+    }
+
+    /// <summary>Makes the instanced variant of the lit shader once; false (with a warning) when the driver refuses it.</summary>
+    bool EnsureInstancing()
+    {
+        if (instancingTried) return instanced is not null;
+        instancingTried = true;
+        try
+        {
+            instanced = new ShaderProgram("instanced lit", InstancedLitVertex, ShaderSources.LitFragment);
+            instancedMaterial = Raylib.LoadMaterialDefault();
+            instancedMaterial.Shader = instanced.Shader;
+            // raylib feeds the per-instance matrices to the attribute at the model-matrix location.
+            instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
+            return true;
+        }
+        catch (InvalidOperationException ex)
+        {
+            warn.Warn("Renderers are drawn one by one: " + ex.Message);
+            instanced = null;
+            return false;
+        }
+    }
+
+    void DisposeBatches()
+    {
+        if (instanced is null) return;
+        Raylib.MemFree(instancedMaterial.Maps);
+        instanced.Dispose();
+    }
+
+    /// <summary>The lit vertex shader with the model matrix taken per instance; the lit fragment shader is shared.</summary>
+    const string InstancedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPos;
+        out vec2 uv;
+        out vec4 tint;
+        void main() {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
+            uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            tint = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+}
