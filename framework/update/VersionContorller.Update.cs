@@ -92,6 +92,7 @@ public static partial class VersionContorller
                 else
                 {
                     AssetHelper.AssetHelper.WriteWhole(target, file.Bytes!);
+                    BytesDownloaded += file.Bytes!.Length;
                     Debug.Log("下载成功：" + source);
                 }
             }

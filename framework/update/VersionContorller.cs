@@ -25,6 +25,9 @@ public static partial class VersionContorller
     /// <summary>The publisher's public key that the server asset list must be signed with.</summary>
     public static string PublicKey { get; set; } = "";
 
+    /// <summary>Bytes of update files fetched and written since the process started, for showing a download's progress.</summary>
+    public static long BytesDownloaded { get; private set; }
+
     /// <summary>The platform folder name (P) of the running platform.</summary>
     public static string Platform => VexaApplication.GetPlatformPath(Application.platform);
 

@@ -11,5 +11,7 @@ public static partial class Scenarios
         ["purifier"] = new("purifier", 1500f, Purifier),
         ["fish"] = new("fish", 1200f, Fish),
         ["death"] = new("death", 1800f, Death),
+        ["pad"] = new("pad", 300f, Hook, Pad: true),
+        ["rebind"] = new("rebind", 300f, Rebind),
     };
 }

@@ -22,7 +22,12 @@ public static partial class Skills
             if (slot < 0) throw new AutoplayFailed($"could not put {icon} on the belt");
         }
         if (BeltSelected(slot)) yield break;
-        yield return Tap(h, beltKeys[slot]);
+        if (h is PadHands pad)
+        {
+            // The pad has no number keys: the right shoulder steps through the belt until the slot is chosen.
+            for (int i = 0; i < 9 && !BeltSelected(slot); i++) yield return pad.Press(GamepadButton.RightShoulder);
+        }
+        else yield return Tap(h, beltKeys[slot]);
         yield return Until(() => BeltSelected(slot), 3f, $"belt slot {slot + 1} to be selected");
         yield return Wait(0.2f);
     }

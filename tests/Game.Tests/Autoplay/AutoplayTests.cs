@@ -13,6 +13,8 @@ public sealed class AutoplayTests
     [InlineData("purifier")]
     [InlineData("fish")]
     [InlineData("death")]
+    [InlineData("pad")]
+    [InlineData("rebind")]
     public void Scenario_plays_to_its_end(string name)
     {
         AutoplayRequest.Request(name);
