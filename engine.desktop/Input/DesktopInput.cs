@@ -16,6 +16,7 @@ internal sealed class DesktopInput
 
     bool captured;
     bool skipDelta;
+    readonly HashSet<KeyboardKey> tapped = [];
 
     static readonly (KeyCode code, KeyboardKey key)[] keyMap = BuildKeyMap();
 
@@ -27,7 +28,15 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && input.lockState == CursorLockMode.Locked) input.lockState = CursorLockMode.None;
         UpdateCapture(input.lockState == CursorLockMode.Locked);
 
-        foreach ((KeyCode code, KeyboardKey key) in keyMap) input.SetKey(code, Raylib.IsKeyDown(key));
+        // A key pressed and let go between two frames (a quick tap at a low frame rate) still goes down and up once.
+        tapped.Clear();
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) tapped.Add(k);
+        foreach ((KeyCode code, KeyboardKey key) in keyMap)
+        {
+            bool down = Raylib.IsKeyDown(key);
+            input.SetKey(code, down || tapped.Contains(key));
+            if (!down) input.SetKey(code, false);
+        }
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right), middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.SetMouseButton(0, left);
         input.SetMouseButton(1, right);

@@ -112,6 +112,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
         if (Transform != null)
         {
             GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
+            KeyHints.Refresh(Transform);
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }

@@ -1,4 +1,5 @@
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens;
 using Driftwood.Game.Screens.Settings;
 using VexaFramework.UI;
 
@@ -111,6 +112,16 @@ public sealed class SettingsPagesTests : IDisposable
         Press(GamepadButton.B);
         Press(GamepadButton.B);
         Assert.False(game.IsOpen(WinEnum.Win_Pause) || game.Menu.IsPaused);
+    }
+
+    [Fact]
+    public void The_corner_hint_names_the_players_keys()
+    {
+        var defaults = new KeyBindingsState();
+        Assert.Equal("WASD 移动  鼠标 视角  左键 抛钩  E/右键 使用\n1-8 腰带  Tab 背包  C 制作  B 建造  Alt 鼠标", KeyHints.CornerHint(defaults));
+
+        KeyBindingsState moved = defaults.WithKey(KeyAction.MoveForward, KeyCode.UpArrow).WithKey(KeyAction.Action, KeyCode.F).WithKey(KeyAction.Belt8, KeyCode.Alpha9);
+        Assert.Equal("↑ASD 移动  鼠标 视角  左键 抛钩  F/右键 使用\n12345679 腰带  Tab 背包  C 制作  B 建造  Alt 鼠标", KeyHints.CornerHint(moved));
     }
 
     [Theory]

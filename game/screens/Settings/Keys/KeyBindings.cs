@@ -8,7 +8,7 @@ namespace Driftwood.Game.Screens.Settings;
 /// <remarks>
 /// After every change the store's subscriber writes "KeyPrefs_Settings_Keys", binds the walking keys and
 /// the jump key in the running engine's input (the arrow keys always walk as well) and refreshes the key
-/// page when it is open. Process-wide like the other settings; main thread only.
+/// page when it is open and the HUD's key hints. Process-wide like the other settings; main thread only.
 /// </remarks>
 public static class KeyBindings
 {
@@ -43,6 +43,7 @@ public static class KeyBindings
         KeyBindingsPrefs.Write(s);
         Apply(s);
         if (UIManager.Inst.GetWindow(WinEnum.Win_KeyBindings) is Window_KeyBindings { IsLoad: true } win) win.Show(s);
+        if (UIManager.Inst.GetWindow(WinEnum.Win_First) is { IsLoad: true } hud) KeyHints.Refresh(hud.Transform);
     }
 
     /// <summary>Binds the engine's walking axes and jump button to the player's keys.</summary>
