@@ -7,6 +7,7 @@ public sealed class KeyBindingsProps : PropsBase
 {
     [TransformPath("Panel/Rows")] public List<KeyRowProps> rows = [];
     [TransformPath("Panel/Notice"), ComponentValueBind(typeof(Text), "text")] public string notice = "";
+    [TransformPath("Panel/Notice"), ComponentValueBind(typeof(Text), "color")] public Color noticeColor = KeyPageColors.Conflict;
     [TransformPath("Panel/Buttons/Defaults/btn"), ComponentValueBind(typeof(Button), "onClick")] public Action? onDefaults;
     [TransformPath("Panel/Buttons/Back/btn"), ComponentValueBind(typeof(Button), "onClick")] public Action? onBack;
     [TransformPath("Panel/Buttons")] public List<Pause.MenuRowProps> buttons = [];

@@ -83,6 +83,8 @@ public sealed class Window_KeyBindings : AWindow<KeyBindingsProps>, ISettingsPag
         }
         string notice = Listening is KeyAction l ? $"为「{KeyActions.Name(l)}」按下新按键，Esc 取消" : ConflictNotice(s);
         if (Props.notice != notice) Props.SetValue(nameof(KeyBindingsProps.notice), notice);
+        Color noticeColor = Listening is null ? KeyPageColors.Conflict : KeyPageColors.Listening;
+        if (Props.noticeColor != noticeColor) Props.SetValue(nameof(KeyBindingsProps.noticeColor), noticeColor);
         Props.SetPropertyChange(nameof(KeyBindingsProps.rows));
         CommitProps();
     }
