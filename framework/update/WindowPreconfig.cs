@@ -72,6 +72,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         img_panelUpdate?.SetActive(false);
         inputField?.gameObject.SetActive(showServer);
         text_DownloadProcess?.gameObject.SetActive(showServer);
+        if (!showServer) RaiseButtons();
         PreLaunchEvents.Listen("INGame", InGame);
         PreLaunchEvents.Raise("OnStartLoading");
         if (isDevelop) Onclick_PassAndLaunch();
@@ -197,6 +198,13 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     private void SetStep(string step)
     {
         if (text_step != null) text_step.text = step;
+    }
+
+    // Without the address the buttons move up into part of its place, between the title and the progress.
+    private void RaiseButtons()
+    {
+        foreach (Button? b in new[] { btn_Download, btn_Pass })
+            if (b != null && b.transform is RectTransform rt) rt.anchoredPosition += new Vector2(0f, 35f);
     }
 
     private void SetDetail(string detail)
