@@ -28,7 +28,8 @@ public sealed class CameraComfort : MonoBehaviour
         CalmTheSea();
         // Whoever turned the camera this frame wrote a clean rotation; else last frame's sway is still in it.
         Quaternion rot = transform.localRotation;
-        Quaternion clean = hasWritten && MathF.Abs(Quaternion.Dot(rot, written)) > 0.9999999f ? rot * Quaternion.Inverse(applied) : rot;
+        // (The rotation read back may differ from the one written by rounding, so "unchanged" allows a hundredth of a degree.)
+        Quaternion clean = hasWritten && Quaternion.Angle(rot, written) < 0.01f ? rot * Quaternion.Inverse(applied) : rot;
         // While fishing the view follows the arms' camera bone, which moves it enough.
         bool fishing = GetComponentInParent<Ability_Rotation>() is { isFishing: true };
         applied = ViewComfort.CameraSway && !fishing ? Tilt() : Quaternion.Identity;

@@ -19,6 +19,16 @@ public sealed class ComfortInPlayTests
         game.Step(30);
         Assert.Equal(ViewComfort.DefaultFieldOfView, cam.fieldOfView);
         Assert.True(Quaternion.Angle(Quaternion.Identity, comfort.Sway) > 0.01f, "the camera does not sway with the sea");
+        // Standing still, the sway rocks the view about its rest and never adds up.
+        Quaternion still = eye.localRotation * Quaternion.Inverse(comfort.Sway);
+        float widest = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            // Frames of changing length, as in a window.
+            game.Engine.Step(i % 3 == 0 ? 1f / 20f : 1f / 70f);
+            widest = MathF.Max(widest, Quaternion.Angle(still, eye.localRotation));
+        }
+        Assert.InRange(widest, 0.01f, comfort.swayDegrees * 1.5f);
         game.Input.SetDeviceAxis("Vertical", 1f);
         game.Step(10);
         Assert.True(eye.GetComponent<CameraTikWithAnimator>()!.isUpdatePos, "the camera does not bob while walking");
