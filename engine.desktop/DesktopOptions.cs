@@ -5,7 +5,10 @@ public sealed record DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "木筏求生 Driftwood";
+    public string Title { get; init; } = WindowTitle;
+
+    /// <summary>The game's name, the window's title.</summary>
+    public const string WindowTitle = "木筏求生";
 
     /// <summary>Multisampled edges; dropped automatically when the display offers no such mode.</summary>
     public bool Antialias { get; init; } = true;

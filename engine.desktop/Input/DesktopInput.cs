@@ -2,32 +2,41 @@ using Raylib_cs;
 
 namespace Vexa.Engine.Desktop;
 
-/// <summary>Reads keyboard, mouse and the first gamepad into the engine's named axes, buttons and keys.</summary>
+/// <summary>Reads keyboard, mouse and the first gamepad into the engine's input: keys, mouse, raw pad state and the mouse's named axes and buttons.</summary>
 /// <remarks>
-/// "Horizontal"/"Vertical": WASD, arrows, left stick. "Mouse X"/"Mouse Y": the mouse movement while
-/// the pointer is captured (a tenth per pixel, y up), or the right stick. "Fire1": left button (while the pointer is captured) or
-/// right trigger; "Fire2": right button or left trigger; "Jump": Space or the A button.
+/// "Mouse X"/"Mouse Y": the mouse movement while the pointer is captured (a tenth per pixel, y up).
+/// "Fire1": left button (while the pointer is captured); "Fire2": right button. What keys and the pad
+/// give the named axes and buttons is the engine's (InputState's bindings and gamepad).
 /// The pointer is captured while the game asks for <see cref="CursorLockMode.Locked"/>; Esc frees it.
 /// </remarks>
 internal sealed class DesktopInput
 {
     const float MouseAxisPerPixel = 0.1f;
-    const float StickLookSpeed = 1.5f;
-    const float StickDeadZone = 0.15f;
     const int Pad = 0;
 
     bool captured;
     bool skipDelta;
+    readonly HashSet<KeyboardKey> tapped = [];
 
     static readonly (KeyCode code, KeyboardKey key)[] keyMap = BuildKeyMap();
 
     public void Poll(InputState input)
     {
         input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The pad moved the pointer last frame: the system pointer follows, so the mouse takes over from there.
+        if (input.TakePointerWarp() is Vector2 warp) Raylib.SetMousePosition((int)warp.X, (int)(input.screenSize.Y - warp.Y));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && input.lockState == CursorLockMode.Locked) input.lockState = CursorLockMode.None;
         UpdateCapture(input.lockState == CursorLockMode.Locked);
 
-        foreach ((KeyCode code, KeyboardKey key) in keyMap) input.SetKey(code, Raylib.IsKeyDown(key));
+        // A key pressed and let go between two frames (a quick tap at a low frame rate) still goes down and up once.
+        tapped.Clear();
+        for (KeyboardKey k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) tapped.Add(k);
+        foreach ((KeyCode code, KeyboardKey key) in keyMap)
+        {
+            bool down = Raylib.IsKeyDown(key);
+            input.SetKey(code, down || tapped.Contains(key));
+            if (!down) input.SetKey(code, false);
+        }
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right), middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.SetMouseButton(0, left);
         input.SetMouseButton(1, right);
@@ -39,34 +48,44 @@ internal sealed class DesktopInput
         input.mouseScrollDelta = Raylib.GetMouseWheelMoveV();
         input.inputString = ReadTypedText();
 
-        bool pad = Raylib.IsGamepadAvailable(Pad);
         input.ClearDeviceAxes();
-        float h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
-        float v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
         // The jump of the pointer to the window centre on capture is not a look movement.
         Vector2 mouse = captured && !skipDelta ? Raylib.GetMouseDelta() * MouseAxisPerPixel : Vector2.Zero;
         skipDelta = false;
-        float lookX = mouse.X, lookY = -mouse.Y;
-        bool padFire1 = false, padFire2 = false, padJump = false;
-        if (pad)
-        {
-            h += Stick(GamepadAxis.LeftX);
-            v -= Stick(GamepadAxis.LeftY);
-            lookX += Stick(GamepadAxis.RightX) * StickLookSpeed;
-            lookY -= Stick(GamepadAxis.RightY) * StickLookSpeed;
-            padFire1 = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > 0.5f;
-            padFire2 = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) > 0.5f;
-            padJump = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
-        }
-        input.SetDeviceAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetDeviceAxis("Vertical", Math.Clamp(v, -1f, 1f));
-        input.SetDeviceAxis("Mouse X", lookX);
-        input.SetDeviceAxis("Mouse Y", lookY);
+        input.SetDeviceAxis("Mouse X", mouse.X);
+        input.SetDeviceAxis("Mouse Y", -mouse.Y);
         // With the pointer free the left button belongs to the UI (dragging the on-screen stick must not charge the hook).
-        input.SetDeviceButton("Fire1", (left && captured) || padFire1);
-        input.SetDeviceButton("Fire2", right || padFire2);
-        input.SetDeviceButton("Jump", Raylib.IsKeyDown(KeyboardKey.Space) || padJump);
+        input.SetDeviceButton("Fire1", left && captured);
+        input.SetDeviceButton("Fire2", right);
+        PollPad(input);
     }
+
+    /// <summary>The first gamepad's raw state: sticks with up positive, triggers 0..1.</summary>
+    static void PollPad(InputState input)
+    {
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        input.SetGamepadConnected(pad);
+        if (!pad) return;
+        input.SetGamepadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftX));
+        input.SetGamepadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftY));
+        input.SetGamepadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightX));
+        input.SetGamepadAxis(GamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightY));
+        // Triggers rest at -1 and read 1 when pulled fully.
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f);
+        foreach ((GamepadButton button, Raylib_cs.GamepadButton raw) in padMap) input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Pad, raw));
+    }
+
+    static readonly (GamepadButton, Raylib_cs.GamepadButton)[] padMap =
+    [
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
 
     void UpdateCapture(bool wanted)
     {
@@ -75,14 +94,6 @@ internal sealed class DesktopInput
         else Raylib.EnableCursor();
         captured = wanted;
         skipDelta = true;
-    }
-
-    static float Key(KeyboardKey k) => Raylib.IsKeyDown(k) ? 1f : 0f;
-
-    static float Stick(GamepadAxis axis)
-    {
-        float value = Raylib.GetGamepadAxisMovement(Pad, axis);
-        return MathF.Abs(value) < StickDeadZone ? 0f : value;
     }
 
     /// <summary>Characters typed since the last frame, with '\b' for Backspace and '\n' for Enter as input fields expect.</summary>

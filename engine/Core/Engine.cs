@@ -4,7 +4,7 @@ namespace Vexa.Engine;
 /// <remarks>
 /// Frame order, decided in <see cref="Step"/>:
 /// 1. clock advances (scaled by timeScale, clamped to maximumDeltaTime);
-/// 2. the backend polls input devices into <see cref="Input"/>;
+/// 2. the backend polls input devices into <see cref="Input"/> (and the pad's pointer moves);
 /// 3. Start for behaviours enabled since the last frame;
 /// 4. fixed steps while the fixed clock lags the game clock: FixedUpdate, physics (moves, triggers,
 ///    collisions and their callbacks), then routines waiting for the fixed step;
@@ -89,7 +89,9 @@ public sealed class Engine
         t.deltaTime = t.unscaledDeltaTime * t.timeScale;
         t.time += t.deltaTime;
 
+        Input.frameTime = t.unscaledDeltaTime;
         Backend.PollInput(Input);
+        Input.StepPadPointer();
         Lifecycle.RunStarts();
         UI.Update();
 

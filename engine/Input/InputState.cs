@@ -6,9 +6,11 @@ namespace Vexa.Engine;
 /// every poll, on-screen values are held until their control changes them, and an axis reads as the
 /// device value plus the on-screen value, clamped to [-1, 1] except for the pointer deltas
 /// ("Mouse X", "Mouse Y", "FireX", "FireY").
+/// Keys and a gamepad feed the named axes and buttons too, through bindings the game may change
+/// (InputState.Bindings.cs, InputState.Gamepad.cs).
 /// "Down" and "up" edges last one frame: they are cleared at the end of the frame.
 /// </remarks>
-public sealed class InputState
+public sealed partial class InputState
 {
     readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
@@ -20,6 +22,7 @@ public sealed class InputState
     readonly HashSet<KeyCode> keysDown = [];
     readonly HashSet<KeyCode> keysUp = [];
     readonly bool[] mouse = new bool[3];
+    readonly bool[] mouseDevice = new bool[3];
     readonly bool[] mouseDown = new bool[3];
     readonly bool[] mouseUp = new bool[3];
 
@@ -36,7 +39,7 @@ public sealed class InputState
     {
         deviceAxes.TryGetValue(name, out float d);
         virtualAxes.TryGetValue(name, out float v);
-        float sum = d + v;
+        float sum = d + v + KeyAxis(name) + PadAxis(name);
         return IsDelta(name) ? sum : Mathf.Clamp(sum, -1f, 1f);
     }
 
@@ -44,7 +47,8 @@ public sealed class InputState
 
     // Pointer deltas (mouse look, the fire button's drag) are movement amounts, not stick positions.
     static bool IsDelta(string name) => name.StartsWith("Mouse", StringComparison.Ordinal) || name is "FireX" or "FireY";
-    public bool GetButton(string name) => deviceButtons.Contains(name) || virtualButtons.Contains(name);
+    public bool GetButton(string name) =>
+        deviceButtons.Contains(name) || virtualButtons.Contains(name) || keyButtons.Contains(name) || padButtons.Contains(name);
     public bool GetButtonDown(string name) => down.Contains(name);
     public bool GetButtonUp(string name) => up.Contains(name);
     public bool GetKey(KeyCode key) => keys.Contains(key);
@@ -67,11 +71,22 @@ public sealed class InputState
     {
         if (held && keys.Add(key)) keysDown.Add(key);
         else if (!held && keys.Remove(key)) keysUp.Add(key);
+        else return;
+        RefreshKeyButtons();
     }
 
+    /// <summary>The device's mouse button; the left one also counts as held while the pad's pointer clicks.</summary>
     public void SetMouseButton(int button, bool held)
     {
-        if (button is < 0 or > 2 || mouse[button] == held) return;
+        if (button is < 0 or > 2) return;
+        mouseDevice[button] = held;
+        RefreshMouseButton(button);
+    }
+
+    void RefreshMouseButton(int button)
+    {
+        bool held = mouseDevice[button] || (button == 0 && padClick);
+        if (mouse[button] == held) return;
         mouse[button] = held;
         if (held) mouseDown[button] = true;
         else mouseUp[button] = true;
@@ -98,6 +113,7 @@ public sealed class InputState
         keysUp.Clear();
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
+        EndPadFrame();
         mouseScrollDelta = Vector2.Zero;
         inputString = "";
     }
@@ -132,6 +148,11 @@ public static class Input
     public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
     public static Vector2 mousePosition => S.mousePosition;
+    public static bool gamepadConnected => S.gamepadConnected;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    public static bool GetGamepadButtonUp(GamepadButton b) => S.GetGamepadButtonUp(b);
+    public static float GetGamepadStick(GamepadAxis a) => S.GetGamepadStick(a);
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static string inputString => S.inputString;
 }

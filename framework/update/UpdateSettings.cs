@@ -20,6 +20,8 @@ public sealed record UpdateSettings
     public string SubVersion { get; init; } = "";
     /// <summary>Development mode: start at once, skipping every check.</summary>
     public bool IsDevelop { get; init; }
+    /// <summary>Developer mode of the start window: it shows the update server's address for editing (also on with --editor).</summary>
+    public bool DeveloperMode { get; init; }
     /// <summary>The publisher's public key (PEM or base64 SubjectPublicKeyInfo); without it no hot update is applied.</summary>
     public string PublicKey { get; init; } = "";
 
@@ -39,6 +41,7 @@ public sealed record UpdateSettings
             ServerIsSet = server.Length > 0,
             SubVersion = settings.Get("update_sub_version"),
             IsDevelop = settings.GetBool("update_develop"),
+            DeveloperMode = settings.GetBool("developer_mode"),
             PublicKey = PublicKeyOf(settings),
         };
     }

@@ -101,6 +101,7 @@ public static partial class VersionContorller
                 else
                 {
                     File.Move(part, target, overwrite: true);
+                    BytesDownloaded += file.Length;
                     Debug.Log("下载成功：" + source);
                 }
             }

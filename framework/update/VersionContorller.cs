@@ -31,6 +31,9 @@ public static partial class VersionContorller
     /// <summary>How long a request may wait for the server's answer or for more bytes of it.</summary>
     public static int TimeoutMilliseconds { get; set; } = VexaFramework.Http.HttpClient.DefaultTimeoutMilliseconds;
 
+    /// <summary>Bytes of update files fetched and written since the process started, for showing a download's progress.</summary>
+    public static long BytesDownloaded { get; private set; }
+
     /// <summary>The platform folder name (P) of the running platform.</summary>
     public static string Platform => VexaApplication.GetPlatformPath(Application.platform);
 

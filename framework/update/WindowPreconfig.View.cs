@@ -6,6 +6,7 @@ public sealed partial class WindowPreconfig
     private static readonly Color panel = new(0.08f, 0.12f, 0.18f, 0.92f);
     private static readonly Color accent = new(0.18f, 0.52f, 0.78f, 1f);
     private static readonly Color quiet = new(0.3f, 0.34f, 0.4f, 1f);
+    private static readonly Color subtle = new(0.72f, 0.8f, 0.88f, 1f);
 
     /// <summary>Builds the window's nodes on a canvas of its own and adds the component; it starts on the next frame.</summary>
     public static WindowPreconfig Create()
@@ -13,25 +14,28 @@ public sealed partial class WindowPreconfig
         var canvas = UiNodes.Canvas("PreconfigCanvas", 100);
         var window = UiNodes.Fill("WindowPreconfig", canvas.transform);
         UiNodes.Image(window, new Color(0.03f, 0.06f, 0.1f, 1f));
-        UiNodes.Text(UiNodes.Node("Title", window, new Vector2(0, 220), new Vector2(900, 80)), "漂流木筏", 48);
+        UiNodes.Text(UiNodes.Node("Title", window, new Vector2(0, 230), new Vector2(900, 96)), "木筏求生", 64).fontStyle = FontStyle.Bold;
+        UiNodes.Text(UiNodes.Node("Subtitle", window, new Vector2(0, 168), new Vector2(900, 36)), "Driftwood · 在海上漂流，活下去", 22).color = subtle;
 
-        var field = UiNodes.Node("InputField", window, new Vector2(0, 90), new Vector2(640, 54));
+        // The server's address, for developers only (the window hides both in play).
+        UiNodes.Text(UiNodes.Node("text_DownloadProcess", window, new Vector2(0, 116), new Vector2(640, 30)), "更新服务器地址（开发者）", 18).color = subtle;
+        var field = UiNodes.Node("InputField", window, new Vector2(0, 74), new Vector2(640, 50));
         UiNodes.Image(field, new Color(1f, 1f, 1f, 0.12f));
         var input = field.gameObject.AddComponent<InputField>();
         input.textComponent = UiNodes.Text(UiNodes.Fill("Text", field), "", 24, TextAnchor.MiddleLeft);
-        UiNodes.Text(UiNodes.Node("text_DownloadProcess", window, new Vector2(0, 140), new Vector2(640, 30)), "更新服务器地址", 18);
 
-        UiNodes.Button("btn_Download", window, "检查更新并开始", new Vector2(-170, 0), new Vector2(300, 60), accent);
-        UiNodes.Button("btn_Pass", window, "直接开始", new Vector2(170, 0), new Vector2(300, 60), quiet);
+        UiNodes.Button("btn_Download", window, "检查更新并开始", new Vector2(-170, -10), new Vector2(300, 60), accent);
+        UiNodes.Button("btn_Pass", window, "直接开始", new Vector2(170, -10), new Vector2(300, 60), quiet);
 
-        var bar = UiNodes.Node("img_processBg", window, new Vector2(0, -120), new Vector2(800, 24));
+        var bar = UiNodes.Node("img_processBg", window, new Vector2(0, -140), new Vector2(800, 24));
         UiNodes.Image(bar, new Color(1f, 1f, 1f, 0.15f));
         var fill = UiNodes.Image(UiNodes.Fill("img_processFg", bar), accent);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
+        UiNodes.Text(UiNodes.Node("text_step", bar, new Vector2(0, 40), new Vector2(600, 34)), "", 24);
         UiNodes.Text(UiNodes.Node("text_processRatio", bar, new Vector2(0, -36), new Vector2(200, 30)), "0%", 20);
-        UiNodes.Text(UiNodes.Node("text_step", bar, new Vector2(0, 36), new Vector2(400, 30)), "", 20);
+        UiNodes.Text(UiNodes.Node("text_detail", bar, new Vector2(0, -68), new Vector2(700, 30)), "", 18).color = subtle;
 
         var update = UiNodes.Node("img_panelUpdate", window, Vector2.Zero, new Vector2(640, 300));
         UiNodes.Image(update, panel);

@@ -8,6 +8,8 @@ using VexaFramework.VersionContrller;
 /// Start binds the children, presets the address from the "update_server" setting, raises
 /// "OnStartLoading" and checks at once (or launches at once in development mode). Whatever
 /// happens (no answer, a refused release, a failed download) the game is launched, exactly once.
+/// The window says in Chinese what it is doing (<see cref="PreLaunchSteps"/>), with the files and bytes of a
+/// download; the server's address is shown only in developer mode (--editor or "developer_mode").
 /// </remarks>
 public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
 {
@@ -27,6 +29,14 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     public string subVersion = "";
     public UpdateType updateType;
     public string updateUrl = "";
+
+    /// <summary>Under the bar: the files and bytes of a download.</summary>
+    public Text? text_detail;
+
+    /// <summary>The address field and its label are shown (developer mode).</summary>
+    public bool showServer;
+
+    private long bytesAtStart;
 
     private UpdateSettings? settings;
     private bool launched;
@@ -49,6 +59,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         Version_App = Application.version;
         Version_Res = Resources.Load<TextAsset>("ResVersion")?.text.Trim() ?? "";
         isDevelop = Settings.IsDevelop;
+        showServer = Application.isEditor || Settings.DeveloperMode;
         subVersion = Settings.SubVersion;
         VersionContorller.PublicKey = Settings.PublicKey;
         Bind();
@@ -58,6 +69,9 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         btnUpdate?.onClick.AddListener(OnclickUpdate);
         if (inputField != null) inputField.text = Settings.Server;
         img_panelUpdate?.SetActive(false);
+        inputField?.gameObject.SetActive(showServer);
+        text_DownloadProcess?.gameObject.SetActive(showServer);
+        if (!showServer) RaiseButtons();
         PreLaunchEvents.Listen("INGame", InGame);
         PreLaunchEvents.Raise("OnStartLoading");
         if (isDevelop) Onclick_PassAndLaunch();
@@ -65,14 +79,20 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     }
 
     /// <summary>Starts the game without checking.</summary>
-    public void Onclick_PassAndLaunch() => Launch();
+    public void Onclick_PassAndLaunch()
+    {
+        if (launched) return;
+        SetStep(PreLaunchSteps.Starting);
+        SetDetail("");
+        Launch();
+    }
 
     /// <summary>Checks the versions with the address in the field, then updates or launches.</summary>
     public void Onclick_DownLoadAndLaunch()
     {
         if (launched) return;
         string server = "http://" + (inputField?.text ?? Settings.Server).Trim();
-        SetStep("CheckVersion");
+        SetStep(PreLaunchSteps.Checking);
         VersionContorller.CheckUpdateType(server, Version_App, Version_Res, subVersion, (type, url) =>
         {
             updateType = type;
@@ -80,6 +100,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
             switch (type)
             {
                 case UpdateType.Update_Select or UpdateType.Update_Force:
+                    SetStep(PreLaunchSteps.NewVersion);
                     // The page comes from the signed version file; the panel offers it only when it is a web address,
                     // and without it the start button stands alone in the middle.
                     bool offersPage = ReleasePublisher.IsWebAddress(url);
@@ -91,7 +112,8 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
                     Onclick_PassAndLaunch();
                     break;
                 default:
-                    SetStep("Downloading");
+                    SetStep(PreLaunchSteps.Downloading);
+                    bytesAtStart = VersionContorller.BytesDownloaded;
                     // The package copies go first: the launch's own package check would otherwise
                     // copy the package's files over what the update is about to write.
                     VexaFramework.AssetHelper.AssetHelper.CheckAssetPackageVersion(Application.platform, () =>
@@ -139,8 +161,12 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     {
         float fill = j == 0 ? 1f : Math.Clamp((float)i / j, 0f, 1f);
         SetProgress(fill);
+        int total = VersionContorller.curDownloadList?.Count ?? 0;
+        // The first report (0, n) comes before any file; each later one (index, n - 1) right after the file at index.
+        int done = j == total ? VersionContorller.curDonloadIndex : VersionContorller.curDonloadIndex + 1;
+        if (total > 0) SetDetail(PreLaunchSteps.DownloadDetail(Math.Min(done, total), total, VersionContorller.BytesDownloaded - bytesAtStart));
         if (i != j) return;
-        SetStep("Loading");
+        SetStep(PreLaunchSteps.Starting);
         SetProgress(1f);
         Launch();
     }
@@ -148,6 +174,8 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     private void OnUpdateError(string error)
     {
         Debug.Log(error);
+        SetStep(PreLaunchSteps.Starting);
+        SetDetail(PreLaunchSteps.UpdateFailed);
         Launch();
     }
 
@@ -176,6 +204,18 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         if (text_step != null) text_step.text = step;
     }
 
+    // Without the address the buttons move up into part of its place, between the title and the progress.
+    private void RaiseButtons()
+    {
+        foreach (Button? b in new[] { btn_Download, btn_Pass })
+            if (b != null && b.transform is RectTransform rt) rt.anchoredPosition += new Vector2(0f, 35f);
+    }
+
+    private void SetDetail(string detail)
+    {
+        if (text_detail != null) text_detail.text = detail;
+    }
+
     private void Bind()
     {
         inputField = Child<InputField>("InputField");
@@ -185,6 +225,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         img_processFg = Child<Image>("img_processBg/img_processFg");
         text_processRatio = Child<Text>("img_processBg/text_processRatio");
         text_step = Child<Text>("img_processBg/text_step");
+        text_detail = Child<Text>("img_processBg/text_detail");
         img_panelUpdate = transform.Find("img_panelUpdate")?.gameObject;
         btnUpdate = Child<Button>("img_panelUpdate/btnUpdate");
         btnStart = Child<Button>("img_panelUpdate/btnStart");

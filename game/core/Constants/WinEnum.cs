@@ -28,4 +28,6 @@ public enum WinEnum
     Win_VedioReward = 1009,
     Win_Pause = 1010,
     Win_Settings = 1011,
+    Win_KeyBindings = 1012,
+    Win_Comfort = 1013,
 }

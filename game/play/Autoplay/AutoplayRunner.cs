@@ -43,8 +43,9 @@ public sealed class AutoplayRunner : MonoBehaviour
             return;
         }
         runner.timeLimit = scenario.TimeLimit;
+        if (scenario.Pad) runner.hands = new PadHands();
         Skills.Forget();
-        runner.started = Time.time;
+        runner.started = Time.unscaledTime;
         runner.steps.Push(scenario.Play(runner.hands));
         LDebug.Log("autoplay " + name + ": started");
     }
@@ -62,7 +63,7 @@ public sealed class AutoplayRunner : MonoBehaviour
         hands.BeginFrame();
         try
         {
-            if (Time.time - started > timeLimit) throw new AutoplayFailed($"not done within {timeLimit:0} s of play ({hands.doing})");
+            if (Time.unscaledTime - started > timeLimit) throw new AutoplayFailed($"not done within {timeLimit:0} s of play ({hands.doing})");
             Advance();
         }
         catch (AutoplayFailed ex)

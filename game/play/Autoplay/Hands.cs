@@ -7,7 +7,7 @@ namespace Driftwood.Game.Screens.Autoplay;
 /// Look and move axes last one frame (they are zeroed at the start of every frame); buttons, keys and the
 /// mouse button stay as set until changed. Nothing here calls the game.
 /// </remarks>
-public sealed class Hands
+public class Hands
 {
     readonly HashSet<KeyCode> heldKeys = [];
     readonly HashSet<string> heldButtons = new(StringComparer.Ordinal);
@@ -15,9 +15,9 @@ public sealed class Hands
     /// <summary>What the scenario is doing now, for the failure line.</summary>
     public string doing = "starting";
 
-    static InputState Input => Engine.Current.Input;
+    protected static InputState Input => Engine.Current.Input;
 
-    public void BeginFrame()
+    public virtual void BeginFrame()
     {
         Input.SetDeviceAxis(InputNames.MouseX, 0f);
         Input.SetDeviceAxis(InputNames.MouseY, 0f);
@@ -25,50 +25,51 @@ public sealed class Hands
         Input.SetDeviceAxis(InputNames.Vertical, 0f);
     }
 
-    /// <summary>Moves the mouse for this frame (look axes, as a captured pointer gives them).</summary>
-    public void Look(float x, float y)
+    /// <summary>Moves the mouse for this frame (look axes, as a captured pointer gives them); answers the look amounts given.</summary>
+    public virtual Vector2 Look(float x, float y)
     {
         Input.SetDeviceAxis(InputNames.MouseX, x);
         Input.SetDeviceAxis(InputNames.MouseY, y);
+        return new Vector2(x, y);
     }
 
     /// <summary>Walks for this frame: x to the right, y forward, each −1..1.</summary>
-    public void Walk(float x, float y)
+    public virtual void Walk(float x, float y)
     {
         Input.SetDeviceAxis(InputNames.Horizontal, Math.Clamp(x, -1f, 1f));
         Input.SetDeviceAxis(InputNames.Vertical, Math.Clamp(y, -1f, 1f));
     }
 
-    public void Hold(string button)
+    public virtual void Hold(string button)
     {
         heldButtons.Add(button);
         Input.SetDeviceButton(button, true);
     }
 
-    public void Release(string button)
+    public virtual void Release(string button)
     {
         heldButtons.Remove(button);
         Input.SetDeviceButton(button, false);
     }
 
-    public void KeyDown(KeyCode key)
+    public virtual void KeyDown(KeyCode key)
     {
         heldKeys.Add(key);
         Input.SetKey(key, true);
     }
 
-    public void KeyUp(KeyCode key)
+    public virtual void KeyUp(KeyCode key)
     {
         heldKeys.Remove(key);
         Input.SetKey(key, false);
     }
 
     /// <summary>Points the mouse at a screen position (pixels, origin bottom-left).</summary>
-    public void Point(Vector2 screen) => Input.mousePosition = screen;
+    public virtual void Point(Vector2 screen) => Input.mousePosition = screen;
 
-    public void MouseButton(bool held) => Input.SetMouseButton(0, held);
+    public virtual void MouseButton(bool held) => Input.SetMouseButton(0, held);
 
-    public void ReleaseAll()
+    public virtual void ReleaseAll()
     {
         foreach (KeyCode k in heldKeys.ToArray()) KeyUp(k);
         foreach (string b in heldButtons.ToArray()) Release(b);

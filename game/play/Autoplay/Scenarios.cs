@@ -15,5 +15,7 @@ public static partial class Scenarios
         ["sort"] = new("sort", 900f, Sort),
         ["shark"] = new("shark", 900f, SharkRepair),
         ["spear"] = new("spear", 1200f, SpearFight),
+        ["pad"] = new("pad", 300f, Hook, Pad: true),
+        ["rebind"] = new("rebind", 300f, Rebind),
     };
 }

@@ -75,12 +75,12 @@ public static partial class Skills
     static bool HookInHand() => ActionIcon() == "hook" && Shown(Hud, "MiddleRight/btn_pack");
 
     /// <summary>Waits for the hook to be back in the hands; a hook left out on the water is reeled in, and a charge left hanging is let go with a short tap.</summary>
-    static IEnumerator HookBack(Hands h)
+    public static IEnumerator HookBack(Hands h)
     {
-        float end = Time.time + 40f;
+        float end = Time.unscaledTime + 40f;
         while (!HookInHand())
         {
-            if (Time.time > end) throw new AutoplayFailed("timed out waiting for the hook back in hand");
+            if (Time.unscaledTime > end) throw new AutoplayFailed("timed out waiting for the hook back in hand");
             yield return Wait(1f);
             if (HookInHand()) yield break;
             Transform? hook = Hook;

@@ -22,11 +22,16 @@ public static partial class Skills
             if (slot < 0) throw new AutoplayFailed($"could not put {icon} on the belt");
         }
         // An item action still ending (a drink, a pour) ignores the key, so it is pressed again until the slot takes.
-        float end = Time.time + 4f;
+        float end = Time.unscaledTime + 4f;
         while (!BeltSelected(slot))
         {
-            if (Time.time > end) throw new AutoplayFailed($"timed out waiting for belt slot {slot + 1} to be selected");
-            yield return Tap(h, beltKeys[slot]);
+            if (Time.unscaledTime > end) throw new AutoplayFailed($"timed out waiting for belt slot {slot + 1} to be selected");
+            if (h is PadHands pad)
+            {
+                // The pad has no number keys: the right shoulder steps through the belt until the slot is chosen.
+                for (int i = 0; i < 9 && !BeltSelected(slot); i++) yield return pad.Press(GamepadButton.RightShoulder);
+            }
+            else yield return Tap(h, beltKeys[slot]);
             yield return UntilOrTime(() => BeltSelected(slot), 0.5f);
         }
         yield return Wait(0.2f);

@@ -14,17 +14,17 @@ public static partial class Skills
 
     public static IEnumerator Wait(float seconds)
     {
-        float end = Time.time + seconds;
-        while (Time.time < end) yield return null;
+        float end = Time.unscaledTime + seconds;
+        while (Time.unscaledTime < end) yield return null;
     }
 
     /// <summary>Waits until <paramref name="done"/> holds; fails with <paramref name="what"/> after <paramref name="seconds"/>.</summary>
     public static IEnumerator Until(Func<bool> done, float seconds, string what)
     {
-        float end = Time.time + seconds;
+        float end = Time.unscaledTime + seconds;
         while (!done())
         {
-            if (Time.time > end) throw new AutoplayFailed("timed out waiting for " + what);
+            if (Time.unscaledTime > end) throw new AutoplayFailed("timed out waiting for " + what);
             yield return null;
         }
     }
@@ -32,12 +32,17 @@ public static partial class Skills
     /// <summary>Waits until <paramref name="done"/> holds or the time is up, without failing.</summary>
     public static IEnumerator UntilOrTime(Func<bool> done, float seconds)
     {
-        float end = Time.time + seconds;
-        while (!done() && Time.time <= end) yield return null;
+        float end = Time.unscaledTime + seconds;
+        while (!done() && Time.unscaledTime <= end) yield return null;
     }
 
     public static IEnumerator Tap(Hands h, KeyCode key)
     {
+        if (h is PadHands pad)
+        {
+            yield return pad.Press(PadHands.ButtonFor(key));
+            yield break;
+        }
         h.KeyDown(key);
         yield return null;
         h.KeyUp(key);
@@ -48,6 +53,12 @@ public static partial class Skills
     public static IEnumerator Click(Hands h, Transform? node, string what)
     {
         if (!Shown(node)) throw new AutoplayFailed(what + " is not on screen");
+        if (h is PadHands pad)
+        {
+            yield return pad.PointAt(Centre(node!), what);
+            yield return pad.Press(GamepadButton.A);
+            yield break;
+        }
         h.Point(Centre(node!));
         yield return null;
         yield return null;
@@ -69,7 +80,7 @@ public static partial class Skills
     /// <summary>Turns the view to look at <paramref name="point"/> (or along its heading with <paramref name="pitch"/> when given).</summary>
     public static IEnumerator Face(Hands h, Vector3 point, float? pitch = null, float tolerance = 1f)
     {
-        float end = Time.time + 6f;
+        float end = Time.unscaledTime + 6f;
         float sentX = 0f, sentY = 0f, lastYaw = 0f, lastPitch = 0f;
         while (true)
         {
@@ -83,11 +94,12 @@ public static partial class Skills
             float dy = Mathf.DeltaAngle(yaw, wantYaw);
             float dp = wantPitch - tilt;
             if (MathF.Abs(dy) <= tolerance && MathF.Abs(dp) <= tolerance) yield break;
-            if (Time.time > end) throw new AutoplayFailed($"could not turn the view (still {dy:0.0}° and {dp:0.0}° off)");
+            if (Time.unscaledTime > end) throw new AutoplayFailed($"could not turn the view (still {dy:0.0}° and {dp:0.0}° off)");
             // Three quarters of the way each frame, so the view settles without swinging past.
             sentX = Math.Clamp(0.75f * dy / Learnt.yawPerUnit, -60f, 60f);
             sentY = Math.Clamp(-0.75f * dp / Learnt.pitchPerUnit, -60f, 60f);
-            h.Look(sentX, sentY);
+            Vector2 sent = h.Look(sentX, sentY);
+            (sentX, sentY) = (sent.X, sent.Y);
             lastYaw = yaw;
             lastPitch = tilt;
             yield return null;
@@ -103,12 +115,12 @@ public static partial class Skills
     /// <summary>Walks towards <paramref name="point"/> until within <paramref name="reach"/> (flat distance), looking where he goes.</summary>
     public static IEnumerator WalkTo(Hands h, Vector3 point, float reach, float seconds = 8f)
     {
-        float end = Time.time + seconds;
+        float end = Time.unscaledTime + seconds;
         while (true)
         {
             Transform body = Body ?? throw new AutoplayFailed("the player is gone");
             if (Flat(body.position, point) <= reach) yield break;
-            if (Time.time > end) throw new AutoplayFailed($"could not walk to ({point.X:0.0}, {point.Z:0.0}); stopped {Flat(body.position, point):0.0} away");
+            if (Time.unscaledTime > end) throw new AutoplayFailed($"could not walk to ({point.X:0.0}, {point.Z:0.0}); stopped {Flat(body.position, point):0.0} away");
             Transform eye = Eye!;
             Vector3 d = point - eye.position;
             float dy = Mathf.DeltaAngle(Yaw(eye), MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);

@@ -3,7 +3,7 @@ using Corvane.GameCore;
 namespace Driftwood.Game.Player;
 
 /// <summary>Camera bob: while walking the camera keeps the offset it had from an animated bone of the arms and moves with it.</summary>
-/// <remarks>Without <see cref="tikPoint"/> the component does nothing. When walking stops the camera eases back over half a second.</remarks>
+/// <remarks>Without <see cref="tikPoint"/>, or with the player's head bob off (<see cref="ViewComfort.HeadBob"/>), the component does nothing. When walking stops the camera eases back over half a second.</remarks>
 public sealed class CameraTikWithAnimator : MonoBehaviour
 {
     public Transform? tikPoint;
@@ -36,7 +36,7 @@ public sealed class CameraTikWithAnimator : MonoBehaviour
 
     void OnStartMove()
     {
-        if (tikPoint is null || IsDestroyed) return;
+        if (tikPoint is null || IsDestroyed || !ViewComfort.HeadBob) return;
         transform.DOKill();
         offPos = transform.position - tikPoint.position;
         offRot = transform.eulerAngles - tikPoint.eulerAngles;
@@ -46,6 +46,11 @@ public sealed class CameraTikWithAnimator : MonoBehaviour
     protected override void LateUpdate()
     {
         if (!isUpdatePos || tikPoint is null) return;
+        if (!ViewComfort.HeadBob)
+        {
+            OnStopMove();
+            return;
+        }
         transform.position = tikPoint.position + offPos;
         transform.eulerAngles = tikPoint.eulerAngles + offRot;
     }

@@ -1,10 +1,11 @@
 using Driftwood.Game.Core;
 using Driftwood.Game.Screens.Pause;
+using Driftwood.Game.Screens.Settings;
 using VexaFramework.UI;
 
 namespace Driftwood.Game.Screens;
 
-/// <summary>Keyboard and mouse on top of the HUD's on-screen controls: belt keys and wheel, the action key, window keys, Esc, and the captured pointer.</summary>
+/// <summary>Keyboard, mouse and gamepad on top of the HUD's on-screen controls: belt keys, wheel and shoulders, the action key, window keys, Esc, and the captured pointer.</summary>
 /// <remarks>
 /// Every key presses the same on-screen button a touch would, so what a button cannot do (hidden, not
 /// interactable, an item action running) a key cannot do either. The pointer is captured for looking while
@@ -12,6 +13,9 @@ namespace Driftwood.Game.Screens;
 /// the player's input is off while a window is open or an item action holds him still. Esc closes the window
 /// in front, or cancels fishing or a build placement; with nothing of that it is left to the pause menu, which
 /// then owns the pointer and the player's input until it closes.
+/// The keys are the player's (<see cref="KeyBindings"/>). The pad: X is the action key, Y the pack, Back (View)
+/// crafting, the cross up the build window, left and right the rotation, the shoulders step through the belt,
+/// B is Esc and Start pauses; in windows the left stick moves the pointer and A clicks (the engine's pad pointer).
 /// </remarks>
 public sealed class DesktopControls : MonoBehaviour
 {
@@ -22,8 +26,6 @@ public sealed class DesktopControls : MonoBehaviour
 
     [NonSerialized] bool actionHeld;
 
-    static readonly KeyCode[] beltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
-
     protected override void Update()
     {
         if (hud is null || hud.Transform == null) return;
@@ -31,8 +33,9 @@ public sealed class DesktopControls : MonoBehaviour
         GameWindow? front = FrontWindow();
         if (EscapeKey.IsPending && Escape(front)) EscapeKey.Take();
         else if (front is null || front is Window_Pack) Keys(front);
-        else if ((front is Window_Made && Input.GetKeyDown(KeyCode.C)) || (front is Window_Build && Input.GetKeyDown(KeyCode.B))) front.Close();
-        if (Input.GetKeyDown(KeyCode.LeftAlt)) pointerWanted = !pointerWanted;
+        else if ((front is Window_Made && (KeyBindings.Down(KeyAction.Craft) || Pad(GamepadButton.Back)))
+            || (front is Window_Build && (KeyBindings.Down(KeyAction.Build) || Pad(GamepadButton.DpadUp)))) front.Close();
+        if (KeyBindings.Down(KeyAction.FreePointer)) pointerWanted = !pointerWanted;
         front = FrontWindow();
         bool playing = GameModule_Core.Instance is { isLoadedGame: true, isDead: false };
         Cursor.lockState = playing && front is null && pointerWanted ? CursorLockMode.Locked : CursorLockMode.None;
@@ -52,7 +55,8 @@ public sealed class DesktopControls : MonoBehaviour
 
     /// <summary>The pause menu or its settings are up: they own keys, pointer and input.</summary>
     static bool MenuOpen() =>
-        UIManager.Inst.GetWindow(WinEnum.Win_Pause) is { IsOpen: true } || UIManager.Inst.GetWindow(WinEnum.Win_Settings) is { IsOpen: true };
+        UIManager.Inst.GetWindow(WinEnum.Win_Pause) is { IsOpen: true } || UIManager.Inst.GetWindow(WinEnum.Win_Settings) is { IsOpen: true }
+        || SettingsPages.Open() is not null;
 
     /// <summary>Answers Esc: closes the window in front, else cancels fishing or a placement; false when none of that applies.</summary>
     bool Escape(GameWindow? front)
@@ -74,9 +78,9 @@ public sealed class DesktopControls : MonoBehaviour
     void Keys(GameWindow? front)
     {
         Window_First h = hud!;
-        for (int i = 0; i < beltKeys.Length; i++)
-            if (Input.GetKeyDown(beltKeys[i])) h.ClickBelt(i);
-        if (Input.GetKeyDown(KeyCode.Tab))
+        foreach (KeyAction a in KeyActions.All)
+            if (KeyActions.BeltSlot(a) is int slot and >= 0 && KeyBindings.Down(a)) h.ClickBelt(slot);
+        if (KeyBindings.Down(KeyAction.Pack) || Pad(GamepadButton.Y))
         {
             if (front is Window_Pack pack) pack.Close();
             else Press(h.btn_pack);
@@ -84,24 +88,29 @@ public sealed class DesktopControls : MonoBehaviour
         }
         if (front is not null) return;
         float wheel = Input.mouseScrollDelta.Y;
-        if (wheel != 0f && h.selectedIdx >= 0)
+        if (Pad(GamepadButton.RightShoulder)) wheel = -1f;
+        else if (Pad(GamepadButton.LeftShoulder)) wheel = 1f;
+        if (wheel != 0f)
         {
+            // With nothing in hand the first step picks the first (or the last) slot.
             int n = h.beltAll.Count;
-            if (n > 0) h.ClickBelt(((h.selectedIdx + (wheel < 0f ? 1 : -1)) % n + n) % n);
+            int from = h.selectedIdx >= 0 ? h.selectedIdx : wheel < 0f ? -1 : 0;
+            if (n > 0) h.ClickBelt(((from + (wheel < 0f ? 1 : -1)) % n + n) % n);
         }
-        if (Input.GetKeyDown(KeyCode.C)) Press(h.btn_made);
-        if (Input.GetKeyDown(KeyCode.B) && h.lastFireButton == GameConst_H.FireButton.Build) Press(h.btnAttack);
-        else if (Input.GetKeyDown(KeyCode.B) && h.lastFireButton == GameConst_H.FireButton.Repair) h.OpenBuildWindow();
-        if (Input.GetKeyDown(KeyCode.Q)) Press(h.btn_RoateLeft);
-        if (Input.GetKeyDown(KeyCode.R)) Press(h.btn_RotateRight);
+        if (KeyBindings.Down(KeyAction.Craft) || Pad(GamepadButton.Back)) Press(h.btn_made);
+        bool build = KeyBindings.Down(KeyAction.Build) || Pad(GamepadButton.DpadUp);
+        if (build && h.lastFireButton == GameConst_H.FireButton.Build) Press(h.btnAttack);
+        else if (build && h.lastFireButton == GameConst_H.FireButton.Repair) h.OpenBuildWindow();
+        if (KeyBindings.Down(KeyAction.RotateLeft) || Pad(GamepadButton.DpadLeft)) Press(h.btn_RoateLeft);
+        if (KeyBindings.Down(KeyAction.RotateRight) || Pad(GamepadButton.DpadRight)) Press(h.btn_RotateRight);
         Action(h);
     }
 
-    // E or the right button works the action button like a finger: held, it holds "Fire1" (the hook's charge and reel); released, it clicks.
+    // The action key, the right button or the pad's X works the action button like a finger: held, it holds "Fire1" (the hook's charge and reel); released, it clicks.
     void Action(Window_First h)
     {
-        bool down = Input.GetKeyDown(KeyCode.E) || Input.GetMouseButtonDown(1);
-        bool up = Input.GetKeyUp(KeyCode.E) || Input.GetMouseButtonUp(1);
+        bool down = KeyBindings.Down(KeyAction.Action) || Input.GetMouseButtonDown(1) || Pad(GamepadButton.X);
+        bool up = KeyBindings.Up(KeyAction.Action) || Input.GetMouseButtonUp(1) || Input.GetGamepadButtonUp(GamepadButton.X);
         if (down)
         {
             if (Press(h.BtnEndFish)) return;
@@ -125,6 +134,8 @@ public sealed class DesktopControls : MonoBehaviour
         actionHeld = false;
         Engine.Current.Input.SetVirtualButton(InputNames.Fire1, false);
     }
+
+    static bool Pad(GamepadButton b) => Input.GetGamepadButtonDown(b);
 
     /// <summary>Clicks the button as a touch would: only when it is on screen and can be pressed.</summary>
     static bool Press(Button? button)

@@ -118,6 +118,7 @@ public sealed partial class Window_First : GameWindow, IGameHud
         {
             GameUtil.GetOrAddComponent<DesktopControls>(Transform.gameObject).hud = this;
             GameUtil.GetOrAddComponent<TouchControls>(Transform.gameObject).hud = this;
+            KeyHints.Refresh(Transform);
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }

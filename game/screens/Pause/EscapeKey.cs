@@ -12,7 +12,13 @@ public static class EscapeKey
     static int takenFrame = -1;
 
     /// <summary>Esc went down this frame and nobody has taken it yet.</summary>
-    public static bool IsPending => Input.GetKeyDown(KeyCode.Escape) && !(ReferenceEquals(takenIn, Engine.Current) && takenFrame == Time.frameCount);
+    /// <remarks>The pad's B (back) and Start count as Esc.</remarks>
+    public static bool IsPending => Pressed && !(ReferenceEquals(takenIn, Engine.Current) && takenFrame == Time.frameCount);
+
+    /// <summary>This frame's press may open the pause menu: Esc or the pad's Start (B only goes back).</summary>
+    public static bool OpensPause => Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
+
+    static bool Pressed => OpensPause || Input.GetGamepadButtonDown(GamepadButton.B);
 
     /// <summary>Takes this frame's Esc; false when it was not pressed or is already taken.</summary>
     public static bool Take()

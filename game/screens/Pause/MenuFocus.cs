@@ -1,4 +1,5 @@
 using Driftwood.Game.Core;
+using Driftwood.Game.Screens.Settings;
 
 namespace Driftwood.Game.Screens.Pause;
 
@@ -37,17 +38,19 @@ public sealed class MenuFocus
     }
 }
 
-/// <summary>The menu keys of one frame: arrows or WASD to move and adjust, Enter or Space to confirm.</summary>
+/// <summary>The menu keys of one frame: arrows, the player's walking keys or the pad's cross to move and adjust, Enter, Space or the pad's A to confirm.</summary>
 public static class MenuKeys
 {
     /// <summary>-1 for up, +1 for down (rows count downwards), 0 for neither.</summary>
-    public static int Vertical() => Down(KeyCode.DownArrow, KeyCode.S) - Down(KeyCode.UpArrow, KeyCode.W);
+    public static int Vertical() =>
+        Down(KeyCode.DownArrow, KeyBindings.Key(KeyAction.MoveBack), GamepadButton.DpadDown) - Down(KeyCode.UpArrow, KeyBindings.Key(KeyAction.MoveForward), GamepadButton.DpadUp);
 
-    public static int Horizontal() => Down(KeyCode.RightArrow, KeyCode.D) - Down(KeyCode.LeftArrow, KeyCode.A);
+    public static int Horizontal() =>
+        Down(KeyCode.RightArrow, KeyBindings.Key(KeyAction.MoveRight), GamepadButton.DpadRight) - Down(KeyCode.LeftArrow, KeyBindings.Key(KeyAction.MoveLeft), GamepadButton.DpadLeft);
 
-    public static bool Confirm() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+    public static bool Confirm() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
 
-    static int Down(KeyCode a, KeyCode b) => Input.GetKeyDown(a) || Input.GetKeyDown(b) ? 1 : 0;
+    static int Down(KeyCode a, KeyCode b, GamepadButton pad) => Input.GetKeyDown(a) || Input.GetKeyDown(b) || Input.GetGamepadButtonDown(pad) ? 1 : 0;
 }
 
 /// <summary>The click sounds of the menu windows, as the game's other windows sound theirs.</summary>

@@ -22,7 +22,7 @@ public sealed class PauseMenuInput : MonoBehaviour
     public static readonly WinEnum[] BackgroundWindows = [WinEnum.Win_First, WinEnum.Win_Tips, WinEnum.Win_Decision];
 
     static readonly WinEnum[] otherWindows =
-        [.. Enum.GetValues<WinEnum>().Where(id => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !BackgroundWindows.Contains(id))];
+        [.. Enum.GetValues<WinEnum>().Where(id => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !BackgroundWindows.Contains(id) && !SettingsPages.Ids.Contains(id))];
 
     float timeScaleBefore = 1f;
     CursorLockMode lockBefore;
@@ -43,7 +43,8 @@ public sealed class PauseMenuInput : MonoBehaviour
     protected override void Awake() => lockLastFrame = Cursor.lockState;
 
     /// <summary>The pause menu or the settings window is open.</summary>
-    public static bool MenuOpen => OpenWindow<Window_Pause>(WinEnum.Win_Pause) is not null || OpenWindow<Window_Settings>(WinEnum.Win_Settings) is not null;
+    public static bool MenuOpen =>
+        OpenWindow<Window_Pause>(WinEnum.Win_Pause) is not null || OpenWindow<Window_Settings>(WinEnum.Win_Settings) is not null || SettingsPages.Open() is not null;
 
     // Everything happens after the frame's Updates, so that a handler that takes Esc in its Update is always heard first.
     protected override void LateUpdate()
@@ -57,13 +58,19 @@ public sealed class PauseMenuInput : MonoBehaviour
 
     void HandleKeys()
     {
+        // A settings page answers its keys itself, Esc included (back to the settings).
+        if (SettingsPages.Open() is ISettingsPage page)
+        {
+            page.HandleKeys();
+            return;
+        }
         Window_Settings? settings = OpenWindow<Window_Settings>(WinEnum.Win_Settings);
         Window_Pause? pause = OpenWindow<Window_Pause>(WinEnum.Win_Pause);
         if (EscapeKey.IsPending)
         {
             if (settings is not null) { EscapeKey.Take(); BackFromSettings(); }
             else if (pause is not null) { EscapeKey.Take(); Resume(); }
-            else if (!otherWindowOpenLastFrame && !OtherWindowOpen()) { EscapeKey.Take(); Pause(); }
+            else if (EscapeKey.OpensPause && !otherWindowOpenLastFrame && !OtherWindowOpen()) { EscapeKey.Take(); Pause(); }
             return;
         }
         if (settings is not null) settings.HandleKeys();
@@ -103,6 +110,7 @@ public sealed class PauseMenuInput : MonoBehaviour
     /// <summary>Closes the menu windows and lets the game run again as it ran before.</summary>
     public void Resume()
     {
+        SettingsPages.CloseAll();
         Close(WinEnum.Win_Settings);
         Close(WinEnum.Win_Pause);
         if (IsPaused) EndPause();
@@ -112,6 +120,17 @@ public sealed class PauseMenuInput : MonoBehaviour
     {
         Close(WinEnum.Win_Pause);
         if (Show<Window_Settings>(WinEnum.Win_Settings) is Window_Settings win) win.Menu = this;
+    }
+
+    /// <summary>Shows a settings page in the settings window's place; back from it shows the settings again.</summary>
+    public void OpenPage(WinEnum page)
+    {
+        Close(WinEnum.Win_Settings);
+        SettingsPages.Show(page, () =>
+        {
+            SettingsPages.CloseAll();
+            OpenSettings();
+        });
     }
 
     /// <summary>From the settings back to the pause menu; the settings are already stored.</summary>

@@ -23,11 +23,13 @@ public static class GameSettings
     /// <summary>A copy of the current settings.</summary>
     public static SettingsState State => Store.GetCurrentState();
 
-    /// <summary>Reads the key-value store and applies what it holds (defaults for what is missing or out of range).</summary>
+    /// <summary>Reads the key-value store and applies what it holds (defaults for what is missing or out of range), the keys and comfort settings included.</summary>
     public static void ApplyStored()
     {
         saved = null;
         Store.Dispatch(SettingsAction.Load, SettingsPrefs.Read());
+        KeyBindings.ApplyStored();
+        ComfortSettings.ApplyStored();
     }
 
     public static void Dispatch(SettingsAction action, object? value) => Store.Dispatch(action, value);

@@ -5,7 +5,7 @@ namespace Driftwood.Game.Screens.Settings;
 
 /// <summary>What the settings window shows: each setting's widget value, its text and its change callback, the back button and the keyboard focus.</summary>
 /// <remarks>Values come from the settings store; the callbacks dispatch to it. Pushed values do not call the widgets' listeners back.</remarks>
-public sealed class SettingsProps : PropsBase
+public sealed partial class SettingsProps : PropsBase
 {
     const string Rows = "Panel/Rows/";
 

@@ -5,13 +5,14 @@ namespace Driftwood.Game.Screens.Settings;
 // The keyboard in the settings window: one row per setting and the back button, in the template's order.
 public sealed partial class Window_Settings
 {
-    enum Row { Music, Effects, Sensitivity, InvertY, WindowMode, Resolution, TouchControls, Goals, Back }
+    enum Row { Music, Effects, Sensitivity, InvertY, WindowMode, Resolution, TouchControls, Goals, Pages, Back }
 
-    const int RowCount = 9;
+    const int RowCount = 10;
 
     /// <summary>Up and down move between the rows, left and right adjust the focused one, Enter or Space switches or presses it.</summary>
     internal void HandleKeys()
     {
+        ShowRealSize();
         int move = MenuKeys.Vertical();
         if (move != 0)
         {
@@ -22,6 +23,11 @@ public sealed partial class Window_Settings
         if (focus.Index < 0) return;
         var row = (Row)focus.Index;
         int adjust = MenuKeys.Horizontal();
+        if (row == Row.Pages)
+        {
+            PageKeys(adjust);
+            return;
+        }
         if (adjust != 0) Adjust(row, adjust);
         if (!MenuKeys.Confirm()) return;
         if (row == Row.Back) Props.onBack?.Invoke();

@@ -39,6 +39,7 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Props.SetValue(nameof(SettingsProps.onResolutionNext), MenuSound.Clicked(() => Adjust(Row.Resolution, 1)));
         Props.SetValue(nameof(SettingsProps.onBack), MenuSound.Clicked(Back, true));
         Props.SetValue(nameof(SettingsProps.rows), focus.Rows);
+        InitPages();
         Assign(GameSettings.State);
         // The template's widgets start at their own defaults, so the first push covers every member.
         Props.SetAllPropertyChanged();
@@ -71,7 +72,7 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Set(nameof(SettingsProps.invertY), s.invertY);
         Set(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
         Set(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
-        Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(s.Resolution));
+        Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(ShownSize(s)));
         Set(nameof(SettingsProps.touchControls), s.touchControls);
         Set(nameof(SettingsProps.touchControlsText), SettingsRules.OnOffText(s.touchControls));
         Set(nameof(SettingsProps.showGoals), s.showGoals);

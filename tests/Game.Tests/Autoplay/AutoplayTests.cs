@@ -17,6 +17,8 @@ public sealed class AutoplayTests
     [InlineData("sort")]
     [InlineData("shark")]
     [InlineData("spear")]
+    [InlineData("pad")]
+    [InlineData("rebind")]
     public void Scenario_plays_to_its_end(string name)
     {
         AutoplayRequest.Request(name);

@@ -27,6 +27,63 @@ public sealed class DesktopControlsTests
         Assert.Equal(7, game.Hud.selectedIdx);
     }
 
+    static void Pad(GameRun game, GamepadButton b)
+    {
+        game.Input.SetGamepadButton(b, true);
+        game.Step();
+        game.Input.SetGamepadButton(b, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void The_pad_plays_the_hud_shoulders_step_the_belt_X_is_the_action_Y_the_pack_B_closes_and_Start_pauses()
+    {
+        using var game = new GameRun();
+        game.Input.SetGamepadConnected(true);
+        game.PressKey(KeyCode.Alpha1);
+        Pad(game, GamepadButton.RightShoulder);
+        Assert.Equal(1, game.Hud.selectedIdx);
+        Pad(game, GamepadButton.LeftShoulder);
+        Pad(game, GamepadButton.LeftShoulder);
+        Assert.Equal(7, game.Hud.selectedIdx);
+
+        game.PressKey(KeyCode.Alpha2);
+        game.Input.SetGamepadButton(GamepadButton.X, true);
+        game.Step();
+        Assert.True(Input.GetButton(InputNames.Fire1));
+        game.Input.SetGamepadButton(GamepadButton.X, false);
+        game.Step();
+        Assert.True(game.Hud.isLockUseItem);
+        game.StepUntil(() => !game.Hud.isLockUseItem, 5f);
+
+        Pad(game, GamepadButton.Y);
+        Assert.True(game.Window<Window_Pack>(WinEnum.Win_Pack)!.IsShown);
+        Pad(game, GamepadButton.B);
+        Assert.False(game.Window<Window_Pack>(WinEnum.Win_Pack)!.IsShown);
+        Pad(game, GamepadButton.B);
+        Assert.False(UIManager.Inst.GetWindow(WinEnum.Win_Pause) is { IsOpen: true });
+        Pad(game, GamepadButton.Start);
+        Assert.True(UIManager.Inst.GetWindow(WinEnum.Win_Pause) is { IsOpen: true });
+    }
+
+    [Fact]
+    public void A_rebound_action_key_works_the_action_button_and_the_old_one_no_longer_does()
+    {
+        using var game = new GameRun();
+        Driftwood.Game.Screens.Settings.KeyBindings.Dispatch(Driftwood.Game.Screens.Settings.KeyBindingsAction.Bind,
+            (Driftwood.Game.Screens.Settings.KeyAction.Action, KeyCode.F));
+        game.PressKey(KeyCode.Alpha2);
+        game.Input.SetKey(KeyCode.E, true);
+        game.Step();
+        Assert.False(Input.GetButton(InputNames.Fire1));
+        game.Input.SetKey(KeyCode.E, false);
+        game.Input.SetKey(KeyCode.F, true);
+        game.Step();
+        Assert.True(Input.GetButton(InputNames.Fire1));
+        Assert.Equal("F / 右键", game.Hud.Transform!.Find("MiddleRight/btn_attack/Key/Text")!.GetComponent<Text>()!.text);
+        Driftwood.Game.Screens.Settings.KeyBindings.Dispatch(Driftwood.Game.Screens.Settings.KeyBindingsAction.Reset, null);
+    }
+
     [Fact]
     public void E_presses_the_action_button_and_holds_fire_while_down()
     {

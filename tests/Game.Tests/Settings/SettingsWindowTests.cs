@@ -68,7 +68,10 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt(SettingsPrefs.InvertYKey));
         Assert.Equal(1, PlayerPrefs.GetInt(SettingsPrefs.FullscreenKey));
         Assert.Equal("1366x768", PlayerPrefs.GetString(SettingsPrefs.ResolutionKey));
-        Assert.Equal(["25%", "60%", "×1.6", "开", "全屏", "1366 × 768"],
+        // Full screen covers the monitor, whatever window size is stored for the way out: the row shows the monitor's.
+        Engine.Current.Input.screenSize = new Vector2(1920, 1080);
+        game.Step();
+        Assert.Equal(["25%", "60%", "×1.6", "开", "全屏", "1920 × 1080"],
             [ShownText("Music/Value"), ShownText("Effects/Value"), ShownText("Sensitivity/Value"), ShownText("InvertY/Value"), ShownText("WindowMode/Value"), ShownText("Resolution/Value")]);
         AssertInEffect();
 
@@ -85,7 +88,9 @@ public sealed class SettingsWindowTests : IDisposable
         OpenSettings();
         Assert.Equal(0.25f, game.Widget<Slider>(WinEnum.Win_Settings, Rows + "Music/Slider").value);
         Assert.True(game.Widget<Toggle>(WinEnum.Win_Settings, Rows + "InvertY/Toggle").isOn);
-        Assert.Equal("1366 × 768", ShownText("Resolution/Value"));
+        Engine.Current.Input.screenSize = new Vector2(1920, 1080);
+        game.Step();
+        Assert.Equal("1920 × 1080", ShownText("Resolution/Value"));
         Assert.Empty(game.Warnings);
     }
 

@@ -37,7 +37,9 @@ public sealed class WindowPreconfigTests : UpdateFixture
 
         Assert.Equal(1, launches);
         Assert.Equal("module v2", Local("Hotfix/hotfix.dll"));
-        Assert.Equal(("Loading", "100%", 1f), (window.text_step!.text, window.text_processRatio!.text, window.img_processFg!.fillAmount));
+        Assert.Equal((PreLaunchSteps.Starting, "100%", 1f), (window.text_step!.text, window.text_processRatio!.text, window.img_processFg!.fillAmount));
+        Assert.StartsWith("第 2 / 2 个文件 · 已下载 ", window.text_detail!.text);
+        Assert.EndsWith(" B", window.text_detail.text);
         Assert.Equal(server.HostAndPath, window.inputField!.text);
         Assert.Equal(UpdateType.Update_Hotfix, window.updateType);
     }
@@ -66,8 +68,30 @@ public sealed class WindowPreconfigTests : UpdateFixture
         var window = Open();
         Settle(window);
         Assert.Equal(1, launches);
-        Assert.Equal("CheckVersion", window.text_step!.text);
+        Assert.Equal(PreLaunchSteps.Starting, window.text_step!.text);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheServerAddressShowsOnlyInDeveloperMode(bool developer, bool shown)
+    {
+        var window = WindowPreconfig.Create();
+        window.Settings = new UpdateSettings { Server = server.HostAndPath, IsDevelop = true, DeveloperMode = developer };
+        window.launch = _ => launches++;
+        engine.Step(1f / 60);
+
+        Assert.Equal(shown, window.inputField!.gameObject.activeSelf);
+        Assert.Equal(shown, window.text_DownloadProcess!.gameObject.activeSelf);
+        Assert.Equal("木筏求生", window.transform.Find("Title")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(0L, "0 B")]
+    [InlineData(1023L, "1023 B")]
+    [InlineData(1536L, "1.5 KB")]
+    [InlineData(5L * 1024 * 1024 + 200 * 1024, "5.2 MB")]
+    public void DownloadSizesReadAsPeopleWriteThem(long bytes, string text) => Assert.Equal(text, PreLaunchSteps.Size(bytes));
 
     [Fact]
     public void DevelopmentModeStartsWithoutAskingTheServer()
@@ -174,7 +198,7 @@ public sealed class WindowPreconfigTests : UpdateFixture
 
             Assert.True(Time.frameCount >= start + 10);
             Assert.Equal(0, launches);
-            Assert.Equal("CheckVersion", window.text_step!.text);
+            Assert.Equal(PreLaunchSteps.Checking, window.text_step!.text);
 
             Settle(window);
             Assert.Equal(1, launches);
