@@ -75,7 +75,7 @@ public sealed class RenderWorld
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (meshes.TryGetValue(name, out Mesh? known) && (known is null || !known.IsDestroyed)) return known;
-        Mesh? m = PrimitiveMeshes.Create(name) ?? meshResolver?.Invoke(name);
+        Mesh? m = PrimitiveMeshes.Create(name) ?? meshResolver?.Invoke(name) ?? ModelMeshes.Resolve(name);
         if (m is null)
         {
             if (missingMeshes.Add(name)) Debug.LogWarning($"Mesh '{name}' is neither a built-in shape nor a known mesh asset; it is not drawn.");
