@@ -22,9 +22,10 @@ internal sealed unsafe partial class SceneRenderer
             (Color color, Texture2D? texture, bool transparent) = r.GetDrawState();
             if (transparent)
             {
-                transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position)));
+                transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position), mesh.smoothShading));
                 continue;
             }
+            SetSmooth(mesh.smoothShading);
             DrawMesh(gpu, model, color.WithAlpha(1f), texture);
         }
     }
@@ -35,7 +36,11 @@ internal sealed unsafe partial class SceneRenderer
         transparentQueue.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (Queued q in transparentQueue) DrawMesh(q.mesh, q.model, q.color, q.texture);
+        foreach (Queued q in transparentQueue)
+        {
+            SetSmooth(q.smooth);
+            DrawMesh(q.mesh, q.model, q.color, q.texture);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

@@ -23,7 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     RlMaterial litMaterial;
     RlMaterial seaMaterial;
 
-    readonly record struct Queued(RlMesh mesh, Matrix4x4 model, Color color, Texture2D? texture, float distance);
+    readonly record struct Queued(RlMesh mesh, Matrix4x4 model, Color color, Texture2D? texture, float distance, bool smooth);
 
     public SceneRenderer(WarnOnce warn, TextureCache textures)
     {
@@ -56,7 +56,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(settings.skyHorizonColor.ToRaylib());
         }
         Light? sun = world.Sun;
-        WarnUnsupportedLights(world, sun);
+        Light? lantern = world.Lantern;
+        WarnUnsupportedLights(world, sun, lantern);
         Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
@@ -69,6 +70,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             first = false;
             View3D.Begin(view.View, view.Projection);
             SetLitUniforms(view, settings, sunDir, sunColor);
+            SetLantern(lit, lantern);
+            SetLantern(sea, lantern);
             DrawOpaque(world, view);
             DrawSea(world.Water, view, settings, sunDir, sunColor, time);
             DrawRopes(world, view);
@@ -79,14 +82,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         textures.Sweep();
     }
 
-    void WarnUnsupportedLights(RenderWorld world, Light? sun)
+    void WarnUnsupportedLights(RenderWorld world, Light? sun, Light? lantern)
     {
         foreach (Light l in world.Lights)
         {
-            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun)) continue;
+            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || ReferenceEquals(l, lantern)) continue;
             warn.Warn(l.type == LightType.Directional
                 ? "Only the first directional light lights the scene; further ones are ignored."
-                : "Point and spot lights are not drawn; only the first directional light lights the scene.");
+                : "Only the first point light is drawn; spot lights and further point lights are ignored.");
         }
     }
 
@@ -122,6 +125,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sky.Set("horizonColor", s.skyHorizonColor);
         sky.Set("sunDir", sunDir);
         sky.Set("sunColor", sunColor);
+        sky.Set("stars", s.starBrightness);
         Raylib.BeginShaderMode(sky.Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -133,6 +137,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         lit.Set("sunColor", sunColor);
         lit.Set("ambient", s.ambientLight);
         lit.Set("camPos", view.Position);
+        SetSmooth(false, force: true);
         SetFog(lit, s);
     }
 

@@ -59,6 +59,17 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>The first enabled point light: the lantern that lights its surroundings.</summary>
+    public Light? Lantern
+    {
+        get
+        {
+            foreach (Light l in lights)
+                if (l.isActiveAndEnabled && l.type == LightType.Point && l.intensity > 0f) return l;
+            return null;
+        }
+    }
+
     /// <summary>The first enabled sea.</summary>
     public WaterSurface? Water
     {

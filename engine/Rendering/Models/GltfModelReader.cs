@@ -12,7 +12,7 @@ namespace Vexa.Engine;
 /// +X right, so X is mirrored: positions and normals negate X, rotations (x, y, z, w) become
 /// (x, −y, −z, w), matrices M become S·M·S with S = diag(−1, 1, 1), and the winding of every
 /// triangle is reversed so that front faces stay clockwise. Each primitive's base colour multiplies
-/// its vertex colours (white when it has none), so the flat-colour models need no textures.
+/// its vertex colours (both linear in the file, sRGB in the engine) (white when it has none), so the flat-colour models need no textures.
 /// Only triangle lists are read; points and lines are refused.
 /// </remarks>
 public static class GltfModelReader
@@ -99,9 +99,9 @@ public static class GltfModelReader
             else allNormals = false;
             if (p.GetVertexAccessor("TEXCOORD_0") is Accessor ta) foreach (Vector2 v in ta.AsVector2Array()) uvs.Add(new Vector2(v.X, 1f - v.Y));
             else uvs.AddRange(new Vector2[count]);
-            Vector4 baseColor = BaseColor(p.Material);
+            Vector4 baseColor = ToSrgb(BaseColor(p.Material));
             if (p.GetVertexAccessor("COLOR_0") is Accessor ca)
-                foreach (Vector4 c in ca.AsColorArray()) colors.Add(new Color(c.X * baseColor.X, c.Y * baseColor.Y, c.Z * baseColor.Z, c.W * baseColor.W));
+                foreach (Vector4 c0 in ca.AsColorArray().Select(ToSrgb)) colors.Add(new Color(c0.X * baseColor.X, c0.Y * baseColor.Y, c0.Z * baseColor.Z, c0.W * baseColor.W));
             else colors.AddRange(Enumerable.Repeat(new Color(baseColor.X, baseColor.Y, baseColor.Z, baseColor.W), count));
             if (skinWeights is not null)
             {
@@ -125,6 +125,11 @@ public static class GltfModelReader
         mesh.smoothShading = allNormals;
         return mesh;
     }
+
+    /// <summary>glTF colours are linear; the engine's colours (as templates write them) are sRGB.</summary>
+    static Vector4 ToSrgb(Vector4 c) => new(Encode(c.X), Encode(c.Y), Encode(c.Z), c.W);
+
+    static float Encode(float v) => v <= 0.0031308f ? v * 12.92f : 1.055f * MathF.Pow(v, 1f / 2.4f) - 0.055f;
 
     static Vector4 BaseColor(GltfMaterial? m)
     {

@@ -16,7 +16,8 @@ def chain(side):
     base = f'{ROOT}/Bip001 Spine1/Bip001 Neck/Bip001 {s} Clavicle/Bip001 {s} UpperArm'
     return {'upper': base, 'fore': base + f'/Bip001 {s} Forearm', 'hand': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand',
             'fingers': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Fingers',
-            'thumb': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Thumb'}
+            'thumb': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Thumb',
+            'tips': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Fingers/FingerTips'}
 CAM = f'{ROOT}/Point_Camera'
 
 # Every wrist sits this much higher than its pose says, to keep the hands clear of the HUD's belt.
@@ -67,8 +68,9 @@ def local_rots(pose):
         h = getattr(pose, side); c = chain(side)
         q = solve(side, h['W'], h['F'], h['T'], h['pole'])
         out[c['upper']] = q['upper']; out[c['fore']] = q['fore']; out[c['hand']] = q['hand']
-        curl = 12 + 88 * h['grip']
-        out[c['fingers']] = qeuler(curl, 0, 0)
+        # the fingers bend at the knuckles and again half-way along, so a full grip is a fist
+        out[c['fingers']] = qeuler(10 + 62 * h['grip'], 0, 0)
+        out[c['tips']] = qeuler(8 + 82 * h['grip'], 0, 0)
         out[c['thumb']] = qeuler(10 + 40 * h['grip'], (-1 if side == 'R' else 1) * (25 - 20 * h['grip']), 0)
     out[CAM] = qeuler(pose.camPitch, 0, pose.camRoll)
     out[ROOT] = qeuler(pose.rootPitch, 0, 0)

@@ -38,30 +38,27 @@ HANGS = ['hang_hook', 'hang_food', 'hang_rod', 'hang_tool', 'hang_cup', 'hang_cu
 def hand(side, rest):
     s = side
     sign = -1 if s == 'R' else 1              # thumb side along hand X: -X for the right hand, +X for the left
-    palm = mesh('Palm', 'sphere', (0.088, 0.05, 0.1), SKIN, (0, -0.004, 0.048))
-    back = mesh('Back', 'box', (0.078, 0.02, 0.07), SKIN, (0, 0.012, 0.05))
-    knuckles = mesh('Knuckles', 'capsule', (0.028, 0.086, 0.028), SKIN_DARK, (0, 0.002, 0.088), (0, 0, 90))
+    # The hand's skin is part of the forearm's skinned mesh; these nodes are its joints.
     fingers = node('Fingers', (0, -0.004, 0.09), rest[arms.chain(s)['fingers']],
-                   children=[mesh('FingerBlock', 'box', (0.08, 0.024, 0.06), SKIN, (0, -0.002, 0.03)),
-                             mesh('FingerTips', 'capsule', (0.026, 0.082, 0.026), SKIN, (0, -0.002, 0.062), (0, 0, 90))])
-    thumb = node('Thumb', (sign * 0.04, -0.008, 0.02), rest[arms.chain(s)['thumb']],
-                 children=[mesh('ThumbMesh', 'capsule', (0.026, 0.075, 0.026), SKIN, (0, 0, 0.03), LAY)])
+                   children=[node('FingerTips', (0, -0.002, 0.035), rest[arms.chain(s)['tips']])])
+    thumb = node('Thumb', (sign * 0.04, -0.008, 0.02), rest[arms.chain(s)['thumb']])
     if s == 'R':
         point = node('p01', (0, -0.03, 0.055), children=[node(h, rot=FIST) for h in HANGS] + [node('rope_right', (0, 0.01, 0))])
     else:
         point = node('p02', (0, -0.03, 0.05), children=[node('Fish', (0, -0.005, 0.01)), node('rope_start', (0.01, 0.0, 0.02))])
-    return node(f'Bip001 {s} Hand', (0, 0, arms.LF), rest[arms.chain(s)['hand']], children=[palm, back, knuckles, fingers, thumb, point])
+    return node(f'Bip001 {s} Hand', (0, 0, arms.LF), rest[arms.chain(s)['hand']], children=[fingers, thumb, point])
 
 def arm(side, rest):
     s = side
     c = arms.chain(s)
-    fore = node(f'Bip001 {s} Forearm', (0, 0, arms.LU), rest[c['fore']], children=[
-        mesh('ForearmMesh', 'capsule', (0.078, 0.30, 0.072), SKIN, (0, 0, 0.135), LAY),
-        mesh('Cuff', 'cylinder', (0.108, 0.075, 0.104), SLEEVE_DARK, (0, 0, 0.03), LAY),
-        mesh('Wrist', 'cylinder', (0.07, 0.03, 0.06), SKIN_DARK, (0, 0, 0.262), LAY),
-        hand(s, rest)])
+    model = f'Models/Player/arm_{s.lower()}'
+    fore_path = f'FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/{c["fore"]}'
+    # The forearm, hand, fingers and thumb are one mesh bent by the forearm, hand, "Fingers" and "Thumb" nodes.
+    skin = node('ArmSkin', components=[{'type': 'MeshRenderer', 'mesh': f'{model}#Arm{s}'},
+                                       {'type': 'SkinnedMesh', 'mesh': f'{model}#Arm{s}', 'rootBone': {'ref': fore_path}}])
+    fore = node(f'Bip001 {s} Forearm', (0, 0, arms.LU), rest[c['fore']], children=[skin, hand(s, rest)])
     upper = node(f'Bip001 {s} UpperArm', arms.UPPER[s], rest[c['upper']], children=[
-        mesh('Sleeve', 'capsule', (0.112, 0.36, 0.108), SLEEVE, (0, 0, 0.15), LAY), fore])
+        node('Sleeve', components=[{'type': 'MeshRenderer', 'mesh': f'{model}#Sleeve'}]), fore])
     return node(f'Bip001 {s} Clavicle', arms.CLAV[s], children=[upper])
 
 def hook_model():
