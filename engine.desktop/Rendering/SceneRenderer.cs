@@ -56,8 +56,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.ClearBackground(settings.skyHorizonColor.ToRaylib());
         }
         Light? sun = world.Sun;
-        Light? lantern = world.Lantern;
-        WarnUnsupportedLights(world, sun, lantern);
+        WarnUnsupportedLights(world, sun);
         Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
@@ -70,6 +69,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             first = false;
             View3D.Begin(view.View, view.Projection);
             SetLitUniforms(view, settings, sunDir, sunColor);
+            Light? lantern = world.LanternNear(view.Position);
             SetLantern(lit, lantern);
             SetLantern(sea, lantern);
             DrawOpaque(world, view);
@@ -82,14 +82,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         textures.Sweep();
     }
 
-    void WarnUnsupportedLights(RenderWorld world, Light? sun, Light? lantern)
+    void WarnUnsupportedLights(RenderWorld world, Light? sun)
     {
         foreach (Light l in world.Lights)
         {
-            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || ReferenceEquals(l, lantern)) continue;
+            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || l.type == LightType.Point) continue;
             warn.Warn(l.type == LightType.Directional
                 ? "Only the first directional light lights the scene; further ones are ignored."
-                : "Only the first point light is drawn; spot lights and further point lights are ignored.");
+                : "Spot lights are not drawn; the sun and the point light nearest the camera light the scene.");
         }
     }
 

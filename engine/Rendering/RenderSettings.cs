@@ -19,6 +19,9 @@ public sealed class RenderSettingsState
     /// <summary>How bright the stars are drawn over the sky (0 by day, none drawn; 1 a clear night).</summary>
     public float starBrightness;
 
+    /// <summary>How dark it is (1 night, 0 day), for lights that shine only at night.</summary>
+    public float nightAmount;
+
     /// <summary>Fraction of fog colour at a distance from the camera: 0 clear, 1 fully fogged.</summary>
     public float FogAmount(float distance)
     {

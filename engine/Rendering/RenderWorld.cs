@@ -59,15 +59,18 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>The first enabled point light: the lantern that lights its surroundings.</summary>
-    public Light? Lantern
+    /// <summary>The lit point light nearest to <paramref name="position"/>: the lantern that lights its surroundings there.</summary>
+    public Light? LanternNear(Vector3 position)
     {
-        get
+        Light? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Light l in lights)
         {
-            foreach (Light l in lights)
-                if (l.isActiveAndEnabled && l.type == LightType.Point && l.intensity > 0f) return l;
-            return null;
+            if (!l.isActiveAndEnabled || l.type != LightType.Point || l.intensity <= 0f) continue;
+            float d = Vector3.DistanceSquared(l.transform.position, position);
+            if (d < bestDistance) (best, bestDistance) = (l, d);
         }
+        return best;
     }
 
     /// <summary>The first enabled sea.</summary>

@@ -55,6 +55,7 @@ public static class GameSettings
         foreach (SoundVoice voice in EngineObject.FindObjectsOfType<SoundVoice>(true)) voice.RefreshVolume();
         LookSettings.SensitivityFactor = s.lookSensitivity;
         LookSettings.InvertY = s.invertY;
+        foreach (DayNightSky sky in EngineObject.FindObjectsOfType<DayNightSky>(true)) sky.alwaysDay = s.alwaysDay;
         if (Display.current is not IDisplaySettings display) return;
         display.Resolution = s.Resolution;
         display.Fullscreen = s.fullscreen;

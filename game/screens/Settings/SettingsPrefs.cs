@@ -6,7 +6,7 @@ namespace Driftwood.Game.Screens.Settings;
 /// <remarks>
 /// A key that is missing gives its default quietly; a key that holds a value out of range or of the
 /// wrong kind gives its default with a warning naming the key (and is overwritten with it once the
-/// settings are applied). Volumes and the look factor are floats, the two switches ints 0 or 1,
+/// settings are applied). Volumes and the look factor are floats, the switches ints 0 or 1,
 /// the resolution a text "WIDTHxHEIGHT".
 /// </remarks>
 public static class SettingsPrefs
@@ -17,6 +17,7 @@ public static class SettingsPrefs
     public const string InvertYKey = "KeyPrefs_Settings_InvertY";
     public const string FullscreenKey = "KeyPrefs_Settings_Fullscreen";
     public const string ResolutionKey = "KeyPrefs_Settings_Resolution";
+    public const string AlwaysDayKey = "KeyPrefs_Settings_AlwaysDay";
 
     /// <summary>The stored settings, each one checked.</summary>
     public static SettingsState Read()
@@ -29,6 +30,7 @@ public static class SettingsPrefs
                 Invariant($"{SettingsRules.MinLookSensitivity} to {SettingsRules.MaxLookSensitivity}")),
             invertY = ReadSwitch(InvertYKey),
             fullscreen = ReadSwitch(FullscreenKey),
+            alwaysDay = ReadSwitch(AlwaysDayKey),
         };
         (s.resolutionWidth, s.resolutionHeight) = ReadResolution();
         return s;
@@ -42,6 +44,7 @@ public static class SettingsPrefs
         if (saved is null || s.lookSensitivity != saved.lookSensitivity) PlayerPrefs.SetFloat(LookSensitivityKey, s.lookSensitivity);
         if (saved is null || s.invertY != saved.invertY) PlayerPrefs.SetInt(InvertYKey, s.invertY ? 1 : 0);
         if (saved is null || s.fullscreen != saved.fullscreen) PlayerPrefs.SetInt(FullscreenKey, s.fullscreen ? 1 : 0);
+        if (saved is null || s.alwaysDay != saved.alwaysDay) PlayerPrefs.SetInt(AlwaysDayKey, s.alwaysDay ? 1 : 0);
         if (saved is null || s.Resolution != saved.Resolution) PlayerPrefs.SetString(ResolutionKey, SettingsRules.ResolutionKey(s.Resolution));
     }
 

@@ -33,6 +33,10 @@ public sealed class SettingsProps : PropsBase
     [TransformPath(Rows + "Resolution/Prev"), ComponentValueBind(typeof(Button), "onClick")] public Action? onResolutionPrev;
     [TransformPath(Rows + "Resolution/Next"), ComponentValueBind(typeof(Button), "onClick")] public Action? onResolutionNext;
 
+    [TransformPath(Rows + "AlwaysDay/Toggle"), ComponentValueBind(typeof(Toggle), "isOn")] public bool alwaysDay;
+    [TransformPath(Rows + "AlwaysDay/Toggle"), ComponentValueBind(typeof(Toggle), "onValueChanged")] public Action<bool>? onAlwaysDay;
+    [TransformPath(Rows + "AlwaysDay/Value"), ComponentValueBind(typeof(Text), "text")] public string alwaysDayText = "";
+
     [TransformPath(Rows + "Back/btn"), ComponentValueBind(typeof(Button), "onClick")] public Action? onBack;
 
     [TransformPath("Panel/Rows")] public List<MenuRowProps> rows = [];

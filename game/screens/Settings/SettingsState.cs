@@ -13,6 +13,9 @@ public sealed class SettingsState : StateBase
 
     public bool invertY;
     public bool fullscreen;
+
+    /// <summary>Keeps the sky at day: the clock of the day stands still.</summary>
+    public bool alwaysDay;
     public int resolutionWidth = SettingsRules.DefaultResolution.Width;
     public int resolutionHeight = SettingsRules.DefaultResolution.Height;
 
@@ -28,7 +31,8 @@ public sealed class SettingsState : StateBase
 
     public bool SameAs(SettingsState other) =>
         musicVolume == other.musicVolume && effectsVolume == other.effectsVolume && lookSensitivity == other.lookSensitivity
-        && invertY == other.invertY && fullscreen == other.fullscreen && Resolution == other.Resolution;
+        && invertY == other.invertY && fullscreen == other.fullscreen && Resolution == other.Resolution
+        && alwaysDay == other.alwaysDay;
 }
 
 /// <summary>The actions of the settings store; each carries the new value as its parameter.</summary>
@@ -42,4 +46,5 @@ public enum SettingsAction
     SetInvertY = 5,
     SetFullscreen = 6,
     SetResolution = 7,
+    SetAlwaysDay = 8,
 }

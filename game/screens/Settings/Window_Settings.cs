@@ -31,6 +31,11 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
             GameUtil_H.PlaySound("click_01");
             GameSettings.Dispatch(SettingsAction.SetInvertY, b);
         }));
+        Props.SetValue(nameof(SettingsProps.onAlwaysDay), (Action<bool>)(b =>
+        {
+            GameUtil_H.PlaySound("click_01");
+            GameSettings.Dispatch(SettingsAction.SetAlwaysDay, b);
+        }));
         Props.SetValue(nameof(SettingsProps.onWindowModePrev), MenuSound.Clicked(() => Adjust(Row.WindowMode, -1)));
         Props.SetValue(nameof(SettingsProps.onWindowModeNext), MenuSound.Clicked(() => Adjust(Row.WindowMode, 1)));
         Props.SetValue(nameof(SettingsProps.onResolutionPrev), MenuSound.Clicked(() => Adjust(Row.Resolution, -1)));
@@ -70,6 +75,8 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Set(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
         Set(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
         Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(s.Resolution));
+        Set(nameof(SettingsProps.alwaysDay), s.alwaysDay);
+        Set(nameof(SettingsProps.alwaysDayText), SettingsRules.OnOffText(s.alwaysDay));
     }
 
     void Set(string member, object value)
