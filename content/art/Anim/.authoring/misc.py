@@ -34,12 +34,12 @@ def ring(name, radius, seg, thick, color, center=(0, 0, 0), plane='YZ', n=10):
     return parts
 
 # ------------------------------------------------------------------ hand models (origin: the grip in the fist; +Y the thumb side)
+def model(name, path):
+    """A part drawn from a model file (Models/.authoring writes them)."""
+    return {'name': name, 'components': [{'type': 'MeshRenderer', 'mesh': path}]}
+
 def cup(name, water=None, comment=''):
-    parts = [mesh('Body', 'cylinder', (0.078, 0.11, 0.078), '#E8E2D4', (0, 0.01, 0)),
-             mesh('Band', 'cylinder', (0.082, 0.025, 0.082), '#D9693F', (0, 0.035, 0)),
-             mesh('Inside', 'cylinder', (0.066, 0.004, 0.066), '#B8B2A4', (0, 0.064, 0))]
-    if water: parts.append(mesh('Water', 'cylinder', (0.068, 0.006, 0.068), water, (0, 0.058, 0)))
-    return item(name, parts, comment)
+    return item(name, [model('Cup', f'Models/Hand/{name}')], comment)
 
 def fish(name, body, belly, comment):
     return item(name, [
@@ -51,7 +51,7 @@ def fish(name, body, belly, comment):
         mesh('EyeR', 'sphere', (0.012, 0.012, 0.012), '#1D1D1D', (0.024, 0.012, 0.07))], comment)
 
 HAND = {
-    'rope_hook': item('rope_hook', ring('Coil', 0.055, 0, 0.018, ROPE, (0, -0.02, 0.0), 'YZ', 10),
+    'rope_hook': item('rope_hook', [model('Coil', 'Models/Hand/rope_hook')],
                       'The rope hook in the hand: a coil of rope round the fist (the hook itself hangs from the rig).'),
     'cup_empty': cup('cup_empty', None, 'An empty cup, held round its middle.'),
     'cup_sea': cup('cup_sea', '#2C86A8', 'A cup of seawater, straight from the sea.'),
@@ -67,17 +67,12 @@ HAND = {
                                             mesh('Salad', 'sphere', (0.11, 0.05, 0.11), '#4F8F3A', (0, 0.04, 0.03)),
                                             mesh('Leaf', 'box', (0.05, 0.01, 0.02), '#6FB04E', (0.02, 0.06, 0.04), (0, 30, 20))],
                           'A bowl of seaweed salad.'),
-    'hammer': item('hammer', [mesh('Handle', 'cylinder', (0.03, 0.32, 0.03), WOOD_LIGHT, (0, 0.07, 0)),
-                              mesh('Head', 'box', (0.055, 0.05, 0.15), METAL, (0, 0.23, 0.01)),
-                              mesh('Face', 'cylinder', (0.045, 0.03, 0.045), METAL_DARK, (0, 0.23, 0.09), (90, 0, 0)),
-                              mesh('Bind', 'cylinder', (0.036, 0.04, 0.036), ROPE, (0, 0.19, 0))], 'A building hammer.', scale=0.7),
+    'hammer': item('hammer', [model('Hammer', 'Models/Hand/hammer')], 'A building hammer.', scale=0.7),
     'demolition_tool': item('demolition_tool', [mesh('Handle', 'cylinder', (0.034, 0.38, 0.034), WOOD, (0, 0.09, 0)),
                                                 mesh('Head', 'box', (0.065, 0.06, 0.2), '#B23A2E', (0, 0.28, 0.01)),
                                                 mesh('Claw', 'box', (0.02, 0.05, 0.06), METAL_DARK, (0, 0.27, -0.11), (30, 0, 0))],
                             'The demolition hammer.'),
-    'spear': item('spear', [mesh('Shaft', 'cylinder', (0.026, 1.55, 0.026), WOOD_LIGHT, (0, 0.3, 0)),
-                            mesh('Bind', 'cylinder', (0.036, 0.06, 0.036), ROPE, (0, 1.06, 0)),
-                            mesh('Tip', 'cone', (0.05, 0.16, 0.03), METAL, (0, 1.16, 0))], 'A wooden spear with a metal tip.'),
+    'spear': item('spear', [model('Spear', 'Models/Hand/spear')], 'A wooden spear with a metal tip.'),
 }
 
 ROD_BLANK = '#3B4A57'

@@ -62,15 +62,7 @@ def arm(side, rest):
     return node(f'Bip001 {s} Clavicle', arms.CLAV[s], children=[upper])
 
 def hook_model():
-    parts = [mesh('Shaft', 'cylinder', (0.022, 0.2, 0.022), METAL, (0, -0.1, 0)),
-             mesh('Eye', 'cylinder', (0.05, 0.012, 0.05), METAL_DARK, (0, 0.0, 0), (90, 0, 0)),
-             mesh('Wrap', 'cylinder', (0.034, 0.07, 0.034), ROPE, (0, -0.05, 0))]
-    for i, yaw in enumerate((0, 120, 240)):
-        q = qeuler(0, yaw, 0)
-        out = qrot(q, (0, 0, 0.045))
-        parts.append(mesh(f'Prong{i}', 'box', (0.018, 0.018, 0.075), METAL, add((0, -0.2, 0), mul(out, 0.7)), (-35, yaw, 0)))
-        parts.append(mesh(f'Tip{i}', 'cone', (0.022, 0.05, 0.022), METAL_DARK, add((0, -0.165, 0), mul(out, 1.55)), (-20, yaw, 0)))
-    return parts
+    return [{'name': 'HookMesh', 'components': [{'type': 'MeshRenderer', 'mesh': 'Models/Hand/hook'}]}]
 
 def player():
     rest = arms.local_rots(arms.IDLE2)

@@ -6,11 +6,12 @@ from mathutils import Vector, Quaternion, Matrix
 
 def reset():
     bpy.ops.wm.read_factory_settings(use_empty=True)
+    _mats.clear()
 
 _mats = {}
 def mat(hex_color):
     """A flat-colour material (the engine reads its base colour)."""
-    if hex_color in _mats and _mats[hex_color].name in bpy.data.materials: return _mats[hex_color]
+    if hex_color in _mats: return _mats[hex_color]
     h = hex_color.lstrip('#')
     rgb = [int(h[i:i + 2], 16) / 255 for i in (0, 2, 4)]
     # glTF base colours are linear; the game's colours are written as sRGB.
@@ -132,3 +133,56 @@ def export(path, objs):
                               export_materials='EXPORT', export_skins=True, export_animations=False,
                               export_extras=False, export_cameras=False, export_lights=False)
     for o in list(bpy.data.objects): bpy.data.objects.remove(o)
+
+def paint(o, color, where):
+    """Gives the faces whose centre and normal satisfy where(centre, normal) a second colour."""
+    o.data.materials.append(mat(color))
+    k = len(o.data.materials) - 1
+    for p in o.data.polygons:
+        if where(p.center, p.normal): p.material_index = k
+    return o
+
+def skinned(name, parts, bones):
+    """Joins weighted parts into one skinned node named `name`, bound to an armature of `bones`.
+
+    parts: [(object, weights(position) -> {bone name: weight})]; bones: [(name, head, tail, parent or None)],
+    all in the game's frame. Returns the armature and the mesh, both already mirrored for export_skinned()."""
+    arm_data = bpy.data.armatures.new(name + '_rig')
+    rig = bpy.data.objects.new(name + '_rig', arm_data)
+    bpy.context.scene.collection.objects.link(rig)
+    bpy.context.view_layer.objects.active = rig
+    bpy.ops.object.mode_set(mode='EDIT')
+    for bname, head, tail, parent in bones:
+        b = arm_data.edit_bones.new(bname); b.head = Vector(head); b.tail = Vector(tail)
+        if parent: b.parent = arm_data.edit_bones[parent]
+    for b in arm_data.edit_bones:
+        b.head.x = -b.head.x; b.tail.x = -b.tail.x
+    bpy.ops.object.mode_set(mode='OBJECT')
+    objs = []
+    for o, wf in parts:
+        groups = {}
+        for v in o.data.vertices:
+            for bname, w in wf(v.co).items():
+                if w <= 1e-4: continue
+                if bname not in groups: groups[bname] = o.vertex_groups.new(name=bname)
+                groups[bname].add([v.index], w, 'REPLACE')
+        objs.append(o)
+    mesh = join(name, objs)
+    mesh.data.transform(Matrix.Scale(-1, 4, (1, 0, 0))); mesh.data.flip_normals()
+    mesh.parent = rig
+    mod = mesh.modifiers.new('rig', 'ARMATURE'); mod.object = rig
+    return rig, mesh
+
+def export_skinned(path, rig, mesh, others=()):
+    """Writes a skinned model (from skinned()) with further unskinned nodes (mirrored here)."""
+    for o in others:
+        o.data.transform(Matrix.Scale(-1, 4, (1, 0, 0))); o.data.flip_normals(); o.location.x = -o.location.x
+    bpy.ops.object.select_all(action='DESELECT')
+    for o in (rig, mesh, *others): o.select_set(True)
+    bpy.ops.export_scene.gltf(filepath=path, export_format='GLB', use_selection=True, export_yup=False,
+                              export_apply=True, export_normals=True, export_texcoords=False, export_colors=False,
+                              export_materials='EXPORT', export_skins=True, export_animations=False, export_def_bones=False)
+    for o in list(bpy.data.objects): bpy.data.objects.remove(o)
+
+def smoothstep(a, b, x):
+    t = max(0.0, min(1.0, (x - a) / (b - a))); return t * t * (3 - 2 * t)
