@@ -163,12 +163,12 @@ def purifier():
     parts.append(box('hole', (-0.1, 0.537, 0.0), (0.42, 0.01, 0.42), ASH))
     parts += logs_and_fire((-0.1, 0.0, -0.04))
     # the pot, its rim, the cloth lid tied on and a knob
-    parts.append(lathe('pot', (-0.1, 0.54, 0), [(0, 0.16), (0.04, 0.22), (0.2, 0.25), (0.3, 0.24), (0.31, 0.26), (0.33, 0.26), (0.34, 0.235)], METAL, seg=16))
-    parts.append(lathe('cloth', (-0.1, 0.86, 0), [(0, 0.27), (0.02, 0.275), (0.04, 0.24), (0.07, 0.14), (0.08, 0.04)], '#E8DFC8', seg=16))
+    parts.append(lathe('pot', (-0.1, 0.54, 0), [(0, 0.16), (0.04, 0.22), (0.2, 0.25), (0.3, 0.24), (0.31, 0.26), (0.33, 0.26), (0.34, 0.235)], '#7D858C', seg=16))
+    parts.append(lathe('cloth', (-0.1, 0.86, 0), [(0, 0.27), (0.02, 0.275), (0.04, 0.24), (0.07, 0.14), (0.08, 0.04)], '#D8C49A', seg=16))
     parts.append(tube('string', (-0.1, 0.865, 0), (-0.1, 0.885, 0), [(0, 0.262, 0.262), (1, 0.262, 0.262)], ROPE_D, seg=16, smooth=False))
     parts.append(ellipsoid('knob', (-0.1, 0.945, 0), (0.035, 0.03, 0.035), WOOD_D, seg=8, rings=5, smooth=False))
     # the condenser: a tank on the pot, a pipe running to the spout over the cup
-    parts.append(lathe('tank', (-0.25, 0.9, 0.1), [(0, 0.1), (0.26, 0.12), (0.28, 0.1)], '#7FB5C8', seg=12))
+    parts.append(lathe('tank', (-0.27, 0.9, 0.12), [(0, 0.07), (0.16, 0.08), (0.18, 0.06)], '#7FB5C8', seg=12))
     parts.append(tube('pipe', (-0.1, 0.92, 0), (0.46, 0.92, 0), [(0, 0.024, 0.024), (1, 0.024, 0.024)], METAL_D, seg=8, smooth=False))
     parts.append(tube('spout', (0.48, 0.935, 0), (0.48, 0.62, 0), [(0, 0.024, 0.024), (0.9, 0.02, 0.02), (1, 0.026, 0.026)], METAL_D, seg=8, smooth=False, up=(0, 0, 1)))
     parts.append(ellipsoid('elbow', (0.47, 0.925, 0), (0.03, 0.03, 0.03), METAL_D, seg=8, rings=5, smooth=False))
@@ -234,14 +234,14 @@ def hook_coil():
         o.data.transform(Matrix.Translation((0, -0.02, 0)))
     tor = []
     for k in range(3):
-        bpy.ops.mesh.primitive_torus_add(major_radius=0.06, minor_radius=0.011, major_segments=16, minor_segments=6, location=(-0.02 + k * 0.019, -0.02, 0), rotation=(0, math.pi / 2, 0))
+        bpy.ops.mesh.primitive_torus_add(major_radius=0.047, minor_radius=0.0075, major_segments=18, minor_segments=6, location=(-0.014 + k * 0.014, -0.012, 0), rotation=(0, math.pi / 2, 0))
         t = bpy.context.active_object; t.name = f'turn{k}'
         t.data.materials.append(mat(ROPE if k % 2 else ROPE_D))
         bpy.ops.object.transform_apply(location=True, rotation=True, scale=True)
         for p in t.data.polygons: p.use_smooth = True
         tor.append(t)
     for o in parts: bpy.data.objects.remove(o)
-    tor.append(capsule('end', (0.02, -0.075, 0.02), (0.05, -0.16, 0.06), 0.011, ROPE_D, seg=6))
+    tor.append(capsule('end', (0.014, -0.055, 0.02), (0.03, -0.11, 0.05), 0.0075, ROPE_D, seg=6))
     return [join('rope_hook', tor)]
 
 def hook():
