@@ -53,6 +53,7 @@ public sealed class ModelAsset : EngineObject
         }
         var mesh = new Mesh(name) { vertices = [.. positions], uv = [.. uvs], colors = [.. colors], triangles = [.. indices] };
         if (normals.Count == positions.Count) mesh.normals = [.. normals];
+        mesh.smoothShading = parts.All(n => n.Mesh!.smoothShading);
         return mesh;
     }
 }

@@ -94,18 +94,18 @@ def float_rag():
 
 def float_seaweed():
     """A floating mat of seaweed: ribbons of fronds over a dark clump."""
-    parts = [ellipsoid('clump', (0, 0.0, 0), (0.32, 0.06, 0.26), '#2F6B2A', seg=10, rings=5, smooth=False)]
+    parts = [ellipsoid('clump', (0, 0.02, 0), (0.34, 0.09, 0.28), '#2F6B2A', seg=10, rings=5, smooth=False)]
     r = rng(7)
     for i in range(11):
         a = 2 * math.pi * i / 11 + r.uniform(-0.2, 0.2)
-        L = r.uniform(0.3, 0.5)
+        L = r.uniform(0.4, 0.55)
         p0 = (0.08 * math.cos(a), 0.04, 0.08 * math.sin(a))
-        p1 = (L * math.cos(a), 0.01 + r.uniform(0, 0.04), L * math.sin(a))
+        p1 = (L * math.cos(a), 0.01 + r.uniform(0, 0.04) + (0.12 if i % 4 == 0 else 0), L * math.sin(a))
         parts.append(tube(f'frond{i}', p0, p1, [(0, 0.04, 0.008), (0.5, 0.055, 0.008, 0.02 * math.sin(i), 0), (1, 0.01, 0.004)],
                           ['#4F8F3A', '#5FA344', '#3E7C33'][i % 3], seg=6, smooth=False, up=(0, 1, 0)))
     for i in range(6):
         a = r.uniform(0, 2 * math.pi); d = r.uniform(0.05, 0.25)
-        parts.append(ellipsoid('bulb', (d * math.cos(a), 0.05, d * math.sin(a)), (0.03, 0.025, 0.03), '#A3A33A', seg=6, rings=4, smooth=False))
+        parts.append(ellipsoid('bulb', (d * math.cos(a), 0.09, d * math.sin(a)), (0.035, 0.03, 0.035), '#A3A33A', seg=6, rings=4, smooth=False))
     return [join('float_seaweed', parts)]
 
 def float_gold_chest():
