@@ -3,6 +3,17 @@ namespace Vexa.Engine.Desktop;
 internal sealed partial class SceneRenderer
 {
     bool smoothSet;
+    WaterSurface? drawnSea;
+
+    /// <summary>The colour below the horizon behind a see-through sea (w = 1), or none without a sea (w = 0).</summary>
+    Vector4 UnderSea(RenderSettingsState s)
+    {
+        if (drawnSea is null) return Vector4.Zero;
+        Color deep = drawnSea.deepColor;
+        Color lit = new(deep.r * (s.ambientLight.r + 0.3f), deep.g * (s.ambientLight.g + 0.3f), deep.b * (s.ambientLight.b + 0.3f));
+        Color fogged = Color.Lerp(lit, s.fogColor, 0.15f);
+        return new Vector4(fogged.r, fogged.g, fogged.b, 1f);
+    }
 
     /// <summary>The first enabled point light (a lantern) lights the lit meshes and the sea round it; a range of 0 turns it off.</summary>
     static void SetLantern(ShaderProgram p, Light? lantern)

@@ -60,6 +60,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
+        drawnSea = world.Water;
 
         bool first = true;
         foreach (Camera cam in cameraOrder)
@@ -126,6 +127,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sky.Set("sunDir", sunDir);
         sky.Set("sunColor", sunColor);
         sky.Set("stars", s.starBrightness);
+        sky.Set("underSea", UnderSea(s));
         Raylib.BeginShaderMode(sky.Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

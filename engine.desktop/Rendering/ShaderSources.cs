@@ -144,7 +144,9 @@ internal static class ShaderSources
             col = mix(col, skyColor, fresnel * 0.45);
             float glint = pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0);
             col += sunColor * glint * 0.6;
-            finalColor = vec4(mix(col, fogColor, fogAmount(dist)), 1.0);
+            // Near water lets a little of what swims below show through; far off and at grazing angles it is opaque.
+            float clear = (1.0 - smoothstep(12.0, 45.0, dist)) * (1.0 - clamp(fresnel * 3.0, 0.0, 1.0)) * (1.0 - crest);
+            finalColor = vec4(mix(col, fogColor, fogAmount(dist)), 1.0 - 0.4 * clear);
         }
         """;
 
@@ -175,6 +177,7 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float stars;
+        uniform vec4 underSea;
         out vec4 finalColor;
         float hash(vec3 p) { return fract(sin(dot(p, vec3(127.1, 311.7, 74.7))) * 43758.5453); }
         void main() {
@@ -184,6 +187,8 @@ internal static class ShaderSources
             vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
             float up = max(dir.y, 0.0);
             vec3 col = mix(horizonColor, topColor, pow(up, 0.55));
+            // Below the horizon the sky is only seen through the sea: the colour of deep water there.
+            if (underSea.w > 0.5 && dir.y < 0.0) col = underSea.rgb;
             float sun = max(dot(dir, -sunDir), 0.0);
             col += sunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 24.0) * 0.18);
             if (stars > 0.0 && dir.y > 0.0) {

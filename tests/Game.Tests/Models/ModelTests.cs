@@ -55,7 +55,7 @@ public sealed class ModelTests
     {
         using var game = new GameHarness();
         GameObject shark = EngineObject.Instantiate(GameHarness.Template("Npc/shark"));
-        Transform model = shark.transform.Find("model")!;
+        Transform model = shark.transform.Find("lift/model")!;
         Assert.NotNull(model.Find("tail"));
         Assert.NotNull(model.Find("jaw"));
         SkinnedMesh skin = model.GetComponentInChildren<SkinnedMesh>()!;
