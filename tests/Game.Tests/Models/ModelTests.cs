@@ -115,15 +115,17 @@ public sealed class ModelTests
         using var game = new GameHarness();
         using var log = new LogCapture();
         GameObject go = EngineObject.Instantiate(GameHarness.Template(template));
+        // Floating debris turns its model about y by a turn of its own; measured unturned, as the collider is.
+        if (go.transform.Find("model") is Transform model) model.localRotation = Quaternion.Identity;
         MeshRenderer[] renderers = go.GetComponentsInChildren<MeshRenderer>(true);
         Assert.Contains(renderers, r => r.mesh.StartsWith("Models/", StringComparison.Ordinal));
         Assert.All(renderers, r => Assert.NotNull(r.ResolveMesh()));
         if (go.GetComponent<BoxCollider>() is BoxCollider box)
         {
             Bounds drawn = renderers.Select(r => r.bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; });
+            // The drawn model is about the collider's size: neither lost inside it nor sticking far out.
             float[] want = [box.size.X, box.size.Y, box.size.Z];
             float[] got = [drawn.size.X, drawn.size.Y, drawn.size.Z];
-            // The drawn model is about the collider's size: neither lost inside it nor sticking far out.
             for (int axis = 0; axis < 3; axis++) Assert.InRange(got[axis], want[axis] * 0.45f, want[axis] * 1.35f);
         }
         Assert.Empty(log.Errors);

@@ -78,7 +78,9 @@ def player():
     rig = node('RopeRig', components=[{'type': 'RopeHookController', 'lengthRatio': 1, 'takeUpSpeed': 5}], children=[
         node('Rope', components=[
             {'type': 'Rope', 'startPoint': {'ref': 'RopeRig/StartPoint'}, 'endPoint': {'ref': 'RopeRig/Hook/RopeTie'},
-             'segmentCount': 28, 'restLength': 0.5, 'width': 0.014},
+             'segmentCount': 28, 'restLength': 0.5, 'width': 0.014,
+             # a slack rope lies on the water and across the raft's boards (layer "Buildings")
+             'floatsOnWater': True, 'restOnLayers': 1 << 9},
             {'type': 'RopeCursor'},
             {'type': 'RopeRenderer', 'width': 0.016, 'color': ROPE},
             {'type': 'RopeLine'}]),
@@ -114,7 +116,8 @@ def player():
             node('FirstPersonObjects', children=[node('FirstPersonArmsPivot', children=[arms_root])]),
             node('FlyStartPoint', (0.16, -0.22, 0.45), components=[{'type': 'KeepLevel'}]),
             node('FishingLine', components=[{'type': 'RopeRenderer', 'width': 0.006, 'color': '#EDEDE6'},
-                                            {'type': 'FishingLine', 'fishing': {'ref': '.'}}]),
+                                            {'type': 'FishingLine', 'fishing': {'ref': '.'}, 'bobber': {'ref': 'FishingLine/Bobber'}}],
+                 children=[node('Bobber', active=False, components=[{'type': 'MeshRenderer', 'mesh': 'Models/Hand/bobber'}])]),
             rig]}
 
 if __name__ == '__main__':

@@ -276,7 +276,16 @@ def spear():
              tube('tip', (0, 1.08, 0), (0, 1.26, 0), [(0, 0.014, 0.005), (0.25, 0.03, 0.008), (1, 0.001, 0.001)], METAL, seg=4, smooth=False, up=(0, 0, 1))]
     return [join('spear', parts)]
 
+def bobber():
+    """The float at the end of the fishing line: red above the water, white below, a little stick on top."""
+    ball = ellipsoid('ball', (0, 0, 0), (0.045, 0.05, 0.045), '#E8402E', seg=12, rings=8)
+    paint(ball, '#F4F1E6', lambda c, n: c.y < -0.005)
+    parts = [ball, tube('stick', (0, 0.04, 0), (0, 0.11, 0), [(0, 0.007, 0.007), (1, 0.005, 0.005)], '#F4F1E6', seg=6, smooth=False, up=(0, 0, 1)),
+             ellipsoid('tip', (0, 0.112, 0), (0.009, 0.009, 0.009), '#E8402E', seg=6, rings=4)]
+    return [join('bobber', parts)]
+
 MODELS = {
+    'Hand/bobber': bobber,
     'FloatObj/float_wood': float_wood, 'FloatObj/float_barrel': float_barrel, 'FloatObj/float_plastic': float_plastic,
     'FloatObj/float_rag': float_rag, 'FloatObj/float_seaweed': float_seaweed, 'FloatObj/float_gold_chest': float_gold_chest,
     'Buildings/purifier': purifier, 'Buildings/grill': grill, 'Buildings/lantern': lantern,
