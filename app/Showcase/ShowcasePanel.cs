@@ -6,7 +6,7 @@ namespace Driftwood.App.Showcase;
 /// <remarks>Icons come from the package's image bundle when it is there; without it the tiles are plain colour.</remarks>
 public static class ShowcasePanel
 {
-    static readonly (string icon, string label)[] Items =
+    static readonly (string icon, string label)[] panelItems =
     [
         ("wood", "木头"), ("rag", "布料"), ("seaweed", "海草"), ("plastic", "塑料"), ("gold_chest", "宝箱"),
     ];
@@ -28,14 +28,14 @@ public static class ShowcasePanel
         Label(panel, "用<color=#D9480F>钩爪</color>把漂流物拉上木筏，收集材料，建造你的家园。", 17,
             new Color(0.40f, 0.31f, 0.22f), new Vector2(26, -64), new Vector2(420, 48));
 
-        for (int i = 0; i < Items.Length; i++)
+        for (int i = 0; i < panelItems.Length; i++)
         {
             GameObject tile = Node("Item_" + i, panel, typeof(Image));
             Place(tile, new Vector2(0, 1), new Vector2(30 + i * 84, -116), new Vector2(72, 72), new Vector2(0, 1));
             Image img = tile.GetComponent<Image>()!;
-            img.sprite = Sprite(images, "items/" + Items[i].icon);
+            img.sprite = Sprite(images, "items/" + panelItems[i].icon);
             if (img.sprite is null) img.color = new Color(0.85f, 0.65f, 0.4f);
-            Text t = Label(tile, Items[i].label, 15, ink, new Vector2(0, -74), new Vector2(72, 22));
+            Text t = Label(tile, panelItems[i].label, 15, ink, new Vector2(0, -74), new Vector2(72, 22));
             t.alignment = TextAnchor.UpperCenter;
         }
 

@@ -101,7 +101,7 @@ public static class ShowcaseScene
     {
         var field = new GameObject("FloatObj");
         string[] templates = prefabs?.GetAllAssetNames().Where(n => n.EndsWith(".json", StringComparison.Ordinal)
-            && Kinds.Any(k => n[(n.LastIndexOf('/') + 1)..].Contains(k, StringComparison.Ordinal))).Order().ToArray() ?? [];
+            && debrisKinds.Any(k => n[(n.LastIndexOf('/') + 1)..].Contains(k, StringComparison.Ordinal))).Order().ToArray() ?? [];
         var current = new Vector3(-0.45f, 0, -0.8f);
         var rand = new Random(7);
         (string name, Func<GameObject> make, float draft)[] kinds =
@@ -133,7 +133,7 @@ public static class ShowcaseScene
     }
 
     /// <summary>Words in the names of debris templates.</summary>
-    static readonly string[] Kinds = ["wood", "rag", "seaweed", "plastic", "barrel", "gold"];
+    static readonly string[] debrisKinds = ["wood", "rag", "seaweed", "plastic", "barrel", "gold"];
 
     static GameObject Shape(string name, string mesh, Vector3 size, Color color)
     {

@@ -19,7 +19,7 @@ internal sealed class DesktopInput
     bool captured;
     bool skipDelta;
 
-    static readonly (KeyCode code, KeyboardKey key)[] Keys = BuildKeyMap();
+    static readonly (KeyCode code, KeyboardKey key)[] keyMap = BuildKeyMap();
 
     public void Poll(InputState input)
     {
@@ -27,7 +27,7 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && input.lockState == CursorLockMode.Locked) input.lockState = CursorLockMode.None;
         UpdateCapture(input.lockState == CursorLockMode.Locked);
 
-        foreach ((KeyCode code, KeyboardKey key) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));
+        foreach ((KeyCode code, KeyboardKey key) in keyMap) input.SetKey(code, Raylib.IsKeyDown(key));
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right), middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
         input.SetMouseButton(0, left);
         input.SetMouseButton(1, right);

@@ -57,7 +57,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Light? sun = world.Sun;
         WarnUnsupportedLights(world, sun);
-        Vector3 sunDir = sun is null ? DefaultSunDirection : sun.direction.normalized;
+        Vector3 sunDir = sun is null ? defaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
         drawnSea = world.Water;
@@ -94,7 +94,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    static readonly Vector3 DefaultSunDirection = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(50f, -30f, 0f));
+    static readonly Vector3 defaultSunDirection = Vector3.Transform(Vector3.UnitZ, Quaternion.Euler(50f, -30f, 0f));
 
     void Clear(Camera cam, bool first, in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor, int width, int height)
     {

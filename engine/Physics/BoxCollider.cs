@@ -1,6 +1,6 @@
 namespace Vexa.Engine;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, turned with its transform (an oriented box).</summary>
+/// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, turned with its transform (an oriented box).</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;

@@ -1,6 +1,6 @@
 namespace Vexa.Engine;
 
-/// <summary>A capsule around <see cref="center"/> along a local axis (<see cref="direction"/> 0 = X, 1 = Y, 2 = Z).</summary>
+/// <summary>A capsule around <see cref="Collider.center"/> along a local axis (<see cref="direction"/> 0 = X, 1 = Y, 2 = Z).</summary>
 /// <remarks><see cref="height"/> includes both caps; a height below twice the radius gives a sphere.</remarks>
 public sealed class CapsuleCollider : Collider
 {

@@ -17,37 +17,11 @@ public readonly record struct LayerMask(int value)
         return mask;
     }
 
-    /// <summary>The game's layer names; unknown names give -1.</summary>
-    public static int NameToLayer(string name) => name switch
-    {
-        "Default" => 0,
-        "TransparentFX" => 1,
-        "Ignore Raycast" => 2,
-        "Water" => 4,
-        "UI" => 5,
-        "Character" => 8,
-        "Buildings" => 9,
-        "FloatObj" => 10,
-        "VRWall" => 11,
-        "Overlay" => 29,
-        _ => -1,
-    };
+    /// <summary>The layer of a name in the <see cref="LayerTable"/>; unknown names give -1.</summary>
+    public static int NameToLayer(string name) => LayerTable.NameToLayer(name);
 
-    /// <summary>The name of a layer, or "" for a layer without one.</summary>
-    public static string LayerToName(int layer) => layer switch
-    {
-        0 => "Default",
-        1 => "TransparentFX",
-        2 => "Ignore Raycast",
-        4 => "Water",
-        5 => "UI",
-        8 => "Character",
-        9 => "Buildings",
-        10 => "FloatObj",
-        11 => "VRWall",
-        29 => "Overlay",
-        _ => "",
-    };
+    /// <summary>The name of a layer in the <see cref="LayerTable"/>, or "" for a layer without one.</summary>
+    public static string LayerToName(int layer) => LayerTable.LayerToName(layer);
 
     public bool Contains(int layer) => (value & (1 << layer)) != 0;
 }

@@ -190,33 +190,33 @@ internal static partial class ShapeMath
         + MathF.Abs(Vector3.Dot(axis, box.axisZ)) * box.half.Z;
 
     /// <summary>Separating-axis test of two oriented boxes: the 6 face axes and the 9 edge crossings.</summary>
-    static bool BoxVsBox(in ColliderShape A, in ColliderShape B, out Vector3 normal, out float depth)
+    static bool BoxVsBox(in ColliderShape boxA, in ColliderShape boxB, out Vector3 normal, out float depth)
     {
-        Vector3 t = A.a - B.a;
+        Vector3 t = boxA.a - boxB.a;
         depth = float.PositiveInfinity;
         normal = Vector3.UnitY;
         for (int i = 0; i < 6; i++)
         {
-            Vector3 axis = i < 3 ? A.Axis(i) : B.Axis(i - 3);
-            if (!TestAxis(A, B, t, axis, 1f, ref depth, ref normal)) return false;
+            Vector3 axis = i < 3 ? boxA.Axis(i) : boxB.Axis(i - 3);
+            if (!TestAxis(boxA, boxB, t, axis, 1f, ref depth, ref normal)) return false;
         }
         for (int i = 0; i < 3; i++)
         {
             for (int j = 0; j < 3; j++)
             {
-                Vector3 axis = Vector3.Cross(A.Axis(i), B.Axis(j));
+                Vector3 axis = Vector3.Cross(boxA.Axis(i), boxB.Axis(j));
                 if (axis.LengthSquared() < 1e-8f) continue;
                 // Edge axes must beat a face axis clearly, or parallel boxes pick noise.
-                if (!TestAxis(A, B, t, Vector3.Normalize(axis), 1.05f, ref depth, ref normal)) return false;
+                if (!TestAxis(boxA, boxB, t, Vector3.Normalize(axis), 1.05f, ref depth, ref normal)) return false;
             }
         }
         return true;
     }
 
-    static bool TestAxis(in ColliderShape A, in ColliderShape B, Vector3 t, Vector3 axis, float bias, ref float depth, ref Vector3 normal)
+    static bool TestAxis(in ColliderShape boxA, in ColliderShape boxB, Vector3 t, Vector3 axis, float bias, ref float depth, ref Vector3 normal)
     {
         float dist = Vector3.Dot(t, axis);
-        float overlap = BoxRadius(A, axis) + BoxRadius(B, axis) - MathF.Abs(dist);
+        float overlap = BoxRadius(boxA, axis) + BoxRadius(boxB, axis) - MathF.Abs(dist);
         if (overlap < -1e-5f)
         {
             depth = overlap;

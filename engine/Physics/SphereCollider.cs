@@ -1,6 +1,6 @@
 namespace Vexa.Engine;
 
-/// <summary>A sphere around <see cref="center"/>; its radius grows with the largest scale axis.</summary>
+/// <summary>A sphere around <see cref="Collider.center"/>; its radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;

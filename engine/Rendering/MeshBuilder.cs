@@ -57,7 +57,7 @@ public sealed class MeshBuilder
     {
         Quaternion r = rotation ?? Quaternion.Identity;
         Vector3 h = size * 0.5f;
-        foreach (Vector3 n in BoxNormals)
+        foreach (Vector3 n in boxNormals)
         {
             Vector3 up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
             Vector3 right = Vector3.Cross(up, -n);
@@ -68,7 +68,7 @@ public sealed class MeshBuilder
         return this;
     }
 
-    static readonly Vector3[] BoxNormals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+    static readonly Vector3[] boxNormals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
     public Mesh ToMesh(string name = "mesh")
     {

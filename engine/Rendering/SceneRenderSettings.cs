@@ -4,17 +4,17 @@ namespace Vexa.Engine;
 /// <remarks>The defaults are those of <see cref="RenderSettingsState"/>, so a template sets only what it changes.</remarks>
 public sealed class SceneRenderSettings : Component
 {
-    static readonly RenderSettingsState Defaults = new();
+    static readonly RenderSettingsState defaultState = new();
 
     public bool fog = true;
     public FogMode fogMode = FogMode.Linear;
-    public Color fogColor = Defaults.fogColor;
-    public float fogStartDistance = Defaults.fogStartDistance;
-    public float fogEndDistance = Defaults.fogEndDistance;
-    public float fogDensity = Defaults.fogDensity;
-    public Color ambientLight = Defaults.ambientLight;
-    public Color skyTopColor = Defaults.skyTopColor;
-    public Color skyHorizonColor = Defaults.skyHorizonColor;
+    public Color fogColor = defaultState.fogColor;
+    public float fogStartDistance = defaultState.fogStartDistance;
+    public float fogEndDistance = defaultState.fogEndDistance;
+    public float fogDensity = defaultState.fogDensity;
+    public Color ambientLight = defaultState.ambientLight;
+    public Color skyTopColor = defaultState.skyTopColor;
+    public Color skyHorizonColor = defaultState.skyHorizonColor;
 
     /// <summary>Copies these values into the engine's settings.</summary>
     public void Apply(RenderSettingsState target)

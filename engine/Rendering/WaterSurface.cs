@@ -35,7 +35,7 @@ public sealed class WaterSurface : Behaviour
     public readonly record struct Wave(Vector2 dir, float k, float omega, float amplitude, float phase);
 
     // Direction offsets, length and height shares of the three components; chosen not to repeat visibly.
-    static readonly (float turn, float length, float share, float phase)[] Mix =
+    static readonly (float turn, float length, float share, float phase)[] mix =
     [
         (0f, 1f, 0.55f, 0f),
         (37f, 0.61f, 0.30f, 1.7f),
@@ -51,7 +51,7 @@ public sealed class WaterSurface : Behaviour
         float len = MathF.Max(0.01f, wavelength);
         for (int i = 0; i < WaveCount; i++)
         {
-            var (turn, lengthShare, share, phase) = Mix[i];
+            var (turn, lengthShare, share, phase) = mix[i];
             float a = (direction + turn) * Mathf.Deg2Rad;
             float k = MathF.Tau / (len * lengthShare);
             float c = speed * MathF.Sqrt(lengthShare);

@@ -7,7 +7,7 @@ namespace Vexa.Engine;
 /// <summary>Builds one template file: nodes first, then the <c>{ "ref": ... }</c> references between them.</summary>
 internal sealed class TemplateBuild(string file)
 {
-    static readonly HashSet<string> NodeKeys = ["name", "layer", "tag", "active", "transform", "rect", "components", "children", "template"];
+    static readonly HashSet<string> nodeKeys = ["name", "layer", "tag", "active", "transform", "rect", "components", "children", "template"];
     readonly List<PendingRef> refs = [];
 
     sealed record PendingRef(string NodePath, object Target, MemberInfo Member, Type MemberType, JsonElement Value);
@@ -18,7 +18,7 @@ internal sealed class TemplateBuild(string file)
         string name = node.TryGetProperty("name", out JsonElement n) ? n.GetString() ?? "" : "";
         string path = parentPath.Length == 0 ? (name.Length == 0 ? "" : name) : parentPath + "/" + name;
         foreach (JsonProperty p in node.EnumerateObject())
-            if (!NodeKeys.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal) && p.Name != "comment")
+            if (!nodeKeys.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal) && p.Name != "comment")
                 throw Error(path, $"unknown node key \"{p.Name}\"");
 
         GameObject go;

@@ -18,7 +18,7 @@ public static class TemplateLoader
     static readonly ConcurrentDictionary<string, Type?> typeCache = new(StringComparer.Ordinal);
     static readonly List<Assembly> preferred = [];
 
-    static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Resolves an asset path (sprites, clips, nested templates, ...) to an asset of the given type.</summary>
     public static Func<string, Type, EngineObject?>? AssetResolver { get; set; }
@@ -72,7 +72,7 @@ public static class TemplateLoader
     {
         try
         {
-            return JsonDocument.Parse(json, JsonOptions);
+            return JsonDocument.Parse(json, jsonOptions);
         }
         catch (JsonException ex)
         {

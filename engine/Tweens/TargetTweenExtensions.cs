@@ -44,7 +44,7 @@ public static class TargetTweenExtensions
         return Float(target, () => target.alpha, a => target.alpha = a, endValue, duration);
     }
 
-    static TweenerCore<float> Float(object target, DOGetter<float> get, DOSetter<float> set, float end, float duration)
+    static TweenerCore<float> Float(object target, TweenGetter<float> get, TweenSetter<float> set, float end, float duration)
     {
         TweenerCore<float> tw = M.Add(new TweenerCore<float>(get, set, end, duration, TweenPlugins.Float));
         tw.target = target;

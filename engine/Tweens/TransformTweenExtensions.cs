@@ -5,7 +5,7 @@ public static class TransformTweenExtensions
 {
     static TweenManager M => Engine.Current.Tweens;
 
-    static TweenerCore<Vector3> V3(Transform t, DOGetter<Vector3> get, DOSetter<Vector3> set, Vector3 end, float duration)
+    static TweenerCore<Vector3> V3(Transform t, TweenGetter<Vector3> get, TweenSetter<Vector3> set, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
         TweenerCore<Vector3> tw = M.Add(new TweenerCore<Vector3>(get, set, end, duration, TweenPlugins.Vector3));
@@ -13,7 +13,7 @@ public static class TransformTweenExtensions
         return tw;
     }
 
-    static TweenerCore<float> F(Transform t, DOGetter<float> get, DOSetter<float> set, float end, float duration)
+    static TweenerCore<float> F(Transform t, TweenGetter<float> get, TweenSetter<float> set, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
         TweenerCore<float> tw = M.Add(new TweenerCore<float>(get, set, end, duration, TweenPlugins.Float));
@@ -59,7 +59,7 @@ public static class TransformTweenExtensions
     public static TweenerCore<Quaternion> DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
         Q(t, () => t.localRotation, q => t.localRotation = q, endValue, duration);
 
-    static TweenerCore<Quaternion> Q(Transform t, DOGetter<Quaternion> get, DOSetter<Quaternion> set, Quaternion end, float duration)
+    static TweenerCore<Quaternion> Q(Transform t, TweenGetter<Quaternion> get, TweenSetter<Quaternion> set, Quaternion end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
         TweenerCore<Quaternion> tw = M.Add(new TweenerCore<Quaternion>(get, set, Quaternion.Normalize(end), duration, TweenPlugins.Quaternion));

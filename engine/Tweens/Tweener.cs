@@ -1,10 +1,10 @@
 namespace Vexa.Engine;
 
 /// <summary>Reads a tweened value.</summary>
-public delegate T DOGetter<out T>();
+public delegate T TweenGetter<out T>();
 
 /// <summary>Writes a tweened value.</summary>
-public delegate void DOSetter<in T>(T pNewValue);
+public delegate void TweenSetter<in T>(T pNewValue);
 
 /// <summary>A tween of one value between a start (read when it starts) and an end.</summary>
 public abstract class Tweener : Tween;
@@ -12,12 +12,12 @@ public abstract class Tweener : Tween;
 /// <summary>A tween of a value of type <typeparamref name="T"/> through a getter and a setter.</summary>
 public sealed class TweenerCore<T> : Tweener
 {
-    readonly DOGetter<T> getter;
-    readonly DOSetter<T> setter;
+    readonly TweenGetter<T> getter;
+    readonly TweenSetter<T> setter;
     readonly TweenPlugin<T> plugin;
     T endSetting;
 
-    internal TweenerCore(DOGetter<T> getter, DOSetter<T> setter, T endValue, float duration, TweenPlugin<T> plugin)
+    internal TweenerCore(TweenGetter<T> getter, TweenSetter<T> setter, T endValue, float duration, TweenPlugin<T> plugin)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);

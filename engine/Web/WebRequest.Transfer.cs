@@ -5,7 +5,7 @@ namespace Vexa.Engine;
 /// <summary>The worker side of a web request: reading a file or an HTTP answer. Runs off the main thread and touches only its own data.</summary>
 public sealed partial class WebRequest
 {
-    static readonly HttpClient Client = new(new SocketsHttpHandler
+    static readonly HttpClient client = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.All,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -83,7 +83,7 @@ public sealed partial class WebRequest
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         foreach ((string name, string value) in requestHeaders)
             if (!request.Headers.TryAddWithoutValidation(name, value)) return Outcome.Failed(WebRequestResult.DataProcessingError, $"Header '{name}' cannot be set");
-        using HttpResponseMessage response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using HttpResponseMessage response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in response.Headers) headers[h.Key] = string.Join(", ", h.Value);
         foreach (var h in response.Content.Headers) headers[h.Key] = string.Join(", ", h.Value);

@@ -149,7 +149,7 @@ public enum WebRequestResult
 /// <summary>The body a web request received.</summary>
 public sealed class DownloadHandler
 {
-    static readonly System.Text.UTF8Encoding Utf8 = new(false);
+    static readonly System.Text.UTF8Encoding utf8 = new(false);
 
     /// <summary>The bytes received, or null before the request is done (or when none came).</summary>
     public byte[]? data { get; private set; }
@@ -164,7 +164,7 @@ public sealed class DownloadHandler
             if (data is null || data.Length == 0) return "";
             ReadOnlySpan<byte> span = data;
             if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-            return Utf8.GetString(span);
+            return utf8.GetString(span);
         }
     }
 

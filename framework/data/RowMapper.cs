@@ -14,7 +14,7 @@ namespace VexaFramework.Data;
 public static class RowMapper
 {
     static readonly ConcurrentDictionary<Type, object> maps = new();
-    static readonly JsonSerializerOptions Json = new();
+    static readonly JsonSerializerOptions json = new();
 
     /// <summary>The public settable properties of a row type, in declaration order: its columns.</summary>
     public static PropertyInfo[] Columns(Type type) =>
@@ -51,7 +51,7 @@ public static class RowMapper
 
     /// <summary>A property value as it is stored: arrays and lists as JSON text.</summary>
     public static object? ToColumnValue(object? value) =>
-        value is System.Collections.IEnumerable and not string and not byte[] ? JsonSerializer.Serialize(value, value.GetType(), Json) : value;
+        value is System.Collections.IEnumerable and not string and not byte[] ? JsonSerializer.Serialize(value, value.GetType(), json) : value;
 
     static bool IsJsonColumn(Type t) =>
         t.IsArray && t != typeof(byte[]) || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
@@ -80,7 +80,7 @@ public static class RowMapper
     }
 
     static Func<SqliteDataReader, int, TValue> JsonReader<TValue>() =>
-        (r, i) => JsonSerializer.Deserialize<TValue>(r.GetString(i), Json)!;
+        (r, i) => JsonSerializer.Deserialize<TValue>(r.GetString(i), json)!;
 
     static DateTime ReadDateTime(SqliteDataReader r, int i) =>
         r.GetFieldType(i) == typeof(long) ? new DateTime(r.GetInt64(i)) : r.GetDateTime(i);

@@ -12,7 +12,7 @@ public sealed class HttpClient : IDisposable
 {
     public const int DefaultTimeoutMilliseconds = 8000;
 
-    private static readonly System.Net.Http.HttpClient Shared = new(new SocketsHttpHandler { UseCookies = false })
+    private static readonly System.Net.Http.HttpClient shared = new(new SocketsHttpHandler { UseCookies = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
@@ -71,7 +71,7 @@ public sealed class HttpClient : IDisposable
             }
             try
             {
-                using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                using var response = await shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode)
                     throw new HttpRequestException($"{(int)response.StatusCode} {response.ReasonPhrase} ({url})", null, response.StatusCode);
                 return await read(response).WaitAsync(timeout.Token).ConfigureAwait(false);

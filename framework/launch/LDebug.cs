@@ -8,7 +8,9 @@ namespace VexaFramework;
 /// </remarks>
 public static class LDebug
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public const bool isDebug = true;
+#pragma warning restore IDE1006
 
     public static void Log(object message) => Debug.Log(message);
 

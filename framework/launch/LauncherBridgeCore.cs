@@ -5,7 +5,8 @@ namespace VexaFramework;
 
 /// <summary>What both launcher bridges do: find the managers and the script-side game start by attribute, register every type, initialise and start.</summary>
 /// <remarks>
-/// Order: managers and the game start are found in type order; every type is offered to every manager;
+/// Order: managers are taken in their <see cref="ManagerOrderAttribute"/> order, the game start is the first
+/// in type order; every type (in type order) is offered to every manager;
 /// every manager is initialised; the game start starts and is hooked into the launcher's frame calls;
 /// <see cref="VexaLauncher.OnVexaFrameInitialized"/> runs; every manager starts. An exception from a
 /// manager stops the remaining steps and reaches the caller.
@@ -18,16 +19,16 @@ public static class LauncherBridgeCore
         LDebug.Log("解释执行:" + (isVmMode ? "True" : "False"), "yellow");
         List<Type> typeList = types.Distinct().ToList();
         var managers = new List<IMgr>();
+        foreach (Type t in ManagersInOrder(typeList))
+        {
+            LDebug.Log("加载管理器-" + t.Name, "green");
+            managers.Add(ManagerInstance(t));
+        }
         IGameStart? gameStart = null;
         bool gameStartFound = false;
         foreach (Type t in typeList)
         {
-            if (IsManager(t))
-            {
-                LDebug.Log("加载管理器-" + t.Name, "green");
-                managers.Add(ManagerInstance(t));
-                continue;
-            }
+            if (IsManager(t)) continue;
             if (!gameStartFound && t.GetCustomAttributes<GameStartAtrribute>(false).FirstOrDefault() is { Index: 1 })
             {
                 gameStartFound = true;
@@ -52,6 +53,20 @@ public static class LauncherBridgeCore
 
     /// <summary>A manager's base type is a constructed ManagerBase of two type arguments.</summary>
     static bool IsManager(Type t) => t.BaseType?.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
+
+    /// <summary>The manager types among <paramref name="types"/>, by their written order.</summary>
+    public static IReadOnlyList<Type> ManagersInOrder(IEnumerable<Type> types)
+    {
+        var ordered = new SortedList<int, Type>();
+        foreach (Type t in types.Where(IsManager).Distinct())
+        {
+            int order = t.GetCustomAttribute<ManagerOrderAttribute>(false)?.Order
+                ?? throw new InvalidOperationException($"Manager {t.FullName} has no [ManagerOrder].");
+            if (!ordered.TryAdd(order, t))
+                throw new InvalidOperationException($"Managers {ordered[order].FullName} and {t.FullName} have the same order {order}.");
+        }
+        return [.. ordered.Values];
+    }
 
     static IMgr ManagerInstance(Type t)
     {

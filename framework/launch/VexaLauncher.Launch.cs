@@ -10,7 +10,9 @@ public sealed partial class VexaLauncher
 {
     /// <summary>Brings the persistent copies up to date, then loads assets, data and code. <paramref name="GameId"/> is not used.</summary>
     /// <remarks>Expected once; a start-up step that fails stops the rest with a message the player can see (<see cref="StartupFailure"/>).</remarks>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public void Launch(string GameId)
+#pragma warning restore IDE1006
     {
         LDebug.Log("Persistent:" + Application.persistentDataPath);
         LDebug.Log("StreamingAsset:" + Application.streamingAssetsPath);

@@ -3,9 +3,9 @@ using VexaFramework.VersionContrller;
 
 public sealed partial class WindowPreconfig
 {
-    private static readonly Color Panel = new(0.08f, 0.12f, 0.18f, 0.92f);
-    private static readonly Color Accent = new(0.18f, 0.52f, 0.78f, 1f);
-    private static readonly Color Quiet = new(0.3f, 0.34f, 0.4f, 1f);
+    private static readonly Color panel = new(0.08f, 0.12f, 0.18f, 0.92f);
+    private static readonly Color accent = new(0.18f, 0.52f, 0.78f, 1f);
+    private static readonly Color quiet = new(0.3f, 0.34f, 0.4f, 1f);
 
     /// <summary>Builds the window's nodes on a canvas of its own and adds the component; it starts on the next frame.</summary>
     public static WindowPreconfig Create()
@@ -21,12 +21,12 @@ public sealed partial class WindowPreconfig
         input.textComponent = UiNodes.Text(UiNodes.Fill("Text", field), "", 24, TextAnchor.MiddleLeft);
         UiNodes.Text(UiNodes.Node("text_DownloadProcess", window, new Vector2(0, 140), new Vector2(640, 30)), "更新服务器地址", 18);
 
-        UiNodes.Button("btn_Download", window, "检查更新并开始", new Vector2(-170, 0), new Vector2(300, 60), Accent);
-        UiNodes.Button("btn_Pass", window, "直接开始", new Vector2(170, 0), new Vector2(300, 60), Quiet);
+        UiNodes.Button("btn_Download", window, "检查更新并开始", new Vector2(-170, 0), new Vector2(300, 60), accent);
+        UiNodes.Button("btn_Pass", window, "直接开始", new Vector2(170, 0), new Vector2(300, 60), quiet);
 
         var bar = UiNodes.Node("img_processBg", window, new Vector2(0, -120), new Vector2(800, 24));
         UiNodes.Image(bar, new Color(1f, 1f, 1f, 0.15f));
-        var fill = UiNodes.Image(UiNodes.Fill("img_processFg", bar), Accent);
+        var fill = UiNodes.Image(UiNodes.Fill("img_processFg", bar), accent);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
@@ -34,10 +34,10 @@ public sealed partial class WindowPreconfig
         UiNodes.Text(UiNodes.Node("text_step", bar, new Vector2(0, 36), new Vector2(400, 30)), "", 20);
 
         var update = UiNodes.Node("img_panelUpdate", window, Vector2.Zero, new Vector2(640, 300));
-        UiNodes.Image(update, Panel);
+        UiNodes.Image(update, panel);
         UiNodes.Text(UiNodes.Node("Text", update, new Vector2(0, 70), new Vector2(560, 80)), "有新版本的游戏可用", 28);
-        UiNodes.Button("btnUpdate", update, "前往更新", new Vector2(-140, -70), new Vector2(240, 60), Accent);
-        UiNodes.Button("btnStart", update, "继续游戏", new Vector2(140, -70), new Vector2(240, 60), Quiet);
+        UiNodes.Button("btnUpdate", update, "前往更新", new Vector2(-140, -70), new Vector2(240, 60), accent);
+        UiNodes.Button("btnStart", update, "继续游戏", new Vector2(140, -70), new Vector2(240, 60), quiet);
         update.gameObject.SetActive(false);
 
         return window.gameObject.AddComponent<WindowPreconfig>();

@@ -18,8 +18,8 @@ public sealed class BuidingTmp
     /// <summary>Item id of the plank, the raft's floor.</summary>
     public const int PlankItemId = 600;
 
-    /// <summary>Next id to give out; 0 at process start.</summary>
-    public static int genId;
+    /// <summary>Next id to give out: the current play's counter (<see cref="PlaySession.NextBuildingId"/>).</summary>
+    public static int genId { get => PlaySession.Current.NextBuildingId; set => PlaySession.Current.NextBuildingId = value; }
 
     public int id;
 
@@ -77,9 +77,9 @@ public sealed class BuidingTmp
     /// <summary>Shows or hides the side walls of the plank node <paramref name="plank"/> (a preview has no record yet).</summary>
     public static void SetAllVRWallVisiable(Transform plank, bool visiable)
     {
-        foreach (string wall in WallNames)
+        foreach (string wall in wallNames)
             if (plank.Find(wall) is Transform t) t.gameObject.SetActive(visiable);
     }
 
-    static readonly string[] WallNames = ["wall4", "wall1", "wall2", "wall3"];
+    static readonly string[] wallNames = ["wall4", "wall1", "wall2", "wall3"];
 }

@@ -5,11 +5,8 @@ namespace Driftwood.Game.World;
 /// <summary>Marks the building aimed at with the demolition tool by tinting it yellow.</summary>
 public sealed class DestroySystem
 {
-    static DestroySystem? instance;
-
-    public static DestroySystem Instance => instance ??= new DestroySystem();
-
-    internal static void ResetInstance() => instance = null;
+    /// <summary>The current play's demolition mark.</summary>
+    public static DestroySystem Instance => PlaySession.Current.Demolition;
 
     /// <summary>The building now tinted as the demolition target, or null.</summary>
     public BuidingTmp? lastDestroyTmp;

@@ -5,9 +5,10 @@ namespace Driftwood.Game.World;
 /// <summary>Drifts one piece of debris with the current and keeps its float height.</summary>
 public sealed class FloatObjectMono
 {
-    /// <summary>Drift direction and speed factor, from the debris population row when the field is first filled.</summary>
-    public static Vector3 dir;
-    public static float speedRatio;
+    /// <summary>Drift direction and speed factor of the current play's field, from the debris population row when the field is first filled.</summary>
+    public static Vector3 dir { get => SceneGameObjectController.Instance.driftDir; set => SceneGameObjectController.Instance.driftDir = value; }
+
+    public static float speedRatio { get => SceneGameObjectController.Instance.driftSpeedRatio; set => SceneGameObjectController.Instance.driftSpeedRatio = value; }
 
     /// <summary>Seconds the piece takes to sink under a plank or to rise again.</summary>
     public const float BottomTweenSeconds = 0.5f;
@@ -40,7 +41,8 @@ public sealed class FloatObjectMono
     /// <remarks>Under a parent of unit scale (the "FloatObj" node) the step is taken in local space, which saves inverting the parent's matrix for every piece each frame.</remarks>
     public void Update()
     {
-        Vector3 step = dir * speedRatio * Time.deltaTime;
+        SceneGameObjectController world = SceneGameObjectController.Instance;
+        Vector3 step = world.driftDir * world.driftSpeedRatio * Time.deltaTime;
         Transform? parent = transform.parent;
         if (parent is not null && parent.lossyScale != Vector3.One) transform.Translate(step, Space.Self);
         else transform.localPosition += Vector3.Transform(step, transform.localRotation);

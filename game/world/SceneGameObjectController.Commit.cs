@@ -5,55 +5,13 @@ using VexaFramework.Data;
 
 namespace Driftwood.Game.World;
 
-/// <summary>Committing the preview as a building, and demolishing one.</summary>
+/// <summary>Demolishing a building.</summary>
 public sealed partial class SceneGameObjectController
 {
     public const string DemolishTipDone = "<color=#00FF00>拆除成功</color>";
     public const string DemolishTipCarries = "<color=#FF0000>上面还有建筑，不能拆除</color>";
     public const string DemolishTipStanding = "<color=#FF0000>站在上面的木板不能拆除</color>";
     public const string DemolishTipLastPlank = "<color=#FF0000>最后一块木板不能拆除</color>";
-
-    /// <summary>Builds the preview when the player can pay for it; asked for by <see cref="SetBuild"/>.</summary>
-    /// <remarks>A commit while no preview is shown, or while the preview stands where it may not, takes nothing and places nothing.</remarks>
-    public void RelSetBuild()
-    {
-        if (buildItem?.item is not Item item || buildData is null) return;
-        if (go_preview is null || !go_preview || !go_preview.activeSelf || buildType == BuildType.ErrorPos)
-        {
-            ResetBuildBtn();
-            return;
-        }
-        PlayerDataController data = PlayerDataController.Instance;
-        if (!data.RemoveManufactureNeeds(item.Id))
-        {
-            buildColor = GameConst_H.red;
-            buildType = BuildType.NotEnough;
-            ResetBuildBtn();
-            WorldHud.ShowTip(BuildTipNotEnough);
-            return;
-        }
-        GameObject built = go_preview;
-        Tint(built, Color.white);
-        var building = new BuidingTmp(built.transform, item.Id);
-        allBuildings.Add(building);
-        if (built.GetComponent<BoxCollider>() is BoxCollider box) box.enabled = true;
-        if (isPlank)
-        {
-            building.SetAllVRWallVisiable(true);
-            ResetAllPlankWall();
-            RecheckBuildArea();
-            MarkPlanksChanged();
-        }
-        else if (buildData.Id != 1 && lastTran is not null && lastTran) SetUseBuilding(lastTran);
-        SaveAllBuildings();
-        if (buildData.exp > 0) PlayerAttributeController.Instance.AddExp(buildData.exp);
-        WorldHud.ShowTip(BuildTipSuccess);
-        go_preview = null;
-        lastPos = Vector3.Zero;
-        buildColor = GameConst_H.red;
-        buildType = data.HasManufacture(item.Id) ? BuildType.ErrorPos : BuildType.NotEnough;
-        ResetBuildBtn();
-    }
 
     /// <summary>Demolishes the building under the aim and gives back its recipe's return items.</summary>
     public void DestroyBuilding()

@@ -1,177 +1,40 @@
-using Driftwood.Game.Core;
 using Driftwood.Game.Player;
-using VexaFramework;
-using VexaFramework.Data;
 
 namespace Driftwood.Game.World;
 
+// The debris field's old calls, passed on to DebrisField.
 public sealed partial class SceneGameObjectController
 {
-    readonly PlankIndex plankIndex = new();
-    FloatingObjects? floatRow;
-    GameObject?[] floatTemplates = [];
-    GameObject? goldTemplate;
+    internal readonly PlankIndex plankIndex = new();
 
-    /// <summary>Fills the debris field from FloatingObjects row 1: objects start between R and 2R + r from the raft's centre.</summary>
-    public void InitAllFloatObjs()
-    {
-        floatObjects = [];
-        floatRow = null;
-        FloatingObjects row = FloatRow();
-        float r = row.region_range2;
-        floatMaxRatio = buildingsRatios + r;
-        float[] speed = row.speed ?? [];
-        FloatObjectMono.dir = new Vector3(At(speed, 0), At(speed, 1), At(speed, 2));
-        FloatObjectMono.speedRatio = row.speedRatio;
-        GameObject?[] templates = floatTemplates;
-        int[] kinds = row.region_item2 ?? [];
-        for (int i = 0; i < row.region_count2 && kinds.Length > 0; i++)
-        {
-            float p = Rand.value;
-            Vector2 v = Rand.insideUnitCircle * (buildingsRatios + r);
-            int k = PickKind(row.region_ratio2, p, kinds.Length);
-            float reach = buildingsRatios + v.Length();
-            Vector2 n = v.normalized;
-            Spawn(templates[k], kinds[k], new Vector3(buildingsCenter.X + n.X * reach, 0f, buildingsCenter.Y + n.Y * reach));
-        }
-    }
+    /// <summary>The pieces in the field (<see cref="DebrisField.floatObjects"/>).</summary>
+    public List<FloatObjectMono> floatObjects { get => debris.floatObjects; set => debris.floatObjects = value; }
 
-    /// <summary>Places one new piece on the upstream side of the field, to replace one that left it.</summary>
-    public void GenNewFloatObject()
-    {
-        FloatingObjects row = FloatRow();
-        float r = row.region_range2;
-        floatMaxRatio = buildingsRatios + r;
-        GameObject?[] templates = floatTemplates;
-        int[] kinds = row.region_item2 ?? [];
-        if (kinds.Length == 0) return;
-        float p = Rand.value;
-        Vector2 v = Rand.insideUnitCircle * floatMaxRatio;
-        Vector2 n = v.normalized;
-        float d = v.Length() + r;
-        float x = buildingsCenter.X + n.X * d;
-        float z = buildingsCenter.Y + n.Y * d;
-        x = FloatObjectMono.dir.X < 0f ? MathF.Abs(x) : -MathF.Abs(x);
-        z = FloatObjectMono.dir.Z < 0f ? MathF.Abs(z) : -MathF.Abs(z);
-        int k = PickKind(row.region_ratio2, p, kinds.Length);
-        Spawn(templates[k], kinds[k], new Vector3(x, 0f, z));
-    }
+    public float floatMaxRatio { get => debris.floatMaxRatio; set => debris.floatMaxRatio = value; }
 
-    /// <summary>The gold timer; advanced once for every floating object the frame visits.</summary>
-    public void CheckGoldFloatObj(float delta)
-    {
-        goldFloatTime += delta;
-        if (!isInitGold)
-        {
-            if (goldFloatTime <= ConfigH.gold_startTime) return;
-            isInitGold = true;
-        }
-        else if (goldFloatTime <= ConfigH.gold_freshTime) return;
-        goldFloatTime = 0f;
-        GenGoldFloatObj();
-    }
+    public float goldFloatTime { get => debris.goldFloatTime; set => debris.goldFloatTime = value; }
 
-    /// <summary>Tops the gold chests in the field up to <c>gold_freshCount</c>.</summary>
-    public void GenGoldFloatObj()
-    {
-        int present = floatObjects.Count(f => f.itemId == ConfigH.gold_item);
-        int n = ConfigH.gold_freshCount - present;
-        if (n <= 0) return;
-        goldTemplate ??= ItemTemplate(ConfigH.gold_item);
-        GameObject? template = goldTemplate;
-        if (template is null) return;
-        FloatingObjects row = FloatRow();
-        float r = row.region_range2;
-        floatMaxRatio = buildingsRatios + r;
-        for (int i = 0; i < n; i++)
-        {
-            _ = Rand.value;
-            Vector2 v = Rand.insideUnitCircle * (buildingsRatios + r);
-            Vector2 dir = v.normalized;
-            float reach = buildingsRatios + v.Length();
-            Spawn(template, ConfigH.gold_item, new Vector3(buildingsCenter.X + dir.X * reach, 0f, buildingsCenter.Y + dir.Y * reach));
-        }
-    }
+    public bool isInitGold { get => debris.isInitGold; set => debris.isInitGold = value; }
 
-    /// <summary>A floating object reached the raft or the player: pays its loot, removes it and renews the field.</summary>
-    public void GetFloatObject(GameObject obj)
-    {
-        int index = floatObjects.FindIndex(f => f.go == obj);
-        if (index < 0) return;
-        FloatObjectMono f = floatObjects[index];
-        PlayerDataController.Instance.GetFloatPack(f.itemId);
-        if (f.itemId == ConfigH.gold_item) goldFloatTime = 0f;
-        f.Destory();
-        floatObjects.RemoveAt(index);
-        GenNewFloatObject();
-    }
+    internal Vector3 driftDir { get => debris.driftDir; set => debris.driftDir = value; }
 
-    /// <summary>Replaces an object that drifted out of the field; otherwise sinks it while it is under a plank.</summary>
-    public void CheckFloatObjectRange(FloatObjectMono f)
-    {
-        Vector3 p = f.transform.position;
-        float d = Vector2.Distance(new Vector2(p.X, p.Z), buildingsCenter);
-        if (d > floatMaxRatio + 10f)
-        {
-            f.Destory();
-            floatObjects.Remove(f);
-            GenNewFloatObject();
-            return;
-        }
-        bool under = false;
-        if (d <= buildingsRatios + offSize && f.box is not null)
-        {
-            if (plankIndex.IsDirty) plankIndex.Rebuild(allBuildings);
-            under = plankIndex.Intersects(f.BoxBounds());
-        }
-        f.SetBottomState(under);
-    }
+    internal float driftSpeedRatio { get => debris.driftSpeedRatio; set => debris.driftSpeedRatio = value; }
+
+    public void InitAllFloatObjs() => debris.InitAllFloatObjs();
+
+    public void GenNewFloatObject() => debris.GenNewFloatObject();
+
+    public void CheckGoldFloatObj(float delta) => debris.CheckGoldFloatObj(delta);
+
+    public void GenGoldFloatObj() => debris.GenGoldFloatObj();
+
+    public void GetFloatObject(GameObject obj) => debris.GetFloatObject(obj);
+
+    public void CheckFloatObjectRange(FloatObjectMono f) => debris.CheckFloatObjectRange(f);
 
     /// <summary>Tells the under-a-plank test that planks were added or removed.</summary>
     internal void MarkPlanksChanged() => plankIndex.MarkDirty();
 
-    void Spawn(GameObject? template, int itemId, Vector3 worldPos)
-    {
-        if (template is null || _floatObj is null) return;
-        GameObject go = EngineObject.Instantiate(template, _floatObj);
-        go.transform.position = worldPos;
-        Vector3 local = go.transform.localPosition;
-        go.transform.localPosition = new Vector3(local.X, GameConst_H.GetFloatMaxY(go), local.Z);
-        floatObjects.Add(new FloatObjectMono(go, itemId));
-    }
-
-    /// <summary>The debris population row and its kinds' templates, read once per field.</summary>
-    /// <remarks>
-    /// The database is read-only and templates do not change while playing, so the renewal that runs
-    /// whenever a piece leaves the field reuses them instead of querying and loading them again: a
-    /// big field renews pieces every frame.
-    /// </remarks>
-    FloatingObjects FloatRow()
-    {
-        if (floatRow is not null) return floatRow;
-        FloatingObjects row = DataManager<FloatingObjects>.ToSearchOne(" id = {0}", 1);
-        int[] kinds = row.region_item2 ?? [];
-        floatTemplates = new GameObject?[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++) floatTemplates[i] = ItemTemplate(kinds[i]);
-        goldTemplate = null;
-        return floatRow = row;
-    }
-
-    /// <summary>The object template of an Item; null (logged) when the row or its template is missing.</summary>
-    static GameObject? ItemTemplate(int itemId)
-    {
-        List<Item> items = DataManager<Item>.ToSearch(" id = {0}", itemId);
-        GameObject? template = items.Count > 0 && !string.IsNullOrEmpty(items[0].resources) ? LoadTemplate(items[0].resources) : null;
-        if (template is null) LDebug.LogError("不存在道具 id:" + itemId);
-        return template;
-    }
-
     /// <summary>The ratio pick; a draw beyond the shares' total takes the last kind.</summary>
-    internal static int PickKind(float[]? ratios, float p, int kindCount)
-    {
-        int k = ratios is null ? -1 : GameUtil.GetIndexInRatioArr(ratios, p);
-        return k >= 0 && k < kindCount ? k : kindCount - 1;
-    }
-
-    static float At(float[] a, int i) => i < a.Length ? a[i] : 0f;
+    internal static int PickKind(float[]? ratios, float p, int kindCount) => DebrisField.PickKind(ratios, p, kindCount);
 }

@@ -4,86 +4,30 @@ using VexaFramework.Data;
 
 namespace Driftwood.Game.World;
 
+// The hand model's and the death camera's old calls, passed on to HandModel; the shark's set-up.
 public sealed partial class SceneGameObjectController
 {
-    /// <summary>Shows the model of the stack now in hand on the right hand's hang point of <paramref name="useItem"/>.</summary>
-    public void SetPlayerHandler(ItemTmp? itemTmp, UseItem? useItem)
-    {
-        if (!isInit || ReferenceEquals(itemTmp, handItem)) return;
-        handItem = itemTmp;
-        SetPlayerHandlerNone();
-        if (useItem is null || itemTmp?.item is not Item item) return;
-        if (!string.IsNullOrEmpty(item.resources) && LoadTemplate(item.resources) is GameObject template)
-        {
-            GameObject model = EngineObject.Instantiate(template);
-            handItemTransform = model.transform;
-            if (playerCtrl is not null) playerCtrl.handItem = handItemTransform;
-            Follow(handItemTransform, GetRightHandPoint(rightHand, useItem.hangPoint));
-        }
-        if (item.use_icon != GameConst_H.FireButton.Build) RemovePreBuild();
-    }
+    /// <summary>The stack in hand (<see cref="HandModel.handItem"/>).</summary>
+    public ItemTmp? handItem { get => hand.handItem; set => hand.handItem = value; }
 
-    public void SetPlayerHandlerNone()
-    {
-        if (handItemTransform is not null && handItemTransform) EngineObject.Destroy(handItemTransform.gameObject);
-        handItemTransform = null;
-    }
+    public Transform? handItemTransform { get => hand.handItemTransform; set => hand.handItemTransform = value; }
 
-    /// <summary>While walking with the pour-water action the cup hangs on the fetch-water point; standing, on its own.</summary>
-    /// <param name="type">1 when the player starts moving, 0 when he stops.</param>
-    public void ChangeMoveIdleHangpoint(int type, UseItem? useItem)
-    {
-        if (handItemTransform is null || !handItemTransform || useItem is null || useItem.Id != GameConst_H.FireButton.PullWater) return;
-        string hangPoint = type == 1
-            ? DataManager<UseItem>.ToSearchOne(" id = {0}", GameConst_H.FireButton.GetWater).hangPoint
-            : useItem.hangPoint;
-        Follow(handItemTransform, GetRightHandPoint(rightHand, hangPoint));
-    }
+    public Vector3 startPos1 { get => hand.startPos1; set => hand.startPos1 = value; }
+    public Quaternion startRot1 { get => hand.startRot1; set => hand.startRot1 = value; }
+    public Vector3 startPos2 { get => hand.startPos2; set => hand.startPos2 = value; }
+    public Quaternion startRot2 { get => hand.startRot2; set => hand.startRot2 = value; }
 
-    public Transform? GetRightHandPoint(Transform? rightHand, string? name) =>
-        rightHand is null || !rightHand || string.IsNullOrEmpty(name) ? null : rightHand.Find(name);
+    public void SetPlayerHandler(ItemTmp? itemTmp, UseItem? useItem) => hand.SetPlayerHandler(itemTmp, useItem);
 
-    static void Follow(Transform model, Transform? point)
-    {
-        FollowTransform follow = model.GetComponent<FollowTransform>() ?? model.gameObject.AddComponent<FollowTransform>();
-        follow.followTransform = point;
-    }
+    public void SetPlayerHandlerNone() => hand.SetPlayerHandlerNone();
 
-    /// <summary>The death fall: camera and arms follow the "CameraAnimation" node while its animation plays.</summary>
-    public void PlayDeadAnimator()
-    {
-        if (player is null || !player) return;
-        Transform? cameraAnimation = player.Find("CameraAnimation");
-        Transform? firstPerson = player.Find("FirstPersonObjects");
-        Animation? anim = cameraAnimation?.GetComponent<Animation>();
-        if (cameraAnimation is null || mainCamera is null || firstPerson is null) return;
-        anim?.Rewind();
-        startPos1 = mainCamera.localPosition;
-        startRot1 = mainCamera.localRotation;
-        startPos2 = firstPerson.localPosition;
-        startRot2 = firstPerson.localRotation;
-        Follow(mainCamera, cameraAnimation);
-        Follow(firstPerson, cameraAnimation);
-        anim?.Play();
-    }
+    public void ChangeMoveIdleHangpoint(int type, UseItem? useItem) => hand.ChangeMoveIdleHangpoint(type, useItem);
 
-    /// <summary>Puts camera and arms back where they were before the fall.</summary>
-    public void PlayAlive()
-    {
-        if (player is null || !player) return;
-        Transform? cameraAnimation = player.Find("CameraAnimation");
-        Transform? firstPerson = player.Find("FirstPersonObjects");
-        cameraAnimation?.SetLocalPositionAndRotation(startPos1, startRot1);
-        Restore(mainCamera, startPos1, startRot1);
-        Restore(firstPerson, startPos2, startRot2);
-    }
+    public Transform? GetRightHandPoint(Transform? rightHand, string? name) => hand.GetRightHandPoint(rightHand, name);
 
-    static void Restore(Transform? node, Vector3 pos, Quaternion rot)
-    {
-        if (node is null || !node) return;
-        if (node.GetComponent<FollowTransform>() is FollowTransform follow) EngineObject.DestroyImmediate(follow);
-        node.SetLocalPositionAndRotation(pos, rot);
-    }
+    public void PlayDeadAnimator() => hand.PlayDeadAnimator();
+
+    public void PlayAlive() => hand.PlayAlive();
 
     /// <summary>Creates the shark from Item 2000 under "Npc" and, at the end of the frame, points it at the nearest plank.</summary>
     void InitNpcObjs()

@@ -4,258 +4,63 @@ using VexaFramework.Data;
 
 namespace Driftwood.Game.World;
 
-/// <summary>Placing a building: the preview that follows the aim, its colour and buttons, rotation and the commit.</summary>
-/// <remarks>
-/// Placing runs from <see cref="SetReayBuild"/> until <see cref="RemovePreBuild"/>; a commit
-/// (<see cref="SetBuild"/>, handled the next frame) keeps placing so the next one can follow at once.
-/// </remarks>
+// The build placement's old state and calls, passed on to BuildPlacement.
 public sealed partial class SceneGameObjectController
 {
     public const string BuildTipSuccess = "<color=#00FF00>建造成功</color>";
     public const string BuildTipNotEnough = "<color=#FF0000>资源不够</color>";
 
-    public bool isSetBuild;
-    public BuildType buildType;
-    public ItemTmp? buildItem;
-    public Manufacture? buildData;
-    public Color buildColor = GameConst_H.green;
-    public Transform? lastTran;
-    public float rotateY;
-    public List<string> preposition_item = [];
-    public bool isPlank;
-    public GameObject? go_preview;
-    public Vector3 lastPos;
-    public Transform? nearVRWall;
-    public BuidingTmp? lastRayBuild;
+    public bool isSetBuild { get => placement.isSetBuild; set => placement.isSetBuild = value; }
 
-    /// <summary>Starts placing the building of <paramref name="itemTmp"/> (chosen in the build window).</summary>
-    public void SetReayBuild(ItemTmp itemTmp)
-    {
-        RemovePreBuild();
-        buildItem = itemTmp;
-        buildData = DataManager<Manufacture>.ToSearchOne("synthetic_item = {0}", itemTmp.item.Id);
-        buildColor = GameConst_H.green;
-        buildType = BuildType.CanBuild;
-        isPlank = buildData.Id == 1;
-        if (buildData.preposition_item is { Length: > 0 } prepositions)
-        {
-            preposition_item = [];
-            foreach (int id in prepositions)
-            {
-                List<Item> rows = DataManager<Item>.ToSearch("id = {0}", id);
-                preposition_item.Add(rows.Count > 0 ? rows[0].resources ?? "" : "");
-            }
-        }
-    }
+    public BuildType buildType { get => placement.buildType; set => placement.buildType = value; }
 
-    /// <summary>Asks for the commit; it happens in the next frame's step.</summary>
-    public void SetBuild() => isSetBuild = true;
+    public ItemTmp? buildItem { get => placement.buildItem; set => placement.buildItem = value; }
 
-    public void RotateLeftPreBuild() => RotatePreview(buildData?.orientation ?? 0);
+    public Manufacture? buildData { get => placement.buildData; set => placement.buildData = value; }
 
-    public void RotateRightPreBuild() => RotatePreview(-(buildData?.orientation ?? 0));
+    public Color buildColor { get => placement.buildColor; set => placement.buildColor = value; }
 
-    void RotatePreview(float step)
-    {
-        rotateY = GameConst_H.AddAngle(rotateY, step);
-        if (go_preview is not null && go_preview) go_preview.transform.eulerAngles = new Vector3(0f, rotateY, 0f);
-    }
+    public Transform? lastTran { get => placement.lastTran; set => placement.lastTran = value; }
 
-    /// <summary>Stops placing: the preview goes, the rotate buttons hide, the choice is cleared (the rotation is kept).</summary>
-    public void RemovePreBuild()
-    {
-        if (go_preview is not null && go_preview) EngineObject.Destroy(go_preview);
-        go_preview = null;
-        lastPos = Vector3.Zero;
-        WorldHud.SetQirentationVis(false);
-        buildItem = null;
-        buildData = null;
-    }
+    public float rotateY { get => placement.rotateY; set => placement.rotateY = value; }
 
-    /// <summary>Moves, shows, hides and colours the preview for the node under the aim.</summary>
-    public void CheckBuildItem(Transform tran)
-    {
-        int layer = tran.gameObject.layer;
-        if (isPlank) CheckPlankPreview(tran, layer);
-        else CheckOtherPreview(tran, layer);
-    }
+    public List<string> preposition_item { get => placement.preposition_item; set => placement.preposition_item = value; }
 
-    void CheckPlankPreview(Transform tran, int layer)
-    {
-        if (layer != LayersNames.VRWall_int)
-        {
-            HidePreview();
-            return;
-        }
-        Vector3 side = GetWallSidePos(tran);
-        if (side == Vector3.Zero)
-        {
-            HidePreview();
-            return;
-        }
-        if (go_preview is null || !go_preview)
-        {
-            if (!CreateGo_Preview()) return;
-            BuidingTmp.SetAllVRWallVisiable(go_preview!.transform, false);
-            // A wall facing a plank is hidden, so this only guards a raft whose walls were not recomputed.
-            if (HasPlank(side))
-            {
-                go_preview.SetActive(false);
-                return;
-            }
-        }
-        else
-        {
-            if (!go_preview.activeSelf && !HasPlank(side))
-            {
-                go_preview.SetActive(true);
-                ColourByCost();
-                ResetBuildBtn();
-            }
-            if (side == lastPos || HasPlank(side)) return;
-        }
-        go_preview!.transform.position = side;
-        lastPos = side;
-        ColourByCost();
-        ResetBuildBtn();
-    }
+    public bool isPlank { get => placement.isPlank; set => placement.isPlank = value; }
 
-    void CheckOtherPreview(Transform tran, int layer)
-    {
-        if (layer != LayersNames.Buildings_int)
-        {
-            if (go_preview is not null && go_preview)
-            {
-                go_preview.SetActive(false);
-                buildType = BuildType.ErrorPos;
-                lastPos = Vector3.Zero;
-                ResetBuildBtn();
-            }
-            return;
-        }
-        Vector3 p = tran.position;
-        if (go_preview is null || !go_preview)
-        {
-            if (preposition_item.Count == 0 || !CheckCanBuild(tran) || !CreateGo_Preview()) return;
-            go_preview!.transform.position = p;
-            go_preview.transform.eulerAngles = new Vector3(0f, rotateY, 0f);
-            lastPos = p;
-        }
-        else
-        {
-            if (!go_preview.activeSelf)
-            {
-                CheckCanBuild(tran);
-                Tint(go_preview, buildColor);
-                go_preview.SetActive(true);
-            }
-            if (p == lastPos) return;
-            CheckCanBuild(tran);
-            go_preview.transform.position = p;
-            lastPos = p;
-        }
-        Tint(go_preview, buildColor);
-        ResetBuildBtn();
-        lastTran = tran;
-    }
+    public GameObject? go_preview { get => placement.go_preview; set => placement.go_preview = value; }
 
-    /// <summary>Whether the node under the aim is one of the buildings this one may stand on (and is free).</summary>
-    public bool CheckCanBuild(Transform tran)
-    {
-        foreach (string entry in preposition_item)
-        {
-            if (string.IsNullOrEmpty(entry)) continue;
-            int slash = entry.IndexOf(GameConst.SplitFold);
-            string part = slash < 0 ? "" : entry[(slash + 1)..];
-            if (part.Length == 0 || !tran.name.Contains(part, StringComparison.Ordinal)) continue;
-            ResetBuildColor(tran);
-            return true;
-        }
-        buildColor = GameConst_H.red;
-        buildType = BuildType.ErrorPos;
-        return false;
-    }
+    public Vector3 lastPos { get => placement.lastPos; set => placement.lastPos = value; }
 
-    /// <summary>Red when another building already stands on <paramref name="tran"/>, green otherwise.</summary>
-    public void ResetBuildColor(Transform tran)
-    {
-        if (isUseBuilding(tran))
-        {
-            buildColor = GameConst_H.red;
-            buildType = BuildType.ErrorPos;
-            WorldHud.SetQirentationVis(false);
-        }
-        else
-        {
-            buildColor = GameConst_H.green;
-            buildType = BuildType.CanBuild;
-            WorldHud.SetQirentationVis(true);
-        }
-    }
+    public Transform? nearVRWall { get => placement.nearVRWall; set => placement.nearVRWall = value; }
 
-    public bool isUseBuilding(Transform tran) => GetBuilding(tran) is { isUse: 1 };
+    public void SetReayBuild(ItemTmp itemTmp) => placement.SetReayBuild(itemTmp);
 
-    public void SetUseBuilding(Transform tran)
-    {
-        if (GetBuilding(tran) is BuidingTmp b) b.isUse = 1;
-    }
+    public void SetBuild() => placement.SetBuild();
 
-    /// <summary>Copies the chosen building's template under "Buildings" as the preview, its box collider off.</summary>
-    public bool CreateGo_Preview()
-    {
-        if (buildItem?.item is not Item item || _buildings is null) return false;
-        GameObject? template = string.IsNullOrEmpty(item.resources) ? null : LoadTemplate(item.resources);
-        if (template is null) return false;
-        go_preview = EngineObject.Instantiate(template, _buildings);
-        if (go_preview.GetComponent<BoxCollider>() is BoxCollider box) box.enabled = false;
-        return true;
-    }
+    public void RotateLeftPreBuild() => placement.RotateLeftPreBuild();
 
-    void HidePreview()
-    {
-        if (go_preview is null || !go_preview) return;
-        go_preview.SetActive(false);
-        lastPos = Vector3.Zero;
-        WorldHud.SetButton(GameConst_H.FireButton.Build, false);
-    }
+    public void RotateRightPreBuild() => placement.RotateRightPreBuild();
 
-    void ColourByCost()
-    {
-        if (PlayerDataController.Instance.HasManufacture(buildItem!.item.Id))
-        {
-            buildColor = GameConst_H.green;
-            buildType = BuildType.CanBuild;
-        }
-        else
-        {
-            buildColor = GameConst_H.red;
-            buildType = BuildType.NotEnough;
-        }
-        Tint(go_preview, buildColor);
-    }
+    public void RemovePreBuild() => placement.RemovePreBuild();
 
-    public void ResetBuildBtn()
-    {
-        if (buildType == BuildType.CanBuild)
-        {
-            SetQirentation(true);
-            WorldHud.SetButton(GameConst_H.FireButton.Building, false);
-        }
-        else
-        {
-            SetQirentation(false);
-            WorldHud.SetButton(GameConst_H.FireButton.Build, false);
-        }
-    }
+    public void CheckBuildItem(Transform tran) => placement.CheckBuildItem(tran);
 
-    /// <summary>Shows or hides the rotate buttons when the chosen building can be rotated.</summary>
-    public void SetQirentation(bool b)
-    {
-        if (buildData is { orientation: > 0 }) WorldHud.SetQirentationVis(b);
-    }
+    public bool CheckCanBuild(Transform tran) => placement.CheckCanBuild(tran);
 
-    static void Tint(GameObject? go, Color c)
-    {
-        if (go is not null && go) GameUtil.SetMaterial(go, c.r, c.g, c.b, c.a);
-    }
+    public void ResetBuildColor(Transform tran) => placement.ResetBuildColor(tran);
+
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
+    public bool isUseBuilding(Transform tran) => placement.isUseBuilding(tran);
+#pragma warning restore IDE1006
+
+    public void SetUseBuilding(Transform tran) => placement.SetUseBuilding(tran);
+
+    public bool CreateGo_Preview() => placement.CreateGo_Preview();
+
+    public void ResetBuildBtn() => placement.ResetBuildBtn();
+
+    public void SetQirentation(bool b) => placement.SetQirentation(b);
+
+    public void RelSetBuild() => placement.RelSetBuild();
 }

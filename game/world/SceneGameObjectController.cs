@@ -5,9 +5,12 @@ using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Game.World;
 
-/// <summary>The world of a game in progress: the player's scene nodes, the debris field, gold chests, the shark,
-/// the hand model, the death camera, the raft's buildings with the build preview, and the per-frame aim.</summary>
+/// <summary>The world of a game in progress: the player's scene nodes, the raft's buildings and their saved form,
+/// the shark, and the façade over the parts it owns — the debris field (<see cref="DebrisField"/>), the build
+/// placement (<see cref="BuildPlacement"/>), the hand model with the death camera (<see cref="HandModel"/>) and
+/// the aim (<see cref="Aim"/>).</summary>
 /// <remarks>
+/// One per play (<see cref="PlaySession.World"/>); its old calls and fields are kept and passed on to the parts.
 /// Driven by the in-game module: <see cref="InitLocalPlayer"/> once the scene is loaded, then
 /// <see cref="Update"/> every frame while the player is alive. Inert until set up.
 /// Relies on the scene nodes "Player", "Buildings", "FloatObj" and "Npc", on the data tables and on
@@ -25,17 +28,27 @@ public sealed partial class SceneGameObjectController
     public const string RightHandPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/Root/Bip001 Spine1/Bip001 Neck/Bip001 R Clavicle/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/p01";
     public const string CameraPointPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/Root/Point_Camera";
 
-    static SceneGameObjectController? instance;
+    /// <summary>The current play's world.</summary>
+    public static SceneGameObjectController Instance => PlaySession.Current.World;
 
-    public static SceneGameObjectController Instance => instance ??= new SceneGameObjectController();
+    /// <summary>The debris field round the raft.</summary>
+    public readonly DebrisField debris;
 
-    /// <summary>Starts a fresh controller (a new engine in the same process, as tests and benchmarks make).</summary>
-    public static void ResetInstance()
+    /// <summary>The model of the item in hand and the death camera.</summary>
+    public readonly HandModel hand;
+
+    /// <summary>The aim ray and what it is on.</summary>
+    public readonly Aim aim;
+
+    /// <summary>Placing a building: the preview and the commit.</summary>
+    public readonly BuildPlacement placement;
+
+    public SceneGameObjectController()
     {
-        instance = null;
-        BuidingTmp.genId = 0;
-        InteractionSystem.ResetInstance();
-        DestroySystem.ResetInstance();
+        debris = new DebrisField(this);
+        hand = new HandModel(this);
+        aim = new Aim(this);
+        placement = new BuildPlacement(this);
     }
 
     public Transform? player;
@@ -49,28 +62,17 @@ public sealed partial class SceneGameObjectController
     public List<BuidingTmp> allBuildings = [];
     public FirstPersonController? playerCtrl;
     public bool isInit;
-    public Vector3 startPos1;
-    public Quaternion startRot1 = Quaternion.Identity;
-    public Vector3 startPos2;
-    public Quaternion startRot2 = Quaternion.Identity;
     public BehaviourTree? shark_bt;
-    public List<FloatObjectMono> floatObjects = [];
 
     /// <summary>Centre of the build area: x = world x, y = world z.</summary>
     public Vector2 buildingsCenter = new(5f, 2.312f);
 
     public float buildingsRatios = 3f;
-    public float floatMaxRatio;
     public float offSize = 1.43f;
     public float maxX_build = -100f;
     public float minX_build = 100f;
     public float maxZ_build = -100f;
     public float minZ_build = 100f;
-    public ItemTmp? handItem;
-    public Transform? handItemTransform;
-    public float goldFloatTime;
-    public bool isInitGold;
-    public BuidingTmp? interactBuild;
 
     /// <summary>Sets up the game scene round <paramref name="playerGo"/>: buildings, stations, debris, player nodes, shark.</summary>
     public void InitLocalPlayer(GameObject playerGo)
@@ -98,21 +100,9 @@ public sealed partial class SceneGameObjectController
     {
         if (!isInit) return;
         InteractionSystem.Instance.Update(delta);
-        // Backwards, so that a piece replaced during the walk (appended at the end) waits for the next frame.
-        for (int i = floatObjects.Count - 1; i >= 0; i--)
-        {
-            if (i >= floatObjects.Count) continue;
-            FloatObjectMono f = floatObjects[i];
-            f.Update();
-            CheckFloatObjectRange(f);
-            CheckGoldFloatObj(delta);
-        }
-        UpdateAim();
-        if (isSetBuild)
-        {
-            isSetBuild = false;
-            RelSetBuild();
-        }
+        debris.Update(delta);
+        aim.Update();
+        placement.Update();
     }
 
     /// <summary>Resets the rope hook at once, as when pulled-in debris has been paid out.</summary>

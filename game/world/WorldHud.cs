@@ -1,10 +1,9 @@
-
-
+using Driftwood.Game.Player;
 namespace Driftwood.Game.World;
 
-/// <summary>What the world asks of the game's main screen and tip window.</summary>
-/// <remarks>The HUD implements this and installs itself with <see cref="WorldHud.Current"/> when it opens.</remarks>
-public interface IWorldHud
+/// <summary>What the world asks of the game's main screen and tip window: the second slice of the one HUD seam.</summary>
+/// <remarks>The HUD implements the whole seam (<see cref="IGameHud"/>) and installs itself as the current play's <see cref="PlaySession.Hud"/> when it opens.</remarks>
+public interface IWorldHud : IPlayerHud
 {
     /// <summary>The id of the HUD's current use row (the action of the item in hand), 0 for none.</summary>
     int CurrentUseItemId { get; }
@@ -19,7 +18,8 @@ public interface IWorldHud
 /// <summary>The world's calls into the screens; each does nothing while no screen is installed.</summary>
 public static class WorldHud
 {
-    public static IWorldHud? Current { get; set; }
+    /// <summary>The current play's HUD seam.</summary>
+    public static IWorldHud? Current => PlaySession.Current.Hud;
 
     public static int CurrentUseItemId => Current?.CurrentUseItemId ?? 0;
 

@@ -8,7 +8,7 @@ internal static class SntpQuery
 {
     private const int Port = 123;
     private const int TimeoutMilliseconds = 3000;
-    private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime ntpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static async Task CalibrateAsync(AnalyticsSdk sdk, string server)
     {
@@ -23,7 +23,7 @@ internal static class SntpQuery
             if (reply.Buffer.Length < 48) throw new InvalidDataException("short reply");
             ulong seconds = (ulong)reply.Buffer[40] << 24 | (ulong)reply.Buffer[41] << 16 | (ulong)reply.Buffer[42] << 8 | reply.Buffer[43];
             ulong fraction = (ulong)reply.Buffer[44] << 24 | (ulong)reply.Buffer[45] << 16 | (ulong)reply.Buffer[46] << 8 | reply.Buffer[47];
-            var time = NtpEpoch.AddMilliseconds(seconds * 1000.0 + fraction * 1000.0 / 0x1_0000_0000L);
+            var time = ntpEpoch.AddMilliseconds(seconds * 1000.0 + fraction * 1000.0 / 0x1_0000_0000L);
             sdk.CalibrateTime(new DateTimeOffset(time).ToUnixTimeMilliseconds());
         }
         catch (Exception e) when (e is SocketException or OperationCanceledException or InvalidDataException)

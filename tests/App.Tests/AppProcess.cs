@@ -5,7 +5,7 @@ namespace Driftwood.App.Tests;
 /// <summary>Runs the built game as its own process, the way a player or a check starts it.</summary>
 internal static class AppProcess
 {
-    static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    static readonly TimeSpan limit = TimeSpan.FromMinutes(3);
 
     /// <summary>The repository this test runs in (the folder of Driftwood.slnx), or null outside one.</summary>
     public static string? RepositoryRoot
@@ -51,10 +51,10 @@ internal static class AppProcess
         using Process p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Driftwood {string.Join(' ', args)} did not finish within {Limit.TotalMinutes} minutes.");
+            throw new TimeoutException($"Driftwood {string.Join(' ', args)} did not finish within {limit.TotalMinutes} minutes.");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);

@@ -9,14 +9,14 @@ namespace Driftwood.ContentBuilder.Tests;
 [Collection(BuiltPackageCollection.Name)]
 public sealed class BundleTests(BuiltPackage package)
 {
-    private static readonly string[] SoundNames =
+    private static readonly string[] soundNames =
     [
         "bgm", "click_01", "click_02", "action_discard", "hook_throw", "hook_pull", "hook_capture", "action_pickup",
         "fishing_throw", "fishing_tips", "fishing_success", "fishing_finish", "action_eat", "action_drink",
         "create_complete", "create_water", "action_build", "action_synthesis", "state_weak", "state_upgrade",
     ];
 
-    private static readonly string[] NamedSprites =
+    private static readonly string[] namedSprites =
     [
         "common/ui_icon_common_020", "common/ui_icon_common_021",
         "common/ui_img_common_005", "common/ui_img_common_006", "common/ui_img_common_007",
@@ -66,9 +66,9 @@ public sealed class BundleTests(BuiltPackage package)
         {
             db.Open();
             wanted.AddRange(Column(db, "SELECT icon FROM Item").Concat(Column(db, "SELECT handeIcon FROM UseItem WHERE handeIcon <> ''"))
-                .Concat(NamedSprites).Select(icon => "Image/UI/" + icon));
+                .Concat(namedSprites).Select(icon => "Image/UI/" + icon));
         }
-        wanted.AddRange(SoundNames.Select(name => "Sounds/" + name));
+        wanted.AddRange(soundNames.Select(name => "Sounds/" + name));
 
         var manifest = Manifest();
         var missing = wanted.Where(path => !manifest.TryGetProperty("runtime/" + path.ToLowerInvariant(), out _)).ToList();

@@ -6,24 +6,33 @@ namespace Driftwood.ContentBuilder.Tests;
 [Collection(BuiltPackageCollection.Name)]
 public sealed class DatabaseTests(BuiltPackage package)
 {
-    // Written out here rather than taken from the builder's schema, so that a slip in either shows.
-    public static TheoryData<string, string> Tables => new()
+    // The game's row classes, as compiled into the builder from the game's sources; the column types are
+    // worked out here, apart from the builder's own schema code, so that a slip in either shows.
+    private static readonly Type[] rowClasses = [.. typeof(VexaFramework.Data.Item).Assembly.GetTypes()
+        .Where(t => t.Namespace == "VexaFramework.Data" && t.IsClass && t.IsPublic)
+        .OrderBy(t => t.Name, StringComparer.Ordinal)];
+
+    public static TheoryData<string, string> Tables
     {
-        { "Config", "Id INTEGER, KeyName TEXT, type_str TEXT, type_float REAL, type_int INTEGER, type_intArr TEXT, name TEXT" },
-        { "Drift", "Id INTEGER, bound_id INTEGER, name TEXT, bound_type INTEGER, item TEXT, item_num TEXT, exp INTEGER" },
-        { "Exp", "Id INTEGER, level INTEGER, exp INTEGER, unlockMade TEXT, unlockManus TEXT" },
-        { "FloatingObjects", "Id INTEGER, state TEXT, speedRatio REAL, speed TEXT, region_range1 INTEGER, region_count1 INTEGER, region_item1 TEXT, region_ratio1 TEXT, region_range2 INTEGER, region_count2 INTEGER, region_item2 TEXT, region_ratio2 TEXT, distance INTEGER" },
-        { "Hero", "Id REAL, Name TEXT, Level TEXT, StarLevel REAL, NextLevel REAL, AttributeName TEXT, AttributeValue TEXT, Skills TEXT" },
-        { "Interaction", "Id INTEGER, name TEXT, building INTEGER, material1 TEXT, HangPoint1 TEXT, material2 TEXT, HangPoint2 TEXT, material3 TEXT, HangPoint3 TEXT, material4 TEXT, HangPoint4 TEXT, state2 TEXT, Interaction_time INTEGER" },
-        { "Item", "Id INTEGER, name TEXT, item_desc TEXT, item_type INTEGER, sec_type INTEGER, max_stacked INTEGER, level_limit INTEGER, icon TEXT, resources TEXT, can_instore INTEGER, can_compose INTEGER, use_icon INTEGER, effect TEXT, behaviours TEXT" },
-        { "Made", "Id INTEGER, name TEXT, need_item1 INTEGER, need_num1 INTEGER, need_item2 INTEGER, need_num2 INTEGER, need_item3 INTEGER, need_num3 INTEGER, need_item4 INTEGER, need_num4 INTEGER, made_item INTEGER, made_max INTEGER, locked INTEGER, exp INTEGER" },
-        { "Manufacture", "Id INTEGER, name TEXT, need_item1 INTEGER, need_num1 INTEGER, need_item2 INTEGER, need_num2 INTEGER, need_item3 INTEGER, need_num3 INTEGER, need_item4 INTEGER, need_num4 INTEGER, need_item5 INTEGER, need_num5 INTEGER, synthetic_item INTEGER, orientation INTEGER, preposition INTEGER, preposition_item TEXT, release INTEGER, return_item1 INTEGER, return_num1 INTEGER, return_item2 INTEGER, return_num2 INTEGER, locked INTEGER, exp INTEGER" },
-        { "UseItem", "Id INTEGER, name TEXT, handeIcon TEXT, useIcon TEXT, triggerLayer TEXT, handAnimation TEXT, useAnimation TEXT, hangPoint TEXT, durable INTEGER" },
-    };
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (Type row in rowClasses) data.Add(row.Name, Columns(row));
+            return data;
+        }
+    }
+
+    private static string Columns(Type row) => string.Join(", ", row
+        .GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .OrderBy(p => p.MetadataToken)
+        .Select(p => $"{p.Name} {SqlType(p.PropertyType)}"));
+
+    private static string SqlType(Type t) =>
+        t == typeof(int) ? "INTEGER" : t == typeof(float) || t == typeof(double) ? "REAL" : "TEXT";
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_table_has_the_game_schema_columns_in_order_and_rows(string table, string columns)
+    public void Every_table_has_the_columns_of_its_row_class_in_order_and_rows(string table, string columns)
     {
         using var db = Open();
         var actual = Query(db, $"PRAGMA table_info(\"{table}\")", r => $"{r.GetString(1)} {r.GetString(2)}");
@@ -32,11 +41,11 @@ public sealed class DatabaseTests(BuiltPackage package)
     }
 
     [Fact]
-    public void The_database_holds_no_table_beyond_the_schema()
+    public void The_database_holds_no_table_without_a_row_class()
     {
         using var db = Open();
         var tables = Query(db, "SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name", r => r.GetString(0));
-        Assert.Equal(Tables.Select(row => (string)row[0]).Order(StringComparer.Ordinal), tables);
+        Assert.Equal(rowClasses.Select(t => t.Name).Order(StringComparer.Ordinal), tables);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class BuildResult(BuildReport report, bool contentBuilt, bool hotf
 /// </summary>
 public static class ContentBuild
 {
-    private static readonly TimeSpan LockTimeout = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan lockTimeout = TimeSpan.FromMinutes(5);
 
     public static BuildResult Run(BuildOptions options)
     {
@@ -40,7 +40,7 @@ public static class ContentBuild
             return new BuildResult(report, false, false);
 
         Directory.CreateDirectory(package.Root);
-        using var turn = BuildLock.Acquire(package.Lock, LockTimeout);
+        using var turn = BuildLock.Acquire(package.Lock, lockTimeout);
 
         var previous = BuildStamp.Read(package.Stamp);
         var contentPrint = BuildStamp.OfContent(content.Root);

@@ -10,7 +10,7 @@ namespace Driftwood.ContentBuilder;
 
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Verbs = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<string[], int>> verbs = new(StringComparer.Ordinal)
     {
         ["build"] = args => CommandLine.TryParse(args[1..], out var line, out var problem) ? Build(line) : Usage(problem),
         ["publish"] = PublishCommand.Run,
@@ -19,7 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Verbs.TryGetValue(args[0], out var verb))
+        if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))
             return Usage(args.Length == 0 ? "no verb given" : $"unknown verb '{args[0]}'");
         return verb(args);
     }

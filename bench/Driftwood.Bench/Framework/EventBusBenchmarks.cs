@@ -17,13 +17,13 @@ public class EventBusBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EventHandlerr.DomainReset();
+        Driftwood.Game.PlaySession.Reset();
         listeners = Enumerable.Range(0, Listeners).Select(_ => new Action(() => hits++)).ToArray();
         foreach (Action a in listeners) EventHandlerr.RegisterEvent(Name, a);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => EventHandlerr.DomainReset();
+    public void Cleanup() => Driftwood.Game.PlaySession.Reset();
 
     [Benchmark(Baseline = true)]
     public int DirectCalls()

@@ -22,9 +22,7 @@ internal sealed class WorldBenchGame : IDisposable
         dir = Directory.CreateTempSubdirectory("dw-bench-world-").FullName;
         Engine = new Engine(new EngineOptions { PersistentDataPath = dir, PackageRoot = PackageRoot(), Headless = true, IsEditor = true }).MakeCurrent();
         Rand.InitState(7);
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        GameModule_Core.ResetStatics();
+        Driftwood.Game.PlaySession.Reset();
         AssetBundle.UnloadAllAssetBundles(true);
         if (!SqliteLoder.Load(AssetLoadPath.StreamingAsset)) throw new InvalidOperationException("the package's Local.db cannot be opened");
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");

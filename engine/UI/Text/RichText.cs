@@ -16,7 +16,7 @@ public readonly record struct TextRun(string text, Color color, float size, bool
 /// </remarks>
 public static class RichText
 {
-    static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, Color> named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new Color(1, 0, 0), ["green"] = new Color(0, 0.5f, 0), ["blue"] = new Color(0, 0, 1),
         ["white"] = Color.white, ["black"] = Color.black, ["yellow"] = new Color(1, 1, 0),
@@ -96,5 +96,5 @@ public static class RichText
     }
 
     static bool TryColor(string s, out Color c) =>
-        s[0] == '#' ? Color.TryParseHtml(s, out c) : Named.TryGetValue(s, out c);
+        s[0] == '#' ? Color.TryParseHtml(s, out c) : named.TryGetValue(s, out c);
 }

@@ -6,7 +6,9 @@ namespace VexaFramework;
 /// a later class with the same tag replaces the earlier. The base <see cref="Init"/> and <see cref="Start"/>
 /// do nothing.
 /// </remarks>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
 public abstract class ManagerBase<T, V> : IMgr where T : ManagerBase<T, V>, new() where V : ManagerAtrribute
+#pragma warning restore IDE1006
 {
     static T? inst;
 

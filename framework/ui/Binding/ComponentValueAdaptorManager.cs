@@ -8,6 +8,7 @@ namespace VexaFramework.UI;
 /// A node's bindings are worked out on its first push and kept by the node's identity; a sweep every
 /// 30 seconds drops entries whose widget and node are both destroyed. Main thread only.
 /// </remarks>
+[ManagerOrder(3)]
 public sealed class ComponentValueAdaptorManager : ManagerBase<ComponentValueAdaptorManager, ComponentAdaptorProcessAttribute>
 {
     const float SweepSeconds = 30f;

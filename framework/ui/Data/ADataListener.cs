@@ -6,7 +6,9 @@ public abstract class ADataListener
     protected readonly Dictionary<string, object?> dataMap = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, List<ListenerCallbackData>> callbackMap = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, Queue<object?>> valueCacheMap = new(StringComparer.Ordinal);
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     protected const int maxCacheValueCount = 20;
+#pragma warning restore IDE1006
 
     /// <summary>Stores the value and calls the name's listeners, or caches it when the name has no listener list.</summary>
     public void SetData(string name, object? value, bool isTriggerCallback = true)

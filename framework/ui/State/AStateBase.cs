@@ -104,7 +104,9 @@ public abstract class PropsBase : AStateBase
 /// <summary>The per-class member maps of state objects, scanned once per class.</summary>
 public static class StateFactory
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static readonly Dictionary<Type, Dictionary<string, MemberInfo>> StateCahce = [];
+#pragma warning restore IDE1006
 
     public static Dictionary<string, MemberInfo>? GetCache(Type t)
     {

@@ -3,11 +3,15 @@ using VexaFramework.UI;
 namespace VexaFramework.Trellis.Reducer;
 
 /// <summary>Hands a reducer the store's current state each time it asks.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
 public delegate S GetState<S>();
+#pragma warning restore IDE1006
 
 /// <summary>A reducer set: synchronous, task and callback reducers keyed by the action's integer id.</summary>
 /// <remarks>Subclasses fill the maps in <see cref="RegisterReducers"/>, which runs at construction.</remarks>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
 public abstract class AReducers<S> where S : StateBase
+#pragma warning restore IDE1006
 {
     protected readonly Dictionary<int, Func<S, object?, S?>> ReducersMap = [];
     protected readonly Dictionary<int, Func<S, object?, Task<S?>>> AsyncReducersMap = [];

@@ -9,7 +9,9 @@ namespace VexaFramework.Trellis.Contains;
 /// set is asked in order, and each result becomes the current state. Up to 20 earlier states are kept.
 /// Everything runs on the main thread; task reducers resume there through the engine's loop.
 /// </remarks>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
 public sealed class Store<S> where S : StateBase, new()
+#pragma warning restore IDE1006
 {
     const int MaxHistory = 20;
     readonly List<AReducers<S>> reducerList = [];
@@ -95,9 +97,11 @@ public sealed class Store<S> where S : StateBase, new()
 /// <summary>The one store of each state class.</summary>
 public static class StoreFactory
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static readonly Dictionary<Type, object> StoreMap = [];
 
     public static Store<S> GetStore<S>() where S : StateBase, new()
+#pragma warning restore IDE1006
     {
         if (StoreMap.TryGetValue(typeof(S), out object? s)) return (Store<S>)s;
         var store = new Store<S>();
@@ -105,7 +109,9 @@ public static class StoreFactory
         return store;
     }
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public static Store<S> CreateStore<S>(AReducers<S> reducers) where S : StateBase, new()
+#pragma warning restore IDE1006
     {
         Store<S> store = GetStore<S>();
         store.AddReducer(reducers);

@@ -3,7 +3,7 @@ namespace VexaFramework.UI;
 // Window messages and the cache of messages for windows that do not exist yet.
 public sealed partial class UIManager
 {
-    public void SendMessage(WinEnum index, UIMessageData uiMsg) => SendMessage((int)index, uiMsg);
+    public void SendMessage(Enum index, UIMessageData uiMsg) => SendMessage(WindowId(index), uiMsg);
 
     /// <summary>Delivers at once to an existing window, whatever its state; otherwise holds the message until the id's next load.</summary>
     public void SendMessage(int index, UIMessageData uiMsg)

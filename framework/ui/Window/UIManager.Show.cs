@@ -3,7 +3,7 @@ namespace VexaFramework.UI;
 // Showing, closing and unloading.
 public sealed partial class UIManager
 {
-    public void ShowWindow(WinEnum index, bool resetMask = true, UILayer layer = UILayer.Bottom) => ShowWindow((int)index, resetMask, layer);
+    public void ShowWindow(Enum index, bool resetMask = true, UILayer layer = UILayer.Bottom) => ShowWindow(WindowId(index), resetMask, layer);
 
     /// <summary>Opens a loaded, hidden or closed window on top of the others of its layer.</summary>
     /// <remarks><paramref name="resetMask"/> is accepted for callers and changes nothing; a layer outside 0 to 2 keeps the current parent.</remarks>
@@ -31,7 +31,7 @@ public sealed partial class UIManager
         win.Open();
     }
 
-    public void CloseWindow(WinEnum index) => CloseWindow((int)index);
+    public void CloseWindow(Enum index) => CloseWindow(WindowId(index));
 
     /// <summary>Closes an open window; it stays loaded under its layer and can be shown again.</summary>
     public void CloseWindow(int index)
@@ -45,7 +45,7 @@ public sealed partial class UIManager
         else LDebug.LogError(string.Format("UI未加载或已经处于close状态：{0}", index));
     }
 
-    public void UnLoadWindow(WinEnum index) => UnLoadWindow((int)index);
+    public void UnLoadWindow(Enum index) => UnLoadWindow(WindowId(index));
 
     /// <summary>Closes and destroys the window, whatever its state, and forgets it.</summary>
     public void UnLoadWindow(int index)
@@ -65,9 +65,9 @@ public sealed partial class UIManager
         foreach (int index in indexs) UnLoadWindow(index);
     }
 
-    public void UnLoadWindows(IEnumerable<WinEnum> indexs)
+    public void UnLoadWindows<TId>(IEnumerable<TId> indexs) where TId : struct, Enum
     {
-        foreach (WinEnum index in indexs) UnLoadWindow((int)index);
+        foreach (TId index in indexs) UnLoadWindow(WindowId(index));
     }
 
     public void UnLoadALLWindows()

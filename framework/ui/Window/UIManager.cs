@@ -6,6 +6,7 @@ namespace VexaFramework.UI;
 /// and the operation abandoned; nothing is thrown to the caller and the manager's state stays as it was.
 /// Messages sent to an id with no window wait in a cache until its next load completes.
 /// </remarks>
+[ManagerOrder(2)]
 public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
 {
     Dictionary<int, IWindow> windowMap = [];
@@ -42,7 +43,10 @@ public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
         return Activator.CreateInstance(data.Type, attr.ResourcePath) as IWindow;
     }
 
-    public void LoadWindow(WinEnum uiIndex) => LoadWindow((int)uiIndex);
+    /// <summary>The window id of an enum value: its integer (the game keeps its ids in an enum of its own).</summary>
+    static int WindowId(Enum id) => Convert.ToInt32(id, System.Globalization.CultureInfo.InvariantCulture);
+
+    public void LoadWindow(Enum uiIndex) => LoadWindow(WindowId(uiIndex));
 
     /// <summary>Loads the window's template at once and keeps it hidden under the bottom layer.</summary>
     public void LoadWindow(int uiIndex)
@@ -54,7 +58,7 @@ public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
         PushCaheData(uiIndex);
     }
 
-    public void AsyncLoadWindow(WinEnum uiIndex, Action? callback = null) => AsyncLoadWindow((int)uiIndex, callback);
+    public void AsyncLoadWindow(Enum uiIndex, Action? callback = null) => AsyncLoadWindow(WindowId(uiIndex), callback);
 
     /// <summary>Starts loading the window's template; it is in the map at once, and <paramref name="callback"/> runs after the cached messages.</summary>
     public void AsyncLoadWindow(int uiIndex, Action? callback = null)
@@ -101,7 +105,7 @@ public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
     }
 
     /// <summary>The window of the id, or null.</summary>
-    public IWindow? GetWindow(WinEnum uiIndex) => GetWindow((int)uiIndex);
+    public IWindow? GetWindow(Enum uiIndex) => GetWindow(WindowId(uiIndex));
 
     public IWindow? GetWindow(int uiIndex) => windowMap.GetValueOrDefault(uiIndex);
 

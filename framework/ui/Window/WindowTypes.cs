@@ -8,39 +8,14 @@ public enum UILayer
     Top = 2,
 }
 
-/// <summary>Window ids: 1 to 9 are the framework's demo windows, 1002 to 1011 the game's.</summary>
-public enum WinEnum
-{
-    Win_Main = 0,
-    Win_Demo1 = 1,
-    Win_Demo5_Atlas = 2,
-    Win_Demo6 = 3,
-    Win_Demo6_Test002 = 4,
-    Win_Demo6_Test003 = 5,
-    Win_Demo6_Test004 = 6,
-    Win_Demo6_Test005 = 7,
-    Win_Demo6_Test006 = 8,
-    Win_Demo_Datalistener = 9,
-    Win_Lobby = 1001,
-    Win_First = 1002,
-    Win_Pack = 1003,
-    Win_Made = 1004,
-    Win_Alive = 1005,
-    Win_Build = 1006,
-    Win_Tips = 1007,
-    Win_Decision = 1008,
-    Win_VedioReward = 1009,
-    Win_Pause = 1010,
-    Win_Settings = 1011,
-}
-
 /// <summary>Registers a window class under its id with the resource path of its template.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class UIAttribute : ManagerAtrribute
 {
     public UIAttribute(int intTag, string resPath) : base(intTag) => ResourcePath = resPath;
 
-    public UIAttribute(WinEnum win, string resPath) : this((int)win, resPath) { }
+    /// <summary>Registers under the integer of an enum value, the form the game writes its window ids in.</summary>
+    public UIAttribute(object win, string resPath) : this(Convert.ToInt32(win, System.Globalization.CultureInfo.InvariantCulture), resPath) { }
 
     public string ResourcePath { get; }
 }

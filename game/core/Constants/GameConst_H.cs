@@ -3,17 +3,19 @@ namespace Driftwood.Game.Core;
 /// <summary>Float heights of debris, rich-text colours, the pack-size key, the angle helper and the action-button kinds.</summary>
 public static class GameConst_H
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public const bool isBuidTest = false;
+#pragma warning restore IDE1006
 
     public const string KeyPrefs_PackCount = "KeyPrefs_PackCount";
 
     /// <summary>Float heights of heavy floating objects.</summary>
-    public static float FloatObjY_Max = -0.6f;
-    public static float FloatObjY_min = -1.2f;
+    public const float FloatObjY_Max = -0.6f;
+    public const float FloatObjY_min = -1.2f;
 
     /// <summary>Float heights of light debris (rag, seaweed, wood).</summary>
-    public static float FloatObjY_Max2 = 0f;
-    public static float FloatObjY_Min2 = -0.3f;
+    public const float FloatObjY_Max2 = 0f;
+    public const float FloatObjY_Min2 = -0.3f;
 
     public const string TextColor_Red = "<color=#FF0000>";
     public const string TextColor_Green = "<color=#00FF00>";

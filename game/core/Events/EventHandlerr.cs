@@ -13,12 +13,14 @@ namespace Corvane.GameCore;
 /// </remarks>
 public partial class EventHandlerr : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static readonly Dictionary<string, List<InvokableActionBase>> s_GlobalEventTable;
     static readonly Dictionary<object, Dictionary<string, List<InvokableActionBase>>> s_EventTable;
+#pragma warning restore IDE1006
 
     // Raises name their events with the same string objects every time; finding a list by the string's
     // identity skips hashing its characters. Only names with a list are kept; any removal clears it.
-    static readonly Dictionary<string, List<InvokableActionBase>> s_ByIdentity = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<string, List<InvokableActionBase>> byIdentity = new(ReferenceEqualityComparer.Instance);
     const int IdentityCacheLimit = 256;
 
     static EventHandlerr()
@@ -35,7 +37,7 @@ public partial class EventHandlerr : MonoBehaviour
     {
         s_GlobalEventTable.Clear();
         s_EventTable.Clear();
-        s_ByIdentity.Clear();
+        byIdentity.Clear();
     }
 
     protected override void OnDisable()
@@ -68,10 +70,10 @@ public partial class EventHandlerr : MonoBehaviour
 
     public static List<InvokableActionBase>? GetActionList(string eventName)
     {
-        if (s_ByIdentity.TryGetValue(eventName, out List<InvokableActionBase>? known)) return known;
+        if (byIdentity.TryGetValue(eventName, out List<InvokableActionBase>? known)) return known;
         if (!s_GlobalEventTable.TryGetValue(eventName, out List<InvokableActionBase>? list)) return null;
-        if (s_ByIdentity.Count >= IdentityCacheLimit) s_ByIdentity.Clear();
-        s_ByIdentity[eventName] = list;
+        if (byIdentity.Count >= IdentityCacheLimit) byIdentity.Clear();
+        byIdentity[eventName] = list;
         return list;
     }
 
@@ -84,7 +86,7 @@ public partial class EventHandlerr : MonoBehaviour
     {
         if (actionList.Count != 0) return;
         s_GlobalEventTable.Remove(eventName);
-        s_ByIdentity.Clear();
+        byIdentity.Clear();
     }
 
     /// <summary>Drops the name from the object's map when its list is empty, and the object when its map is.</summary>

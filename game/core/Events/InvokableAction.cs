@@ -21,7 +21,9 @@ public abstract class InvokableActionBase
 /// <summary>A listener without arguments.</summary>
 public sealed class InvokableAction : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action action) => m_Action = action;
 
@@ -39,7 +41,9 @@ public sealed class InvokableAction : InvokableActionBase
 /// <summary>A listener with one typed argument.</summary>
 public sealed class InvokableAction<T1> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1> action) => m_Action = action;
 
@@ -56,7 +60,9 @@ public sealed class InvokableAction<T1> : InvokableActionBase
 /// <summary>A listener with two typed arguments.</summary>
 public sealed class InvokableAction<T1, T2> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1, T2>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1, T2> action) => m_Action = action;
 
@@ -73,7 +79,9 @@ public sealed class InvokableAction<T1, T2> : InvokableActionBase
 /// <summary>A listener with three typed arguments.</summary>
 public sealed class InvokableAction<T1, T2, T3> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1, T2, T3>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1, T2, T3> action) => m_Action = action;
 
@@ -90,7 +98,9 @@ public sealed class InvokableAction<T1, T2, T3> : InvokableActionBase
 /// <summary>A listener with four typed arguments.</summary>
 public sealed class InvokableAction<T1, T2, T3, T4> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1, T2, T3, T4>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1, T2, T3, T4> action) => m_Action = action;
 
@@ -107,7 +117,9 @@ public sealed class InvokableAction<T1, T2, T3, T4> : InvokableActionBase
 /// <summary>A listener with five typed arguments.</summary>
 public sealed class InvokableAction<T1, T2, T3, T4, T5> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1, T2, T3, T4, T5>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1, T2, T3, T4, T5> action) => m_Action = action;
 
@@ -124,7 +136,9 @@ public sealed class InvokableAction<T1, T2, T3, T4, T5> : InvokableActionBase
 /// <summary>A listener with six typed arguments.</summary>
 public sealed class InvokableAction<T1, T2, T3, T4, T5, T6> : InvokableActionBase
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     Action<T1, T2, T3, T4, T5, T6>? m_Action;
+#pragma warning restore IDE1006
 
     public void Initialize(Action<T1, T2, T3, T4, T5, T6> action) => m_Action = action;
 

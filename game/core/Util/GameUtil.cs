@@ -7,7 +7,6 @@ namespace Driftwood.Game.Core;
 /// <remarks>Routines that must outlive a screen run on this component.</remarks>
 public sealed class GameUtil : MonoBehaviour
 {
-    static GameUtil? _instance;
     static readonly StringBuilder builder = new();
 
     /// <summary>The component on "GameUtil", found by name or made (object and component) when absent.</summary>
@@ -15,11 +14,11 @@ public sealed class GameUtil : MonoBehaviour
     {
         get
         {
-            if (_instance != null && IsInRunningScenes(_instance.gameObject)) return _instance;
+            PlaySession play = PlaySession.Current;
+            if (play.util != null && IsInRunningScenes(play.util.gameObject)) return play.util;
             GameObject go = GameObject.Find("GameUtil") ?? new GameObject("GameUtil");
             DontDestroyOnLoad(go);
-            _instance = GetOrAddComponent<GameUtil>(go);
-            return _instance;
+            return play.util = GetOrAddComponent<GameUtil>(go);
         }
     }
 

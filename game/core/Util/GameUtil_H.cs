@@ -3,25 +3,22 @@ using VexaFramework.ResourceMgr;
 namespace Driftwood.Game.Core;
 
 /// <summary>Sound effects and background music, loaded by name from "Sounds/" in the bundles.</summary>
-/// <remarks>Effects play on one scene object "soundObj" that follows the main camera, music on "bgMusic"; a new sound on either replaces what it played.</remarks>
+/// <remarks>Effects play on one scene object "soundObj" that follows the main camera, music on "bgMusic" (both the current play's); a new sound on either replaces what it played.</remarks>
 public static class GameUtil_H
 {
     public const string SoundFolder = "Sounds/";
 
-    static GameObject? soundObj;
-    static GameObject? bgMusic;
-
     /// <summary>Plays an effect, looping when asked, on "soundObj".</summary>
-    public static void PlaySound(string sound, bool loop = false) => Play(ref soundObj, "soundObj", sound, loop, false);
+    public static void PlaySound(string sound, bool loop = false) => Play(ref PlaySession.Current.soundObject, "soundObj", sound, loop, false);
 
     /// <summary>Stops the effect on "soundObj"; the name is not needed.</summary>
     public static void StopSound(string sound = "")
     {
-        if (soundObj != null) soundObj.GetComponent<SoundVoice>()?.Stop();
+        if (PlaySession.Current.soundObject is GameObject soundObj && soundObj != null) soundObj.GetComponent<SoundVoice>()?.Stop();
     }
 
     /// <summary>Plays background music, looping, on "bgMusic".</summary>
-    public static void PlayBgMusic(string music) => Play(ref bgMusic, "bgMusic", music, true, true);
+    public static void PlayBgMusic(string music) => Play(ref PlaySession.Current.musicObject, "bgMusic", music, true, true);
 
     /// <summary>Makes a click on <paramref name="button"/> play <paramref name="sound"/> and then run <paramref name="action"/>.</summary>
     public static void PlayBtnSound(Button button, string sound, Action? action = null) =>

@@ -7,8 +7,10 @@ namespace Driftwood.Game.Core;
 /// </remarks>
 public abstract class SingletonBehaviour<T> : MonoBehaviour where T : MonoBehaviour
 {
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     static T? _instance;
-    static readonly object _lock = new();
+#pragma warning restore IDE1006
+    static readonly object gate = new();
     static bool applicationIsQuitting;
 
     public static T? Instance
@@ -20,7 +22,7 @@ public abstract class SingletonBehaviour<T> : MonoBehaviour where T : MonoBehavi
                 Debug.LogWarning("[SingletonBehaviour] Instance '" + typeof(T) + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            lock (_lock)
+            lock (gate)
             {
                 if (_instance != null) return _instance;
                 T[] found = FindObjectsOfType<T>();

@@ -8,9 +8,6 @@ namespace Driftwood.Game.Player;
 // Experience, levels and what each level unlocks.
 public sealed partial class PlayerAttributeController
 {
-    /// <summary>Shows the items a level-up unlocked as tips; installed by the screens.</summary>
-    public static Action<List<Item>>? ShowUnlockTips;
-
     /// <summary>Sets the threshold of the loaded level.</summary>
     /// <remarks>A stored level the table does not know (an older or damaged store) becomes the nearest level it does.</remarks>
     void LoadLevelRow()
@@ -50,7 +47,7 @@ public sealed partial class PlayerAttributeController
         level += 1;
         nextLvexperience = next.exp;
         allUnlocked = DataManager<Exp>.ToSearch(" level <= {0}", level);
-        ShowUnlockTips?.Invoke(UnlockedItems(next));
+        PlaySession.Current.Hud?.ShowUnlockTips(UnlockedItems(next));
         GameUtil_H.PlaySound("state_upgrade");
         EventHandlerr.ExecuteEvent(EventEnums.OnRoleLvlup, DateTime.Now, (object)"Player1", 1, 1, 1);
     }

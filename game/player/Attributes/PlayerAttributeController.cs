@@ -11,17 +11,8 @@ namespace Driftwood.Game.Player;
 /// </remarks>
 public sealed partial class PlayerAttributeController
 {
-    static PlayerAttributeController? instance;
-
-    public static PlayerAttributeController Instance => instance ??= new PlayerAttributeController();
-
-    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
-    internal static void ResetInstance()
-    {
-        instance?.ForgetQuit();
-        instance = null;
-        ShowUnlockTips = null;
-    }
+    /// <summary>The current play's attributes.</summary>
+    public static PlayerAttributeController Instance => PlaySession.Current.Attributes;
 
     public int food_max, water_max, health_max;
     public int food, water, health;
@@ -42,7 +33,9 @@ public sealed partial class PlayerAttributeController
     public int healthRevSec;
 
     /// <summary>Tick length in seconds.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public const int sec = 5;
+#pragma warning restore IDE1006
 
     /// <summary>Cache of the Exp rows up to the current level; empty until first needed.</summary>
     public List<Exp> allUnlocked = [];
@@ -85,7 +78,7 @@ public sealed partial class PlayerAttributeController
         quitSource.quitting += SaveData;
     }
 
-    void ForgetQuit()
+    internal void ForgetQuit()
     {
         if (quitSource is not null) quitSource.quitting -= SaveData;
         quitSource = null;

@@ -19,7 +19,7 @@ public sealed partial class Ability_Fishing
     const float SplashTime = 1f;
     const float FishShowTime = 1.5f;
 
-    static readonly int BuildingsMask = 1 << LayersNames.Buildings_int;
+    static readonly int buildingsMask = 1 << LayersNames.Buildings_int;
 
     protected override void Update()
     {
@@ -48,7 +48,7 @@ public sealed partial class Ability_Fishing
         Vector3 p = transform.position + flat * IndicateDistance;
         ring.position = new Vector3(p.X, WaterHeight, p.Z);
 
-        if (Physics.Raycast(ring.position + Vector3.UnitY * RaftProbeLift, -Vector3.UnitY, out RaycastHit _, RaftProbeDepth + RaftProbeLift, BuildingsMask))
+        if (Physics.Raycast(ring.position + Vector3.UnitY * RaftProbeLift, -Vector3.UnitY, out RaycastHit _, RaftProbeDepth + RaftProbeLift, buildingsMask))
         {
             Indicator.SetActive(false);
             return;

@@ -90,10 +90,12 @@ public sealed class RopeHookController : MonoBehaviour
         foreach (Renderer r in _ropeTan.GetComponentsInChildren<Renderer>(true)) r.enabled = boo;
     }
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public bool canThrow() => !isThrowing;
 
     /// <summary>The hook has come down to the water.</summary>
     public bool canTakeUpHook() => parabolaPath is not null && parabolaPath.isGounded;
+#pragma warning restore IDE1006
 
     /// <summary>Launches the hook from the hand along its arc; ignored while it is already thrown.</summary>
     public void ThrowHook(float maxForce, float angle, float ropeSpeedRatio)

@@ -11,11 +11,8 @@ public sealed partial class PlayerDataController
 
     const string GoldChestTitle = "黄金宝箱";
 
-    /// <summary>Opens the reward window with a title and the loot it grants after a rewarded video; installed by the screens.</summary>
-    public static Action<string, List<ItemTmp>>? ShowVedioReward;
-
-    /// <summary>Shows a catch on the HUD (its <c>ShowDrift</c>); installed by the screens.</summary>
-    public static Action<List<ItemTmp>>? ShowDrift;
+    /// <summary>The screens, through the current play's HUD seam (<see cref="IPlayerHud"/>); null while none is installed.</summary>
+    static IPlayerHud? Hud => PlaySession.Current.Hud;
 
     /// <summary>Pays the loot of a floating object of item <paramref name="itemid"/> that reached the raft.</summary>
     /// <remarks>Experience comes at once; a gold chest's items only through the reward window.</remarks>
@@ -33,11 +30,11 @@ public sealed partial class PlayerDataController
         switch ((Boundtype)drift.bound_type)
         {
             case Boundtype.Vedio:
-                ShowVedioReward?.Invoke(GoldChestTitle, list);
+                Hud?.ShowVedioReward(GoldChestTitle, list);
                 break;
             case Boundtype.None:
                 AddItemList(list);
-                ShowDrift?.Invoke(list);
+                Hud?.ShowDrift(list);
                 break;
         }
     }
@@ -47,8 +44,18 @@ public sealed partial class PlayerDataController
     {
         List<ItemTmp> list = DriftList(DataManager<Drift>.ToSearchOne("id = {0}", FishDriftId));
         AddItemList(list);
-        ShowDrift?.Invoke(list);
+        Hud?.ShowDrift(list);
     }
+
+    /// <summary>A rewarded video watched to the end pays a gold chest's <paramref name="items"/> (shown as a catch).</summary>
+    public void PayChestReward(List<ItemTmp> items)
+    {
+        AddItemList(items);
+        Hud?.ShowDrift(items);
+    }
+
+    /// <summary>A rewarded video watched to the end for the pack extension: one more pack slot.</summary>
+    public void PayPackExtension() => AddPackSlot(1);
 
     static List<ItemTmp> DriftList(Drift drift)
     {

@@ -7,34 +7,27 @@ namespace Driftwood.Game.Player;
 
 /// <summary>The player's belt and pack: every rule for adding, stacking, moving, paying and eating, and their saved form.</summary>
 /// <remarks>
-/// The rows are class-wide and are the single source of truth every window reads directly. Every
+/// The rows belong to the current play (<see cref="PlaySession"/>) and are the single source of truth every window reads. Every
 /// operation that changes a row writes it to the key-value store before it returns, except the pure
 /// adders <see cref="AddToPack"/> and <see cref="AddToBelt"/>, whose callers save. Game thread only.
 /// </remarks>
 public sealed partial class PlayerDataController
 {
-    static PlayerDataController? instance;
+    /// <summary>The current play's belt and pack.</summary>
+    public static PlayerDataController Instance => PlaySession.Current.Inventory;
 
-    public static PlayerDataController Instance => instance ??= new PlayerDataController();
+    ItemTmp?[] beltBag = new ItemTmp?[GameConst.BeltBagCount];
+    ItemTmp?[] pack = new ItemTmp?[DefaultPackCount];
+    int packCount = DefaultPackCount;
 
-    /// <summary>Forgets the process-wide instance and rows, so that a test starts from fresh ones.</summary>
-    internal static void ResetInstance()
-    {
-        instance = null;
-        BeltBag = new ItemTmp?[GameConst.BeltBagCount];
-        PackCount = DefaultPackCount;
-        Pack = new ItemTmp?[DefaultPackCount];
-        ShowVedioReward = null;
-        ShowDrift = null;
-    }
+    /// <summary>The current play's belt; the selected slot is the item in hand. An empty slot holds null.</summary>
+    public static ItemTmp?[] BeltBag { get => Instance.beltBag; set => Instance.beltBag = value; }
 
-    /// <summary>The belt; the selected slot is the item in hand. An empty slot holds null.</summary>
-    public static ItemTmp?[] BeltBag = new ItemTmp?[GameConst.BeltBagCount];
+    /// <summary>The current play's pack.</summary>
+    public static ItemTmp?[] Pack { get => Instance.pack; set => Instance.pack = value; }
 
-    public static ItemTmp?[] Pack = new ItemTmp?[DefaultPackCount];
-
-    /// <summary>Number of pack slots; grows by the rewarded extension.</summary>
-    public static int PackCount = DefaultPackCount;
+    /// <summary>Number of pack slots of the current play; grows by the rewarded extension.</summary>
+    public static int PackCount { get => Instance.packCount; set => Instance.packCount = value; }
 
     const int DefaultPackCount = 21;
 

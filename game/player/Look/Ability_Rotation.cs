@@ -1,6 +1,5 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
-using Driftwood.Game.Screens.Settings;
 using VexaFramework.Data;
 
 namespace Driftwood.Game.Player;

@@ -83,7 +83,9 @@ public sealed class AnimtionArrPlayer
 
     public bool IsAnimationEnd() => true;
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public void fadeMove() { }
 
     public void unFadeMove() { }
+#pragma warning restore IDE1006
 }

@@ -11,12 +11,8 @@ namespace Driftwood.Game.Player;
 /// </remarks>
 public sealed class PlayerAnimatorController
 {
-    static PlayerAnimatorController? instance;
-
-    public static PlayerAnimatorController Instance => instance ??= new PlayerAnimatorController();
-
-    /// <summary>Forgets the process-wide instance, so that a test starts from a fresh one.</summary>
-    internal static void ResetInstance() => instance = null;
+    /// <summary>The current play's arms.</summary>
+    public static PlayerAnimatorController Instance => PlaySession.Current.Arms;
 
     public const string ArmsPath = "FirstPersonObjects/FirstPersonArmsPivot/role_skin_01";
 
@@ -52,9 +48,9 @@ public sealed class PlayerAnimatorController
     public void BeginInit() => LDebug.Log("registIngame");
 
     /// <summary>Takes the arms' animator of the player object and shows the arms holding the rope hook.</summary>
-    public void InitHost(GameObject Player)
+    public void InitHost(GameObject player)
     {
-        animator = Player.transform.Find(ArmsPath)?.GetComponent<Animator>();
+        animator = player.transform.Find(ArmsPath)?.GetComponent<Animator>();
         CrossFade(Ani_idle02);
     }
 

@@ -40,5 +40,7 @@ public sealed class Item_info
         return have + "/" + needed.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public bool isEnough() => _itemTmp is null || _totalCount >= _itemTmp.count;
+#pragma warning restore IDE1006
 }

@@ -17,12 +17,12 @@ public sealed partial class Item_main
         pbItem.SetHandler(BeginDrag, Drag, EndDrag);
     }
 
-    bool CanDrag => haveItem && Window_First.instance is { isPackOn: true };
+    bool CanDrag => haveItem && PlaySession.Current.Screens.Hud is { isPackOn: true };
 
     void BeginDrag()
     {
         if (!CanDrag) return;
-        GameObject? ghost = Window_First.instance!.moveItem;
+        GameObject? ghost = PlaySession.Current.Screens.Hud!.moveItem;
         if (ghost != null)
         {
             ghost.SetActive(true);
@@ -36,7 +36,7 @@ public sealed partial class Item_main
 
     void Drag()
     {
-        if (!CanDrag || Window_First.instance!.moveItem is not GameObject ghost) return;
+        if (!CanDrag || PlaySession.Current.Screens.Hud!.moveItem is not GameObject ghost) return;
         MoveGhost(ghost);
     }
 
@@ -48,7 +48,7 @@ public sealed partial class Item_main
     void EndDrag()
     {
         if (!CanDrag || pbItem == null) return;
-        Window_First hud = Window_First.instance!;
+        Window_First hud = PlaySession.Current.Screens.Hud!;
         if (!pbItem.canSwitch) CancelHide();
         else
         {

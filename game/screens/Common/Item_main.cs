@@ -16,7 +16,9 @@ public sealed partial class Item_main
     public const string PipLow = "common/ui_img_common_007";
 
     public Transform transform;
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     ItemTmp? _itemTmp;
+#pragma warning restore IDE1006
     bool isSelect;
     public bool isLocked;
     public bool noShowHp;

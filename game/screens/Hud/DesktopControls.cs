@@ -22,7 +22,7 @@ public sealed class DesktopControls : MonoBehaviour
 
     [NonSerialized] bool actionHeld;
 
-    static readonly KeyCode[] BeltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
+    static readonly KeyCode[] beltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
 
     protected override void Update()
     {
@@ -44,7 +44,7 @@ public sealed class DesktopControls : MonoBehaviour
     /// <summary>The window that takes the keys now, top-most first: the yes/no panel, revive, reward, build, crafting, pack.</summary>
     public static GameWindow? FrontWindow()
     {
-        if (Window_Decision.instance is { IsShown: true, IsAsking: true } decision) return decision;
+        if (PlaySession.Current.Screens.Decision is { IsShown: true, IsAsking: true } decision) return decision;
         foreach (WinEnum id in (WinEnum[])[WinEnum.Win_Alive, WinEnum.Win_VedioReward, WinEnum.Win_Build, WinEnum.Win_Made, WinEnum.Win_Pack])
             if (UIManager.Inst.GetWindow(id) is GameWindow { IsShown: true } w) return w;
         return null;
@@ -74,8 +74,8 @@ public sealed class DesktopControls : MonoBehaviour
     void Keys(GameWindow? front)
     {
         Window_First h = hud!;
-        for (int i = 0; i < BeltKeys.Length; i++)
-            if (Input.GetKeyDown(BeltKeys[i])) h.ClickBelt(i);
+        for (int i = 0; i < beltKeys.Length; i++)
+            if (Input.GetKeyDown(beltKeys[i])) h.ClickBelt(i);
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             if (front is Window_Pack pack) pack.Close();

@@ -10,12 +10,12 @@ namespace Driftwood.Game.Screens;
 public sealed class MouseClaim : MonoBehaviour, IPointerDownHandler
 {
     /// <summary>A left-mouse press that began on a HUD button is still held.</summary>
-    public static bool Claimed { get; set; }
+    public static bool Claimed { get => PlaySession.Current.Screens.MouseClaimed; set => PlaySession.Current.Screens.MouseClaimed = value; }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.pointerId != EventSystem.MouseLeftId) return;
         Claimed = true;
-        if (Window_First.instance?.mInput is { } input) input.inputEnabled = false;
+        if (PlaySession.Current.Screens.Hud?.mInput is { } input) input.inputEnabled = false;
     }
 }

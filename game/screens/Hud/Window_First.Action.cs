@@ -7,34 +7,27 @@ using static Driftwood.Game.Core.GameConst_H.FireButton;
 
 namespace Driftwood.Game.Screens;
 
-// The action button: which use action it carries, when it shows, and what a press does.
+// The action button: which use action it shows and when; the rules are ItemActions.
 public sealed partial class Window_First
 {
-    public const string LockPlayerOp = "OnLockPlayerOp";
-    public const string UnlockPlayerOp = "OnUnlockPlayerOp";
+    public const string LockPlayerOp = ItemActions.LockPlayerOp;
+    public const string UnlockPlayerOp = ItemActions.UnlockPlayerOp;
 
-    static PlayerAnimatorController Arms => PlayerAnimatorController.Instance;
-
-    static SceneGameObjectController World => SceneGameObjectController.Instance;
+    /// <summary>The rules behind the button: the current play's <see cref="ItemActions"/>.</summary>
+    static ItemActions Actions => PlaySession.Current.Actions;
 
     /// <summary>Puts the use action <paramref name="fireButton"/> on the action button; the same id as now changes nothing, even forced.</summary>
     /// <remarks>With <paramref name="force"/> the button shows whatever the action's trigger layer; otherwise an action with a trigger layer waits for the aim.</remarks>
     public void SetButton(int fireButton, bool force)
     {
-        if (fireButton == lastFireButton) return;
-        lastFireButton = fireButton;
-        UseItem? row = fireButton > 0 ? DataManager<UseItem>.ToSearch("id = {0}", fireButton).FirstOrDefault() : null;
-        if (row is null)
+        if (!Actions.Choose(fireButton)) return;
+        if (Actions.row is not UseItem row)
         {
-            useItem = null;
-            Arms.Idle();
             ScreenKit.Show(btnAttack, false);
             return;
         }
-        useItem = row;
         ScreenKit.Show(btnAttack, force || string.IsNullOrEmpty(row.triggerLayer));
         UiSprite.Set(img_icon_att, row.handeIcon);
-        if (!string.IsNullOrEmpty(row.handAnimation)) Arms.CrossFade(row.handAnimation);
         SetCancelVisiable(fireButton == Building);
     }
 
@@ -53,134 +46,15 @@ public sealed partial class Window_First
         ScreenKit.Show(btn_jump, !v);
     }
 
-    /// <summary>The action button was pressed: runs the action on it; ignored while an item action runs.</summary>
-    public void OnAttack()
-    {
-        if (isLockUseItem) return;
-        UseItem? row = useItem;
-        bool hasUse = row is not null && !string.IsNullOrEmpty(row.useAnimation);
-        switch (lastFireButton)
-        {
-            case EatDrink or EatMeat:
-                Consume(row, hasUse, "action_eat");
-                break;
-            case Drink1 or Drink2:
-                Consume(row, hasUse, "action_drink");
-                break;
-            case Fishing:
-                if (hasUse) EventHandlerr.ExecuteEvent(EventEnums.OnClickFireFish);
-                UseItemCutHp();
-                break;
-            case Build:
-                CrossFadeUse(row);
-                OnOpenBuild();
-                break;
-            case GameConst_H.FireButton.Destroy:
-                CrossFadeUse(row);
-                World.DestroyBuilding();
-                UseItemCutHp();
-                break;
-            case Use:
-                CrossFadeUse(row);
-                World.UseItem();
-                UseItemCutHp();
-                break;
-            case GetItem:
-                CrossFadeUse(row);
-                World.GetItem();
-                GameUtil_H.PlaySound("create_complete");
-                break;
-            case GetWater:
-                PlayUse(row, hasUse, "create_water", () =>
-                {
-                    World.GetWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                    UseItemCutHp();
-                });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLockUseItem = true;
-                break;
-            case PullWater:
-                PlayUse(row, hasUse, null, () =>
-                {
-                    World.UseItem();
-                    World.PullWater();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                });
-                isLockUseItem = true;
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                break;
-            case UseSpear:
-                CrossFadeUse(row);
-                break;
-            case Building:
-                PlayUse(row, hasUse, "action_build", () =>
-                {
-                    World.SetBuild();
-                    EventHandlerr.ExecuteEvent(UnlockPlayerOp);
-                    UseItemCutHp();
-                });
-                EventHandlerr.ExecuteEvent(LockPlayerOp);
-                isLockUseItem = true;
-                break;
-            case CancelBuild:
-                OnCancel();
-                break;
-        }
-    }
+    /// <summary>The action button was pressed: the current action runs (<see cref="ItemActions.Press"/>); ignored while an item action runs.</summary>
+    public void OnAttack() => Actions.Press();
 
-    // Eating and drinking: the item is consumed at the animation's hit point (OnChangeItem); the lock lasts until the animation ends.
-    void Consume(UseItem? row, bool hasUse, string sound)
-    {
-        PlayUse(row, hasUse, null, () => GameUtil_H.PlaySound(sound));
-        isLockUseItem = true;
-    }
-
-    /// <summary>Plays the row's use animation, then its hold animation; at the end the lock is cleared and <paramref name="done"/> runs.</summary>
-    /// <remarks>Without a use animation nothing plays and the lock the caller sets stays.</remarks>
-    void PlayUse(UseItem? row, bool hasUse, string? sound, Action done)
-    {
-        if (!hasUse) return;
-        Arms.PlayDouble(row!.useAnimation, row.handAnimation, () =>
-        {
-            isLockUseItem = false;
-            done();
-        });
-        if (sound is not null) GameUtil_H.PlaySound(sound);
-    }
-
-    static void CrossFadeUse(UseItem? row)
-    {
-        if (row is not null && !string.IsNullOrEmpty(row.useAnimation)) Arms.CrossFade(row.useAnimation);
-    }
-
-    /// <summary>Wears the held tool by the action's durability; a tool worn out leaves the belt.</summary>
-    /// <remarks>The belt is saved after the wear too, so a tool's durability survives a quit.</remarks>
-    public void UseItemCutHp()
-    {
-        if (useItem is not { durable: > 0 } row || selected?.itemTmp is not ItemTmp item || item.type != ItemTmp.ItemType.use) return;
-        item.health -= row.durable;
-        if (item.health <= 0)
-        {
-            PlayerDataController.Instance.RemoveItemFromBelt(item);
-            return;
-        }
-        PlayerDataController.Instance.SaveBeltBag();
-        selected.ReSetHp();
-    }
-
-    /// <summary>The eating or drinking animation reached its hit point: one unit of the held item is consumed.</summary>
-    void OnChangeItem()
-    {
-        if (!isLockUseItem || lastFireButton is not (EatDrink or EatMeat or Drink1 or Drink2)) return;
-        if (selected?.itemTmp is ItemTmp item) PlayerDataController.Instance.EatItem(item, 1);
-    }
+    /// <summary>Wears the held tool by the action's durability (<see cref="ItemActions.Wear"/>).</summary>
+    public void UseItemCutHp() => Actions.Wear();
 
     /// <summary>Cancels building placement (ids 106 and 107 only) and returns the button to the hammer.</summary>
     public void OnCancel()
     {
-        if (lastFireButton is not (Building or CancelBuild)) return;
-        World.RemovePreBuild();
-        SetButton(Build, false);
+        if (Actions.Cancel()) SetButton(Build, false);
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class Window_First
         {
             Transform t = BtnEndFish.transform;
             t.localScale = Vector3.One;
-            EndFishSeq = DOTween.Sequence()
+            EndFishSeq = Tweening.Sequence()
                 .Append(t.DOScale(PulseScale, FlashStep))
                 .Append(t.DOScale(1f, FlashStep))
                 .SetLoops(-1);

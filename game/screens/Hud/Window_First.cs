@@ -1,7 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
-using Driftwood.Game.Screens.Autoplay;
 using Driftwood.Game.World;
 using VexaFramework;
 using VexaFramework.Data;
@@ -12,17 +11,18 @@ namespace Driftwood.Game.Screens;
 /// <summary>The HUD: belt, survival bars, level, the hook's collimator and gauge, the shark warning, the damage flash,
 /// and the action, jump, pack, crafting, cancel, rotate and fishing buttons.</summary>
 /// <remarks>
-/// Loaded once per play by the in-game module and shown on the centre layer; it starts loading "MainScene" and
-/// begins play when that is loaded. Other windows and the world reach it through <see cref="instance"/>, the
-/// in-game module through <see cref="GameModule_Core.Hud"/> and the world through <see cref="WorldHud"/>.
+/// Loaded once per play by the in-game module and shown on the centre layer (the module then loads "MainScene"). It installs itself as the current play's HUD seam (<see cref="PlaySession.Hud"/>,
+/// an <see cref="IGameHud"/>), through which the in-game module, the world and the player's rules reach it; the
+/// other windows of the play find it in <see cref="PlaySession.Screens"/>.
 /// While an item action runs (<see cref="isLockUseItem"/>) the action button and belt clicks are ignored.
 /// </remarks>
 [UI(WinEnum.Win_First, "Windows/window_First")]
-public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
+public sealed partial class Window_First : GameWindow, IGameHud
 {
-    public static Window_First? instance;
+    /// <summary>The current play's HUD window, once initialised (<see cref="PlayScreens.Hud"/>).</summary>
+    public static Window_First? instance => PlaySession.Current.Screens.Hud;
 
-    public const string MainScene = "MainScene";
+    public const string MainScene = GameModule_Core.MainScene;
 
     [TransformPath("TopCenter")] public Transform? topCenter;
     [TransformPath("TopCenter/img_sharkDisplay")] public Image? img_sharkDisplay;
@@ -61,9 +61,14 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     public readonly List<Item_main> beltAll = [];
     public Item_main? selected;
     public int selectedIdx = -1;
-    public int lastFireButton = -1;
-    public UseItem? useItem;
-    public bool isLockUseItem;
+
+    /// <summary>The use action on the action button (the current play's <see cref="ItemActions.current"/>).</summary>
+    public int lastFireButton { get => Actions.current; set => Actions.current = value; }
+
+    public UseItem? useItem { get => Actions.row; set => Actions.row = value; }
+
+    /// <summary>An item action runs (<see cref="ItemActions.isLocked"/>).</summary>
+    public bool isLockUseItem { get => Actions.isLocked; set => Actions.isLocked = value; }
 
     /// <summary>The pack window is open; set by the pack window.</summary>
     public bool isPackOn;
@@ -90,16 +95,17 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     public override void Init()
     {
         base.Init();
-        if (instance is null || instance.Transform == null) instance = this;
-        GameModule_Core.Hud = this;
-        WorldHud.Current = this;
-        PlayerDataController.ShowDrift = list => instance?.ShowDrift(list);
-        PlayerDataController.ShowVedioReward = Window_VedioReward.Offer;
-        MySceneManager.LoadSceneAsync(MainScene, LoadSceneMode.Single, null, () => GameModule_Core.Instance?.OnInGame());
+        if (instance is null || instance.Transform == null) PlaySession.Current.Screens.Hud = this;
+        PlaySession.Current.Hud = this;
         SetCollimatorVisiable(false);
         SetQirentationVis(false);
         OnSharkStopAttack();
         SyncSharkParts();
+        ItemActions actions = Actions;
+        actions.held = () => selected?.itemTmp;
+        actions.openBuild = OnOpenBuild;
+        actions.heldWorn = () => selected?.ReSetHp();
+        actions.buildCancelled = () => SetButton(GameConst_H.FireButton.Build, false);
         AttachButtons();
         InitBelt();
         RegisterEvents();
@@ -109,7 +115,6 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
             foreach (Button b in Transform.GetComponentsInChildren<Button>(true))
                 if (b.GetComponent<OnScreenControl>() is null) GameUtil.GetOrAddComponent<MouseClaim>(b.gameObject);
         }
-        AutoplayRunner.StartIfRequested();
     }
 
     public override void Open()
@@ -139,7 +144,7 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
         EventHandlerr.RegisterEvent(EventEnums.OnSharkStopAttack, OnSharkStopAttack);
         EventHandlerr.RegisterEvent(EventEnums.OnStartFish, OnStartFish);
         EventHandlerr.RegisterEvent(EventEnums.OnCanEndFish, OnCanEndFish);
-        EventHandlerr.RegisterEvent(EventEnums.OnChangeItem, OnChangeItem);
+        EventHandlerr.RegisterEvent(EventEnums.OnChangeItem, Actions.HitPoint);
         EventHandlerr.RegisterEvent("OnLockPlayerOp", OnLockPlayerOp);
         EventHandlerr.RegisterEvent("OnUnlockPlayerOp", OnUnlockPlayerOp);
     }
@@ -157,6 +162,10 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
 
     public void ShowTip(string text) => Window_Tips.ShowTip(text);
 
+    public void ShowUnlockTips(List<Item> items) => Window_Tips.ShowUnlockTips(items);
+
+    public void ShowVedioReward(string title, List<ItemTmp> items) => Window_VedioReward.Offer(title, items);
+
     /// <summary>The hold animation of the current use row, or "idle_01".</summary>
     public string GetPlayerHandleItemAniStr() =>
         useItem is { handAnimation: { Length: > 0 } anim } ? anim : PlayerAnimatorController.Instance.Ani_idle01;
@@ -168,9 +177,6 @@ public sealed partial class Window_First : GameWindow, IGameHud, IWorldHud
     }
 
     public void SetButtonImg(IconType type) => UiSprite.Set(img_icon_att, IconPath[type]);
-
-    /// <summary>Forgets the shared instance, so that a new play in the same process publishes its own.</summary>
-    internal static void ResetInstance() => instance = null;
 }
 
 /// <summary>The fishing icons of the action button.</summary>

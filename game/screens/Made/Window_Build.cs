@@ -44,7 +44,7 @@ public sealed class Window_Build : RecipeListWindow
     public override void Close()
     {
         base.Close();
-        Window_First.instance?.SetVisiable_Cotr2(true);
+        PlaySession.Current.Screens.Hud?.SetVisiable_Cotr2(true);
     }
 
     /// <summary>The selected building: lock or build button, icon, name and one need line per material.</summary>

@@ -7,7 +7,7 @@ using VexaFramework.UI;
 namespace Driftwood.Game.Screens;
 
 /// <summary>The crafting window: the recipes of the Made table, the selected one's needs against what the player holds, craft one or as many as the materials allow.</summary>
-/// <remarks>Crafting pays the needs first; without enough nothing changes and the tip "当前材料不足，不可合成" shows.</remarks>
+/// <remarks>The rules are <see cref="Crafting"/>'s; without enough nothing changes and the tip "当前材料不足，不可合成" shows.</remarks>
 [UI(WinEnum.Win_Made, "Windows/window_Made")]
 public sealed class Window_Made : RecipeListWindow
 {
@@ -15,7 +15,7 @@ public sealed class Window_Made : RecipeListWindow
     public const string CompoundAllLabel = "全部合成";
 
     /// <summary>What <see cref="CanCompoundCount"/> answers for a recipe without needs.</summary>
-    public const int Unlimited = 10000000;
+    public const int Unlimited = Crafting.Unlimited;
 
     /// <summary>Need rows shown; a fourth need is still paid.</summary>
     public const int NeedRows = 3;
@@ -52,7 +52,7 @@ public sealed class Window_Made : RecipeListWindow
 
     public override void Close()
     {
-        Window_First.instance?.SetVisiable_Cotr2(true);
+        PlaySession.Current.Screens.Hud?.SetVisiable_Cotr2(true);
         base.Close();
     }
 
@@ -97,56 +97,33 @@ public sealed class Window_Made : RecipeListWindow
 
     float? compoundX;
 
-    /// <summary>How many times the player can pay these needs: the smallest of owned ÷ needed over all of them.</summary>
-    public int CanCompoundCount(List<ItemTmp> needs)
-    {
-        if (needs.Count == 0) return Unlimited;
-        int n = int.MaxValue;
-        foreach (ItemTmp need in needs)
-            n = Math.Min(n, need.count <= 0 ? Unlimited : PlayerDataController.Instance.GetItemNumInPack(need.item.Id) / need.count);
-        return n;
-    }
+    /// <summary>How many times the player can pay these needs (<see cref="Crafting.Affordable"/>).</summary>
+    public int CanCompoundCount(List<ItemTmp> needs) => Crafting.Affordable(needs);
 
     /// <summary>Crafts one of the selected item.</summary>
     public void OnClickCompound()
     {
         if (selected?.itemTmp is not ItemTmp item) return;
-        List<ItemTmp> needs = PlayerDataController.Instance.GetMadeNeeds(item.item.Id);
-        if (!PlayerDataController.Instance.DelItemList(needs))
+        if (Crafting.CraftOne(item) == 0)
         {
             Refuse();
             return;
         }
-        PlayerDataController.Instance.AddItemList([new ItemTmp(item.item, 1)]);
-        AddExp(item.item.Id, 1);
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+1 " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");
     }
 
-    /// <summary>Crafts as many as the materials allow: goods as one stack, tools as separate stacks of one.</summary>
-    /// <remarks>A recipe without needs crafts one here: "as many as allowed" would otherwise be unlimited.</remarks>
+    /// <summary>Crafts as many as the materials allow (<see cref="Crafting.CraftAll"/>).</summary>
     public void OnClickCompoundAll()
     {
         if (selected?.itemTmp is not ItemTmp item) return;
-        List<ItemTmp> needs = PlayerDataController.Instance.GetMadeNeeds(item.item.Id);
-        int n = needs.Count == 0 ? 1 : CanCompoundCount(needs);
-        if (n <= 0)
+        int n = Crafting.CraftAll(item);
+        if (n == 0)
         {
             Refuse();
             return;
         }
-        foreach (ItemTmp need in needs) need.count *= n;
-        if (!PlayerDataController.Instance.DelItemList(needs))
-        {
-            Refuse();
-            return;
-        }
-        var output = new List<ItemTmp>();
-        if (item.type == ItemTmp.ItemType.baseItem) output.Add(new ItemTmp(item.item, n));
-        else for (int i = 0; i < n; i++) output.Add(new ItemTmp(item.item, 1));
-        AddExp(item.item.Id, n);
-        PlayerDataController.Instance.AddItemList(output);
         ShowSlectedNeeds();
         Window_Tips.ShowTipImg("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + item.item.name, item.item.icon);
         GameUtil_H.PlaySound("action_synthesis");
@@ -158,10 +135,6 @@ public sealed class Window_Made : RecipeListWindow
         Window_Tips.ShowTip(NotEnough);
     }
 
-    /// <summary>Grants the recipe's experience <paramref name="count"/> times.</summary>
-    public static void AddExp(int madeId, int count)
-    {
-        Made? row = DataManager<Made>.ToSearch("made_item = {0}", madeId).FirstOrDefault();
-        if (row is { exp: > 0 }) PlayerAttributeController.Instance.AddExp(count * row.exp);
-    }
+    /// <summary>Grants the recipe's experience <paramref name="count"/> times (<see cref="Crafting.AddExp"/>).</summary>
+    public static void AddExp(int madeId, int count) => Crafting.AddExp(madeId, count);
 }

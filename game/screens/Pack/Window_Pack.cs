@@ -14,7 +14,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_Pack, "Windows/window_Pack")]
 public sealed class Window_Pack : GameWindow
 {
-    public static Window_Pack? Instance;
+    /// <summary>The current play's pack window, once initialised.</summary>
+    public static Window_Pack? Instance => PlaySession.Current.Screens.Pack;
 
     public const string SlotTemplate = "Windows/Item_main";
     public const string ExtendsTemplate = "Windows/Item_Extends";
@@ -39,7 +40,7 @@ public sealed class Window_Pack : GameWindow
     public override void Init()
     {
         base.Init();
-        if (Instance is null || Instance.Transform == null) Instance = this;
+        if (Instance is null || Instance.Transform == null) PlaySession.Current.Screens.Pack = this;
         btn_use?.onClick.AddListener(OnClickUse);
         if (btn_close != null) GameUtil_H.PlayBtnSound(btn_close, "click_02", Close);
         if (btn_delete != null) GameUtil_H.PlayBtnSound(btn_delete, "action_discard", OnClickDelete);
@@ -47,13 +48,13 @@ public sealed class Window_Pack : GameWindow
         {
             moveItem = EngineObject.Instantiate(ghost, Transform);
             moveItem.SetActive(false);
-            if (Window_First.instance is Window_First hud) hud.moveItem = moveItem;
+            if (PlaySession.Current.Screens.Hud is Window_First hud) hud.moveItem = moveItem;
         }
     }
 
     public override void Open()
     {
-        if (Window_First.instance is Window_First hud) hud.isPackOn = true;
+        if (PlaySession.Current.Screens.Hud is Window_First hud) hud.isPackOn = true;
         base.Open();
         EventHandlerr.RegisterEvent(EventEnums.ResetPack, ResetPack);
         ResetPack();
@@ -61,8 +62,8 @@ public sealed class Window_Pack : GameWindow
 
     public override void Close()
     {
-        Window_First.instance?.SetVisiable_Cotr1(true);
-        if (Window_First.instance is Window_First hud) hud.isPackOn = false;
+        PlaySession.Current.Screens.Hud?.SetVisiable_Cotr1(true);
+        if (PlaySession.Current.Screens.Hud is Window_First hud) hud.isPackOn = false;
         EventHandlerr.UnregisterEvent(EventEnums.ResetPack, ResetPack);
         if (moveItem != null) moveItem.SetActive(false);
         base.Close();
@@ -162,6 +163,4 @@ public sealed class Window_Pack : GameWindow
         ScreenKit.Show(btn_use, v);
         ScreenKit.Show(img_right, v);
     }
-
-    internal static void ResetInstance() => Instance = null;
 }

@@ -21,7 +21,7 @@ public sealed class PauseMenuInput : MonoBehaviour
     /// <summary>Windows that stay open during play and do not keep the pause menu from opening.</summary>
     public static readonly WinEnum[] BackgroundWindows = [WinEnum.Win_First, WinEnum.Win_Tips, WinEnum.Win_Decision];
 
-    static readonly WinEnum[] OtherWindows =
+    static readonly WinEnum[] otherWindows =
         [.. Enum.GetValues<WinEnum>().Where(id => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !BackgroundWindows.Contains(id))];
 
     float timeScaleBefore = 1f;
@@ -159,7 +159,7 @@ public sealed class PauseMenuInput : MonoBehaviour
     static bool OtherWindowOpen()
     {
         UIManager ui = UIManager.Inst;
-        foreach (WinEnum id in OtherWindows)
+        foreach (WinEnum id in otherWindows)
             if (ui.GetWindow(id) is { IsOpen: true }) return true;
         return ui.GetWindow(WinEnum.Win_Decision) is Window_Decision { IsShown: true, IsAsking: true };
     }

@@ -6,7 +6,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_Decision, "Windows/window_Decision")]
 public sealed class Window_Decision : GameWindow
 {
-    public static Window_Decision? instance;
+    /// <summary>The current play's decision window, once initialised.</summary>
+    public static Window_Decision? instance => PlaySession.Current.Screens.Decision;
 
     [TransformPath("img_bg")] public Transform? img_bg;
     [TransformPath("content")] public Transform? content;
@@ -24,7 +25,7 @@ public sealed class Window_Decision : GameWindow
     public override void Init()
     {
         base.Init();
-        instance = this;
+        PlaySession.Current.Screens.Decision = this;
         btn_cancel?.onClick.AddListener(OnCancel);
         btn_sure?.onClick.AddListener(OnSure);
         SetPanel(false);
@@ -62,6 +63,4 @@ public sealed class Window_Decision : GameWindow
         ScreenKit.Show(img_bg, v);
         ScreenKit.Show(content, v);
     }
-
-    internal static void ResetInstance() => instance = null;
 }

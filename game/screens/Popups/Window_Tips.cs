@@ -13,7 +13,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_Tips, "Windows/window_Tips")]
 public sealed class Window_Tips : GameWindow
 {
-    public static Window_Tips? instance;
+    /// <summary>The current play's tips window, once initialised.</summary>
+    public static Window_Tips? instance => PlaySession.Current.Screens.Tips;
 
     /// <summary>Anchored height a tip starts at, and the local height it rises to.</summary>
     public const float TipStartY = -200f, TipEndY = 400f;
@@ -33,8 +34,7 @@ public sealed class Window_Tips : GameWindow
     public override void Init()
     {
         base.Init();
-        instance = this;
-        PlayerAttributeController.ShowUnlockTips = ShowUnlockTips;
+        PlaySession.Current.Screens.Tips = this;
         ScreenKit.Show(img_TipBg, false);
         ScreenKit.Show(img_TipBgImg, false);
         ScreenKit.Show(img_Tip2, false);
@@ -79,6 +79,4 @@ public sealed class Window_Tips : GameWindow
         copy.SetActive(true);
         return copy.transform;
     }
-
-    internal static void ResetInstance() => instance = null;
 }

@@ -15,7 +15,8 @@ namespace Driftwood.Game.Screens;
 [UI(WinEnum.Win_VedioReward, "Windows/window_VedioReward")]
 public sealed class Window_VedioReward : GameWindow
 {
-    public static Window_VedioReward? instance;
+    /// <summary>The current play's reward window, once initialised.</summary>
+    public static Window_VedioReward? instance => PlaySession.Current.Screens.Reward;
 
     public const string KindExtendPack = "扩展背包";
     public const string KindGoldChest = "黄金宝箱";
@@ -45,7 +46,7 @@ public sealed class Window_VedioReward : GameWindow
     public override void Init()
     {
         base.Init();
-        instance = this;
+        PlaySession.Current.Screens.Reward = this;
         ScreenKit.Show(scrollView, false);
         btnClose?.onClick.AddListener(Close);
         btnVedio?.onClick.AddListener(PlayAdVedio);
@@ -103,14 +104,10 @@ public sealed class Window_VedioReward : GameWindow
             LDebug.Log("播放成功");
             if (extend)
             {
-                PlayerDataController.Instance.AddPackSlot(1);
+                PlayerDataController.Instance.PayPackExtension();
                 Window_Tips.ShowTip(ExtendDone);
             }
-            else if (chest)
-            {
-                PlayerDataController.Instance.AddItemList(items);
-                Window_First.instance?.ShowDrift(items);
-            }
+            else if (chest) PlayerDataController.Instance.PayChestReward(items);
             Close();
         }, m =>
         {
@@ -118,6 +115,4 @@ public sealed class Window_VedioReward : GameWindow
             Window_Tips.ShowTip(m);
         });
     }
-
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,3 +1,4 @@
+using Driftwood.Game.Player;
 using Driftwood.Game.Core;
 using VexaFramework.Trellis.Contains;
 using VexaFramework.UI;

@@ -8,7 +8,7 @@ public static class SettingsRules
 {
     public const float DefaultMusicVolume = 0.8f;
     public const float DefaultEffectsVolume = 1f;
-    public const float DefaultLookSensitivity = 1f;
+    public const float DefaultLookSensitivity = Driftwood.Game.Player.LookSettings.DefaultSensitivity;
     public const float MinLookSensitivity = 0.2f;
     public const float MaxLookSensitivity = 3f;
 

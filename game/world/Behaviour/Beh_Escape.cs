@@ -8,8 +8,10 @@ public sealed class Beh_Escape : BaseBehaviour
     public const float RestSeconds = 3f;
 
     public float speed;
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     bool _isCompleted;
     float _delay;
+#pragma warning restore IDE1006
 
     public override void Init(IHost host, JsonObject jsonData)
     {

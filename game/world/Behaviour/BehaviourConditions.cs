@@ -7,7 +7,9 @@ namespace Driftwood.Game.World;
 public static class BehaviourConditions
 {
     /// <summary>Whether <paramref name="condition"/> holds; <paramref name="preBehavior"/> is the current behaviour, <paramref name="nextBehaivor"/> the transition's target.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public static bool isTrue(string condition, float value, BaseBehaviour preBehavior, BaseBehaviour? nextBehaivor)
+#pragma warning restore IDE1006
     {
         string text = (condition ?? "").Trim().ToLowerInvariant();
         switch (text)

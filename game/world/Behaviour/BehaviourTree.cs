@@ -18,6 +18,7 @@ public sealed class BehaviourTree : MonoBehaviour, IHost
     [NonSerialized] public bool isInit;
 
     // The hit points come from the creature's template; nothing in the game changes them.
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     [SerializeField] float _cuthpPercent = 1f;
     [SerializeField] float _hpPercent = 1f;
     public int hp = 100;
@@ -33,6 +34,7 @@ public sealed class BehaviourTree : MonoBehaviour, IHost
     float _r;
     Vector3 _spwanPos;
     bool _isSuperArmor;
+#pragma warning restore IDE1006
 
     public Transform? target => _target;
 

@@ -3,17 +3,20 @@
 namespace Driftwood.Game.World;
 
 /// <summary>The sea's height and slope at a point, from the same wave components the backend draws.</summary>
-/// <remarks>The components are fetched once per frame and shared by every floating model, so a big debris field samples cheaply.</remarks>
-internal static class WaveSampler
+/// <remarks>
+/// The components are fetched once per frame and shared by every floating model, so a big debris field samples
+/// cheaply. The cache belongs to the current play (<see cref="PlaySession"/>); the static calls read that one.
+/// </remarks>
+internal sealed class WaveSampler
 {
-    static WaterSurface? water;
-    static WaterSurface.Wave[] waves = [];
-    static int frame = -1;
-    static float time;
-    static float level;
+    WaterSurface? water;
+    WaterSurface.Wave[] waves = [];
+    int frame = -1;
+    float time;
+    float level;
 
     /// <summary>The enabled sea of the running engine, refreshed once a frame; null when the scene has none.</summary>
-    static WaterSurface? Current()
+    WaterSurface? Current()
     {
         if (frame == Time.frameCount && water is not null && water) return water;
         frame = Time.frameCount;
@@ -26,7 +29,13 @@ internal static class WaveSampler
     }
 
     /// <summary>Height above the sea's mean level and the surface normal at (x, z); false without a sea.</summary>
-    public static bool Sample(float x, float z, out float height, out Vector3 normal)
+    public static bool Sample(float x, float z, out float height, out Vector3 normal) =>
+        PlaySession.Current.Waves.SampleAt(x, z, out height, out normal);
+
+    /// <summary>The sea's mean height, or <paramref name="fallback"/> without a sea.</summary>
+    public static float Level(float fallback) => PlaySession.Current.Waves.LevelOr(fallback);
+
+    bool SampleAt(float x, float z, out float height, out Vector3 normal)
     {
         height = 0f;
         normal = Vector3.UnitY;
@@ -44,6 +53,5 @@ internal static class WaveSampler
         return true;
     }
 
-    /// <summary>The sea's mean height, or <paramref name="fallback"/> without a sea.</summary>
-    public static float Level(float fallback) => Current() is null ? fallback : level;
+    float LevelOr(float fallback) => Current() is null ? fallback : level;
 }

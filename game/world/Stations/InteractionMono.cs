@@ -58,7 +58,9 @@ public sealed class InteractionMono
     public bool IsStart() => _startTime == 1;
 
     /// <summary>Whether the row needs the hand item and it is not in yet.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public bool isNeedItem(ItemTmp? handItem) =>
+#pragma warning restore IDE1006
         InteractionSystem.isNeedItem(interaction, handItem) && Array.IndexOf(hasMaterials, handItem!.item.Id) < 0;
 
     /// <summary>Puts the hand item in when it is needed; answers the slot list that took it, or null.</summary>

@@ -21,7 +21,9 @@ public sealed partial class InteractionSystem
     }
 
     /// <summary>Whether the hand item's Item id fills some slot of the row.</summary>
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public static bool isNeedItem(Interaction intera, ItemTmp? handItem) =>
+#pragma warning restore IDE1006
         handItem?.item is Item item && GetMaterialHandleType(intera, item.Id) is not null;
 
     /// <summary>Whether every slot's item is among <paramref name="hasMaterials"/>.</summary>

@@ -15,15 +15,12 @@ namespace Driftwood.Game.World;
 /// </remarks>
 public sealed partial class InteractionSystem
 {
-    static InteractionSystem? instance;
-
-    public static InteractionSystem Instance => instance ??= new InteractionSystem();
+    /// <summary>The current play's stations.</summary>
+    public static InteractionSystem Instance => PlaySession.Current.Stations;
 
     /// <summary>The stations in creation order.</summary>
     public List<InteractionMono> allInteraction = [];
 
-    /// <summary>Forgets every station (a new game in the same process).</summary>
-    internal static void ResetInstance() => instance = null;
 
     public InteractionMono? Find(Transform? node)
     {

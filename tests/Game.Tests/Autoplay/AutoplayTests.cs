@@ -28,7 +28,6 @@ public sealed class AutoplayTests
         finally
         {
             AutoplayRequest.Request(null);
-            AutoplayRunner.ResetCurrent();
         }
     }
 
@@ -47,7 +46,6 @@ public sealed class AutoplayTests
         finally
         {
             AutoplayRequest.Request(null);
-            AutoplayRunner.ResetCurrent();
         }
     }
 }

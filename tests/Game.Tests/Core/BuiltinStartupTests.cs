@@ -6,39 +6,25 @@ using VexaFramework.ResourceMgr;
 namespace Driftwood.Game.Tests.Core;
 
 /// <summary>The built-in code mode: the game code referenced by the program, over the package built beside the tests.</summary>
-public sealed class BuiltinStartupTests : IDisposable
+public sealed class BuiltinStartupTests : GameScope
 {
-    readonly string root = Directory.CreateTempSubdirectory("builtin").FullName;
-    readonly Engine engine;
-    readonly List<string> lines = [];
+    IEnumerable<string> lines => Lines;
 
-    public BuiltinStartupTests()
+    public override void Dispose()
     {
-        Driftwood.Game.Core.VexaLauncherBridge.ResetForNewRun();
-        engine = Engine.CreateHeadless(Path.Combine(root, "data"), AppContext.BaseDirectory);
-        Debug.logMessageReceived += Record;
-    }
-
-    public void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
         SqliteLoder.Close();
         VexaResources.UnloadAll();
         VexaLauncher.ResetStatics();
         VexaLauncher.CodeModeOverride = null;
-        Driftwood.Game.Core.VexaLauncherBridge.ResetForNewRun();
         ColorLog.isLog = false;
-        engine.Shutdown();
-        Directory.Delete(root, true);
+        base.Dispose();
     }
-
-    void Record(string message, string stack, LogType type) => lines.Add(message);
 
     [Fact]
     public void The_built_in_mode_starts_the_compiled_game_code_and_enters_the_in_game_module()
     {
         Launcher.Start(CodeModeOverride.Builtin);
-        for (int i = 0; i < 30 && GameModule_Core.Instance is null && !StartupFailure.HasFailed; i++) engine.Step(1 / 60f);
+        for (int i = 0; i < 30 && GameModule_Core.Instance is null && !StartupFailure.HasFailed; i++) Engine.Step(1 / 60f);
 
         Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
         Assert.Contains("内置code模式!", lines);

@@ -2,18 +2,9 @@ using Driftwood.Game.Core;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class GameUtilTests : IDisposable
+public sealed class GameUtilTests : GameScope
 {
-    readonly string dir = Directory.CreateTempSubdirectory("gameutil").FullName;
-    readonly Engine engine;
-
-    public GameUtilTests() => engine = Engine.CreateHeadless(dir);
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
+    Engine engine => Engine;
 
     [Theory]
     [InlineData("wood_01", -0.3f, 0f)]

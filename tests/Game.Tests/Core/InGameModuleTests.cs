@@ -6,14 +6,10 @@ using VexaFramework.Data;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class InGameModuleTests : IDisposable
+public sealed class InGameModuleTests : GameScope
 {
-    readonly string root = Directory.CreateTempSubdirectory("ingame").FullName;
-    readonly Engine engine;
-
-    public InGameModuleTests()
+    public InGameModuleTests() : base(packageInRoot: true)
     {
-        engine = Engine.CreateHeadless(Path.Combine(root, "data"), Path.Combine(root, "app"));
         string db = SqliteLoder.GetDBPath(Application.persistentDataPath, Application.platform);
         Directory.CreateDirectory(Path.GetDirectoryName(db)!);
         using (var c = new SqliteConnection($"Data Source={db};Pooling=False"))
@@ -26,11 +22,10 @@ public sealed class InGameModuleTests : IDisposable
         SqliteLoder.Load(AssetLoadPath.Persistent);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         SqliteLoder.Close();
-        engine.Shutdown();
-        Directory.Delete(root, true);
+        base.Dispose();
     }
 
     [Fact]

@@ -3,30 +3,11 @@ using VexaFramework;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class NavigationTests : IDisposable
+public sealed class NavigationTests : GameScope
 {
-    readonly string dir = Directory.CreateTempSubdirectory("nav").FullName;
-    readonly Engine engine;
     readonly List<string> log = [];
-    readonly List<string> errors = [];
 
-    public NavigationTests()
-    {
-        engine = Engine.CreateHeadless(dir);
-        Debug.logMessageReceived += Record;
-    }
-
-    public void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
-    void Record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Error) errors.Add(message);
-    }
+    IEnumerable<string> errors => Log.Where(l => l.Type == LogType.Error).Select(l => l.Message);
 
     sealed class Module(int id, List<string> log) : IModule
     {

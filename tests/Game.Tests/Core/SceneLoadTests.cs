@@ -2,22 +2,11 @@ using Driftwood.Game.Core;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class SceneLoadTests : IDisposable
+public sealed class SceneLoadTests : GameScope
 {
-    readonly string dir = Directory.CreateTempSubdirectory("sceneload").FullName;
-    readonly Engine engine;
+    Engine engine => Engine;
 
-    public SceneLoadTests()
-    {
-        engine = Engine.CreateHeadless(dir);
-        engine.Scenes.SceneSource = name => new SceneAsset(name, [new GameObject("Player")]);
-    }
-
-    public void Dispose()
-    {
-        engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
+    public SceneLoadTests() => engine.Scenes.SceneSource = name => new SceneAsset(name, [new GameObject("Player")]);
 
     [Fact]
     public void An_asynchronous_load_reports_rising_progress_each_frame_then_calls_back_once()

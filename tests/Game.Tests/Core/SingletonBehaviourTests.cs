@@ -2,27 +2,11 @@ using Driftwood.Game.Core;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class SingletonBehaviourTests : IDisposable
+public sealed class SingletonBehaviourTests : GameScope
 {
-    readonly string dir = Directory.CreateTempSubdirectory("singleton").FullName;
-    readonly Engine engine;
-    readonly List<(LogType, string)> log = [];
-    bool shutDown;
+    Engine engine => Engine;
 
-    public SingletonBehaviourTests()
-    {
-        engine = Engine.CreateHeadless(dir);
-        Debug.logMessageReceived += Record;
-    }
-
-    public void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
-        if (!shutDown) engine.Shutdown();
-        Directory.Delete(dir, true);
-    }
-
-    void Record(string message, string stack, LogType type) => log.Add((type, message));
+    IEnumerable<(LogType, string)> log => Log;
 
     public sealed class Made : SingletonBehaviour<Made>;
 
@@ -56,8 +40,7 @@ public sealed class SingletonBehaviourTests : IDisposable
     {
         Assert.NotNull(Quitting.Instance);
         engine.Step(1 / 60f);
-        engine.Shutdown();
-        shutDown = true;
+        Shutdown();
 
         Assert.Null(Quitting.Instance);
         Assert.Contains(log, l => l.Item1 == LogType.Warning && l.Item2 == "[SingletonBehaviour] Instance '" + typeof(Quitting) + "' already destroyed on application quit. Won't create again - returning null.");

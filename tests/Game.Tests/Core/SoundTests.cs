@@ -5,14 +5,10 @@ using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Game.Tests.Core;
 
-public sealed class SoundTests : IDisposable
+public sealed class SoundTests : GameScope
 {
-    readonly string root = Directory.CreateTempSubdirectory("sounds").FullName;
-    readonly Engine engine;
-
-    public SoundTests()
+    public SoundTests() : base(packageInRoot: true)
     {
-        engine = Engine.CreateHeadless(Path.Combine(root, "data"), Path.Combine(root, "app"));
         new TestArt(Path.Combine(Application.persistentDataPath, "Android", "Art"))
             .Add("Sounds/hook_pull", ".wav", Wav(), "sounds.bundle", 0)
             .Add("Sounds/bgm", ".wav", Wav(), "sounds.bundle", 0)
@@ -20,11 +16,10 @@ public sealed class SoundTests : IDisposable
         VexaResources.Load(AssetLoadPath.Persistent, "");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         VexaResources.UnloadAll();
-        engine.Shutdown();
-        Directory.Delete(root, true);
+        base.Dispose();
     }
 
     /// <summary>A tenth of a second of 8 kHz mono silence.</summary>

@@ -6,7 +6,7 @@ using VexaFramework.UI;
 namespace Driftwood.Game.Tests.Core;
 
 /// <summary>A headless engine with "UIRoot" and its layers, and a bundle of test window templates in the persistent art folder.</summary>
-public abstract class WindowFixture : IDisposable
+public abstract class WindowFixture : GameScope
 {
     protected const int TestWin = 2001;
     protected const int OtherWin = 2002;
@@ -17,15 +17,14 @@ public abstract class WindowFixture : IDisposable
             { "name": "Body", "rect": {}, "children": [ { "name": "Icon", "rect": {}, "components": [ { "type": "Image" } ] } ] } ] }
         """;
 
-    protected readonly string root = Directory.CreateTempSubdirectory("windows").FullName;
-    protected readonly Engine engine;
-    protected readonly List<(LogType Type, string Message)> log = [];
     protected readonly UIManager ui;
 
-    protected WindowFixture()
+    protected Engine engine => Engine;
+
+    protected IEnumerable<(LogType Type, string Message)> log => Log;
+
+    protected WindowFixture() : base(packageInRoot: true)
     {
-        engine = Engine.CreateHeadless(Path.Combine(root, "data"), Path.Combine(root, "app"));
-        Debug.logMessageReceived += Record;
         new TestArt(Path.Combine(Application.persistentDataPath, "Android", "Art"))
             .AddText("Windows/window_Test", Template, "windows.bundle")
             .AddText("Windows/window_Other", Template.Replace("window_Test", "window_Other"), "other.bundle")
@@ -41,19 +40,12 @@ public abstract class WindowFixture : IDisposable
         ui.Init();
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Debug.logMessageReceived -= Record;
         VexaResources.UnloadAll();
-        UIManager.ResetInst();
         ColorLog.isLog = false;
-        engine.Shutdown();
-        Directory.Delete(root, true);
+        base.Dispose();
     }
-
-    void Record(string message, string stack, LogType type) => log.Add((type, message));
-
-    protected IEnumerable<string> Errors => log.Where(l => l.Type == LogType.Error).Select(l => l.Message);
 
     // Bundle files are read on the thread pool; a frame that finds the read unfinished waits a moment for the disk.
     protected void StepUntil(Func<bool> done)

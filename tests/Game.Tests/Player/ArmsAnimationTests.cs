@@ -112,8 +112,7 @@ public sealed class ArmsAnimationTests : IDisposable
     [Fact]
     public void Before_a_host_every_cross_fade_is_ignored()
     {
-        PlayerAnimatorController.ResetInstance();
-        PlayerAnimatorController fresh = PlayerAnimatorController.Instance;
+        var fresh = new PlayerAnimatorController();
 
         fresh.StartRun();
         fresh.PlayDouble("eat_01", "idle_01", null);

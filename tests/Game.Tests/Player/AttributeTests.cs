@@ -1,3 +1,4 @@
+using Driftwood.Game.Tests.World;
 using Corvane.GameCore;
 using Driftwood.Game.Player;
 using VexaFramework.Data;
@@ -122,8 +123,8 @@ public sealed class AttributeTests : IDisposable
     {
         attrs.Start();
         Exp two = DataManager<Exp>.ToSearchOne("level = {0}", 2);
-        List<Item>? tips = null;
-        PlayerAttributeController.ShowUnlockTips = list => tips = list;
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
         int lvlups = 0;
         EventHandlerr.RegisterEvent<DateTime, object, int, int, int>(EventEnums.OnRoleLvlup, (_, who, _, _, _) =>
         {
@@ -139,7 +140,7 @@ public sealed class AttributeTests : IDisposable
         Assert.Equal(1, lvlups);
         var expected = two.unlockMade!.Select(id => DataManager<Made>.ToSearchOne("id = {0}", id).made_item)
             .Concat(two.unlockManus!.Select(id => DataManager<Manufacture>.ToSearchOne("id = {0}", id).synthetic_item));
-        Assert.Equal(expected, tips!.Select(i => i.Id));
+        Assert.Equal(expected, hud.Unlocked!.Select(i => i.Id));
         Assert.Equal(2, PlayerPrefs.GetInt("level"));
     }
 
@@ -217,7 +218,6 @@ public sealed class AttributeTests : IDisposable
         attrs.Add([1, 30], 1);
 
         scope.Relaunch();
-        PlayerAttributeController.ResetInstance();
         PlayerAttributeController.Instance.Start();
 
         Assert.Equal(eaten, PlayerAttributeController.Instance.food);

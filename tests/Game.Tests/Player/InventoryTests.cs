@@ -1,3 +1,4 @@
+using Driftwood.Game.Tests.World;
 using Corvane.GameCore;
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
@@ -62,8 +63,7 @@ public sealed class InventoryTests : IDisposable
         inv.SavePack();
         scope.Relaunch();
 
-        PlayerDataController.ResetInstance();
-        inv.Start();
+        PlayerDataController.Instance.Start();
 
         Assert.Equal([(Hook, 1), (Coconut, 2), (Wood, 5)], Row(Belt)[..3]);
         Assert.Equal((Wood, 17), Row(Pack)[3]);
@@ -448,13 +448,13 @@ public sealed class InventoryTests : IDisposable
         StartEmpty();
         PlayerAttributeController.Instance.Start();
         Drift drift = DataManager<Drift>.ToSearchOne("bound_id = {0}", 254);
-        List<ItemTmp>? shown = null;
-        PlayerDataController.ShowDrift = list => shown = list;
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
 
         inv.GetFloatPack(254);
 
         for (int i = 0; i < drift.item!.Length; i++) Assert.Equal(drift.item_num![i], inv.GetItemNumInPack(drift.item[i]));
-        Assert.Equal(drift.item, shown!.Select(s => s.item.Id));
+        Assert.Equal(drift.item, hud.Drift!.Select(s => s.item.Id));
         Assert.Equal(drift.exp, PlayerAttributeController.Instance.experience);
     }
 
@@ -465,15 +465,32 @@ public sealed class InventoryTests : IDisposable
         PlayerAttributeController.Instance.Start();
         int gold = DataManager<Config>.ToSearchOne("KeyName = {0}", "gold_item").type_int;
         Drift drift = DataManager<Drift>.ToSearchOne("bound_id = {0}", gold);
-        (string title, List<ItemTmp> list)? reward = null;
-        PlayerDataController.ShowVedioReward = (t, l) => reward = (t, l);
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
 
         inv.GetFloatPack(gold);
 
-        Assert.Equal("黄金宝箱", reward!.Value.title);
-        Assert.Equal(drift.item, reward.Value.list.Select(s => s.item.Id));
+        Assert.Equal("黄金宝箱", hud.Reward!.Value.Title);
+        Assert.Equal(drift.item, hud.Reward.Value.Items.Select(s => s.item.Id));
         Assert.All(Belt.Concat(Pack), Assert.Null);
         Assert.Equal(drift.exp, PlayerAttributeController.Instance.experience);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_the_chest_into_the_rows_and_shows_it_or_extends_the_pack_by_one_slot()
+    {
+        StartEmpty();
+        var hud = new RecordingHud();
+        PlaySession.Current.Hud = hud;
+
+        inv.PayChestReward([Stack(Wood, 4), Stack(RawFish, 2)]);
+        inv.PayPackExtension();
+
+        Assert.Equal(4, inv.GetItemNumInPack(Wood));
+        Assert.Equal(2, inv.GetItemNumInPack(RawFish));
+        Assert.Equal([Wood, RawFish], hud.Drift!.Select(s => s.item.Id));
+        Assert.Equal(22, PlayerDataController.PackCount);
+        Assert.Equal(22, Pack.Length);
     }
 
     [Fact]

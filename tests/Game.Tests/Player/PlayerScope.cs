@@ -7,63 +7,22 @@ using VexaFramework.ResourceMgr;
 
 namespace Driftwood.Game.Tests.Player;
 
-/// <summary>A headless engine over a fresh temporary folder with the real database and bundles, and the player's process-wide state reset.</summary>
+/// <summary>A headless engine over a fresh temporary folder and a fresh play, with the real database and bundles.</summary>
 /// <remarks>The tuning of the Config table is put in place as the in-game module does when play begins.</remarks>
-internal sealed class PlayerScope : IDisposable
+internal sealed class PlayerScope : GameScope
 {
-    public const float Dt = 1f / 30f;
-
-    readonly List<string> errors = [];
-
-    public PlayerScope()
+    public PlayerScope() : base(isEditor: true)
     {
-        DataDir = Directory.CreateTempSubdirectory("driftwood-player-").FullName;
-        Engine = NewEngine(DataDir);
-        Debug.logMessageReceived += OnLog;
-        EventHandlerr.DomainReset();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
         // Bundles stay open process-wide; another test's may still be loaded.
         AssetBundle.UnloadAllAssetBundles(true);
         Assert.True(SqliteLoder.Load(AssetLoadPath.StreamingAsset), "the test output holds no Local.db; build the tests through build/Content.targets");
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");
-        GameModule_Core.ResetStatics();
         new GameModule_Core().InitConfigs();
         GameConst.Fire1Ratio = 1f;
     }
 
-    public string DataDir { get; }
-
-    public Engine Engine { get; private set; }
-
-    /// <summary>Error and exception lines logged since the scope began.</summary>
-    public IReadOnlyList<string> Errors => errors;
-
-    public bool Logged(string text) => errors.Any(e => e.Contains(text, StringComparison.Ordinal));
-
-    static Engine NewEngine(string dataDir) => new Engine(new EngineOptions
-    {
-        PersistentDataPath = dataDir,
-        PackageRoot = AppContext.BaseDirectory,
-        Headless = true,
-        IsEditor = true,
-    }).MakeCurrent();
-
-    /// <summary>Quits the engine (the quit notice included) and starts a new one over the same folder, as a relaunch does.</summary>
-    public void Relaunch()
-    {
-        Engine.Shutdown();
-        Engine = NewEngine(DataDir);
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(Dt);
-    }
-
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-3f));
+    public void Run(float seconds) => StepSeconds(seconds);
 
     public static Item ItemRow(int id) => DataManager<Item>.ToSearchOne("id = {0}", id);
 
@@ -79,24 +38,9 @@ internal sealed class PlayerScope : IDisposable
         return () => n;
     }
 
-    void OnLog(string message, string stack, LogType type)
+    public override void Dispose()
     {
-        if (type is LogType.Error or LogType.Exception) errors.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Debug.logMessageReceived -= OnLog;
-        PlayerAttributeController.ResetInstance();
         SqliteLoder.Close();
-        Engine.Shutdown();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a file still held open is no reason to fail the test
-        }
+        base.Dispose();
     }
 }

@@ -63,7 +63,7 @@ internal sealed class RaftScene : IDisposable
         Step();
     }
 
-    /// <summary>Stands the player at <paramref name="feet"/> on the deck height, facing <paramref name="yaw"/> degrees.</summary>
+    /// <summary>Stands the player with its feet at (<paramref name="x"/>, deck height, <paramref name="z"/>), facing <paramref name="yaw"/> degrees.</summary>
     public void StandAt(float x, float z, float yaw = 0f)
     {
         Rig.position = new Vector3(x, Rig.position.Y, z);

@@ -5,20 +5,20 @@ using Driftwood.Game.World;
 
 namespace Driftwood.Game.Tests.Scenarios;
 
-/// <summary>The game as the in-game module runs it: the module started, "MainScene" loaded, play begun with <c>OnInGame</c>.</summary>
+/// <summary>The game as the in-game module runs it: the module started, which loads "MainScene" and begins play.</summary>
 internal sealed class PlayHarness : IDisposable
 {
     readonly GameHarness game = new();
 
     public PlayHarness()
     {
-        GameModule_Core.ResetStatics();
         Module = new GameModule_Core();
-        Module.BeginInit();
-        SceneManager.LoadScene("MainScene");
-        Module.OnInGame();
         game.Driver.module = Module;
-        WorldHud.Current = game.Hud;
+        Module.BeginInit();
+        // The module loads "MainScene" itself and begins play once it is there.
+        for (int i = 0; i < 600 && !Module.isLoadedGame; i++) game.Step();
+        if (!Module.isLoadedGame) throw new InvalidOperationException("play did not begin");
+        PlaySession.Current.Hud = game.Hud;
         Player = GameObject.Find("Player") ?? throw new InvalidOperationException("MainScene has no Player");
     }
 
@@ -58,7 +58,6 @@ internal sealed class PlayHarness : IDisposable
 
     public void Dispose()
     {
-        GameModule_Core.ResetStatics();
         game.Dispose();
     }
 }

@@ -14,34 +14,16 @@ namespace Driftwood.Game.Tests.Screens;
 /// Runs over the package built beside the tests and a fresh persistent folder; every process-wide piece of the
 /// game is reset first. The constructor steps until play has begun.
 /// </remarks>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun : GameScope
 {
-    public const float Dt = 1f / 30f;
-
-    readonly List<(LogType Type, string Message)> log = [];
-
-    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = 20260101, string? packageRoot = null)
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null) : base(packageRoot: packageRoot)
     {
-        DataDir = Directory.CreateTempSubdirectory("driftwood-screens-").FullName;
-        Engine = new Engine(new EngineOptions
-        {
-            PersistentDataPath = DataDir,
-            PackageRoot = packageRoot ?? AppContext.BaseDirectory,
-            Headless = true,
-        }).MakeCurrent();
         Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
         Rand.InitState(seed);
-        Debug.logMessageReceived += Record;
-        ResetProcessState();
+        AssetBundle.UnloadAllAssetBundles(true);
         Assert.NotNull(Launcher.Start(CodeModeOverride.Builtin));
         Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
     }
-
-    public string DataDir { get; }
-
-    public Engine Engine { get; }
-
-    public InputState Input => Engine.Input;
 
     public Window_First Hud => Window_First.instance ?? throw new InvalidOperationException("no HUD");
 
@@ -50,10 +32,6 @@ internal sealed class GameRun : IDisposable
     public PlayerDataController Items => PlayerDataController.Instance;
 
     public PlayerAttributeController Attributes => PlayerAttributeController.Instance;
-
-    public IEnumerable<string> Errors => log.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
-
-    public IEnumerable<string> Lines => log.Select(l => l.Message);
 
     public T? Window<T>(WinEnum id) where T : class => UIManager.Inst.GetWindow(id) as T;
 
@@ -70,23 +48,6 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Writes the persistent settings file (advert behaviour and the like).</summary>
     public void Settings(string json) => File.WriteAllText(Path.Combine(DataDir, "settings.json"), json);
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(Dt);
-    }
-
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt - 1e-4f));
-
-    public bool StepUntil(Func<bool> done, float maxSeconds)
-    {
-        for (float t = 0f; t < maxSeconds; t += Dt)
-        {
-            if (done()) return true;
-            Engine.Step(Dt);
-        }
-        return done();
-    }
 
     /// <summary>Screen position (pixels, origin bottom-left) of a UI node's centre.</summary>
     public static Vector2 CentreOf(Component c)
@@ -133,33 +94,9 @@ internal sealed class GameRun : IDisposable
         Step();
     }
 
-    static void ResetProcessState()
+    public override void Dispose()
     {
-        EventHandlerr.DomainReset();
-        SceneGameObjectController.ResetInstance();
-        PlayerDataController.ResetInstance();
-        PlayerAttributeController.ResetInstance();
-        PlayerAnimatorController.ResetInstance();
-        Game.Core.VexaLauncherBridge.ResetForNewRun();
-        ScreenStatics.ResetAll();
-        WorldHud.Current = null;
+        base.Dispose();
         AssetBundle.UnloadAllAssetBundles(true);
-    }
-
-    void Record(string message, string stack, LogType type) => log.Add((type, message));
-
-    public void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
-        Engine.Shutdown();
-        ResetProcessState();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a file still held open is no reason to fail the test
-        }
     }
 }

@@ -63,7 +63,7 @@ public sealed class PopupTests
     [Fact]
     public void A_tip_before_the_tips_window_exists_shows_nothing_and_raises_no_error()
     {
-        Window_Tips.ResetInstance();
+        PlaySession.Reset();
         Window_Tips.ShowTip("早");
         Window_Tips.ShowTipImg("早", "items/rope");
         Window_Tips.ShowUnlockTips([]);

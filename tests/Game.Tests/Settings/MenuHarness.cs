@@ -8,17 +8,11 @@ namespace Driftwood.Game.Tests.Settings;
 
 /// <summary>A headless engine over the built package with "UIRoot", the window manager, the props binding, the stored settings applied and the pause menu installed, as the game starts them.</summary>
 /// <remarks>The persistent folder is the caller's, so that a second harness on the same folder is a restart of the game.</remarks>
-internal sealed class MenuHarness : IDisposable
+internal sealed class MenuHarness : GameScope
 {
-    public const float Dt = 1f / 30f;
-
-    readonly List<(LogType Type, string Message)> log = [];
-
     /// <summary>Registers <paramref name="windows"/> after the game's windows, so that test windows can stand in for game windows.</summary>
-    public MenuHarness(string dataDir, params Type[] windows)
+    public MenuHarness(string dataDir, params Type[] windows) : base(dataDir, isEditor: true)
     {
-        Engine = new Engine(new EngineOptions { PersistentDataPath = dataDir, PackageRoot = AppContext.BaseDirectory, Headless = true, IsEditor = true }).MakeCurrent();
-        Debug.logMessageReceived += Record;
         AssetBundle.UnloadAllAssetBundles(true);
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");
         var uiRoot = new GameObject("UIRoot", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
@@ -41,17 +35,9 @@ internal sealed class MenuHarness : IDisposable
         Step();
     }
 
-    public Engine Engine { get; }
-
     public PauseMenuInput Menu { get; }
 
     public HeadlessBackend Display => (HeadlessBackend)Engine.Backend;
-
-    public InputState Input => Engine.Input;
-
-    public IEnumerable<string> Warnings => log.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
-
-    public IEnumerable<string> Errors => log.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
     public T? Window<T>(WinEnum id) where T : class, IWindow => UIManager.Inst.GetWindow(id) as T;
 
@@ -63,11 +49,6 @@ internal sealed class MenuHarness : IDisposable
 
     public T Widget<T>(WinEnum id, string path) where T : Component =>
         Node(id, path).GetComponent<T>() ?? throw new InvalidOperationException($"node {path} of window {id} has no {typeof(T).Name}");
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(Dt);
-    }
 
     /// <summary>Presses and releases a key, one frame each.</summary>
     public void Key(KeyCode key)
@@ -114,15 +95,11 @@ internal sealed class MenuHarness : IDisposable
         Step();
     }
 
-    void Record(string message, string stack, LogType type) => log.Add((type, message));
-
-    public void Dispose()
+    public override void Dispose()
     {
-        Debug.logMessageReceived -= Record;
-        UIManager.ResetInst();
         ComponentValueAdaptorManager.ResetInst();
         VexaResources.UnloadAll();
         AssetBundle.UnloadAllAssetBundles(true);
-        Engine.Shutdown();
+        base.Dispose();
     }
 }

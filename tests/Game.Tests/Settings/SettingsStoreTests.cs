@@ -1,3 +1,4 @@
+using Driftwood.Game.Player;
 using Driftwood.Game.Screens.Settings;
 
 namespace Driftwood.Game.Tests.Settings;

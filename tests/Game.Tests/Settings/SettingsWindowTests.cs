@@ -1,3 +1,4 @@
+using Driftwood.Game.Player;
 using Driftwood.Game.Screens.Pause;
 using Driftwood.Game.Screens.Settings;
 using VexaFramework.UI;

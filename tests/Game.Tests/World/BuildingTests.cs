@@ -7,16 +7,16 @@ namespace Driftwood.Game.Tests.World;
 public sealed class BuildingTests
 {
     const int Wood = 200, Plastic = 203, Stone = 204, Plank = 600, Purifier = 601;
-    static readonly float Eye = GameHarness.DeckY + 1.6f;
+    static readonly float eye = GameHarness.DeckY + 1.6f;
 
     static bool WallShown(BuidingTmp plank, int wall) => plank.transform.Find("wall" + wall)!.gameObject.activeSelf;
 
     /// <summary>Looks from beside the plank at (x, z) at its wall on the +x side.</summary>
     static void AimAtEastWall(GameHarness game, float x, float z) =>
-        game.Aim(new Vector3(x, Eye, z), new Vector3(x + 1.03f, GameHarness.DeckY + 0.45f, z));
+        game.Aim(new Vector3(x, eye, z), new Vector3(x + 1.03f, GameHarness.DeckY + 0.45f, z));
 
     static void AimAtDeck(GameHarness game, float x, float z) =>
-        game.Aim(new Vector3(x + 0.6f, Eye, z + 0.6f), new Vector3(x, GameHarness.DeckY, z));
+        game.Aim(new Vector3(x + 0.6f, eye, z + 0.6f), new Vector3(x, GameHarness.DeckY, z));
 
     /// <summary>Chooses the plank in the build window and aims at the east wall of the plank at (x, z).</summary>
     static SceneGameObjectController PlacePlankAtEastWall(GameHarness game, float x, float z)

@@ -19,15 +19,15 @@ public sealed class DebrisFieldTests
         FloatingObjects row = Row;
         SceneGameObjectController w = game.World;
         Assert.Equal(row.region_count2, w.floatObjects.Count);
-        float R = w.buildingsRatios;
+        float raftRatio = w.buildingsRatios;
         foreach (FloatObjectMono f in w.floatObjects)
         {
             Assert.Contains(f.itemId, row.region_item2!);
             Assert.Equal(w._floatObj, f.transform.parent);
-            Assert.InRange(Horizontal(f.transform.position, w.buildingsCenter), R - 1e-3f, 2 * R + row.region_range2 + 1e-3f);
+            Assert.InRange(Horizontal(f.transform.position, w.buildingsCenter), raftRatio - 1e-3f, 2 * raftRatio + row.region_range2 + 1e-3f);
             Assert.Equal(GameConst_H.GetFloatMaxY(f.go), f.transform.localPosition.Y, 4);
         }
-        Assert.Equal(R + row.region_range2, w.floatMaxRatio, 4);
+        Assert.Equal(raftRatio + row.region_range2, w.floatMaxRatio, 4);
     }
 
     [Fact]
@@ -144,24 +144,15 @@ public sealed class DebrisFieldTests
         using var game = new GameHarness();
         game.BuildRaft();
         SceneGameObjectController w = game.World;
-        string? offered = null;
-        PlayerDataController.ShowVedioReward = (title, items) => offered = title;
-        try
-        {
-            w.GenGoldFloatObj();
-            FloatObjectMono chest = w.floatObjects.Single(f => f.itemId == ConfigH.gold_item);
-            int n = w.floatObjects.Count;
-            w.goldFloatTime = 30f;
-            w.GetFloatObject(chest.go);
-            Assert.Equal("黄金宝箱", offered);
-            Assert.Equal(0f, w.goldFloatTime);
-            Assert.Equal(n, w.floatObjects.Count);
-            Assert.DoesNotContain(w.floatObjects, f => f.itemId == ConfigH.gold_item);
-        }
-        finally
-        {
-            PlayerDataController.ShowVedioReward = null;
-        }
+        w.GenGoldFloatObj();
+        FloatObjectMono chest = w.floatObjects.Single(f => f.itemId == ConfigH.gold_item);
+        int n = w.floatObjects.Count;
+        w.goldFloatTime = 30f;
+        w.GetFloatObject(chest.go);
+        Assert.Equal("黄金宝箱", game.Hud.Reward?.Title);
+        Assert.Equal(0f, w.goldFloatTime);
+        Assert.Equal(n, w.floatObjects.Count);
+        Assert.DoesNotContain(w.floatObjects, f => f.itemId == ConfigH.gold_item);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ internal sealed class GameHarness : EngineScope
         cam.transform.SetParent(Player.transform, false);
         cam.transform.localPosition = new Vector3(0f, 1.6f, 0f);
         Camera = cam.AddComponent<Camera>();
-        WorldHud.Current = Hud;
+        PlaySession.Current.Hud = Hud;
         if (startPlayerData) StartPlayerData();
         if (init) World.InitLocalPlayer(Player);
     }
@@ -129,18 +129,32 @@ internal sealed class WorldDriver : MonoBehaviour
     protected override void LateUpdate() => module?.AfterUpdate(Time.deltaTime);
 }
 
-/// <summary>Records what the world asks of the HUD.</summary>
-internal sealed class RecordingHud : IWorldHud
+/// <summary>Stands in for the HUD: records what the world and the player's rules ask of it; the module's calls do nothing.</summary>
+internal sealed class RecordingHud : IGameHud
 {
     public int CurrentUseItemId { get; set; }
     public int Button { get; private set; } = -1;
     public bool RotateVisible { get; private set; }
     public List<string> Tips { get; } = [];
     public int LastLayer { get; private set; } = -2;
+    public List<Item>? Unlocked { get; private set; }
+    public (string Title, List<ItemTmp> Items)? Reward { get; private set; }
+    public List<ItemTmp>? Drift { get; private set; }
 
     public void SetButton(int fireButton, bool force) => Button = fireButton;
     public void SetButton_2(int defaultBtn, int itemIcon) => Button = itemIcon > 0 ? itemIcon : defaultBtn;
     public void CheckTriggerLayer(int layer) => LastLayer = layer;
     public void SetQirentationVis(bool v) => RotateVisible = v;
     public void ShowTip(string text) => Tips.Add(text);
+    public void ShowUnlockTips(List<Item> items) => Unlocked = items;
+    public void ShowVedioReward(string title, List<ItemTmp> items) => Reward = (title, items);
+    public void ShowDrift(List<ItemTmp> items) => Drift = items;
+
+    public void AfterUpdate(float delta) { }
+    public void ReadyHookDown() { }
+    public void HookDown() { }
+    public void ResetHook() { }
+    public void ResetController(GameObject player) { }
+    public void Alive() { }
+    public string CheckChangeItemHangpoint(bool isMoving) => "idle_01";
 }

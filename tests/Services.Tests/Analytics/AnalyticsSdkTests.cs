@@ -9,7 +9,7 @@ namespace Driftwood.Services.Tests.Analytics;
 
 public sealed class AnalyticsSdkTests : IDisposable
 {
-    private static readonly AnalyticsDevice Device = new("dev-1", "TestOS", "Desktop", "1.0");
+    private static readonly AnalyticsDevice device = new("dev-1", "TestOS", "Desktop", "1.0");
     private readonly string folder = Directory.CreateTempSubdirectory("analytics").FullName;
     private readonly Engine engine;
     private readonly LoopbackServer collector = new();
@@ -48,7 +48,7 @@ public sealed class AnalyticsSdkTests : IDisposable
 
     private AnalyticsSdk Open(bool withCollector = true, int batchSize = 50) => new(Store,
         new AnalyticsOptions { CollectorUrl = withCollector ? collector.BaseUrl + "/sync" : "", BatchSize = batchSize, MinBackoffSeconds = 5, MaxBackoffSeconds = 20 },
-        Device, () => now);
+        device, () => now);
 
     private List<JsonObject> OnDisk() =>
         File.ReadAllLines(Path.Combine(Store, "events.jsonl")).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();

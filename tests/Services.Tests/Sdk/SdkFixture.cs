@@ -19,7 +19,7 @@ public abstract class SdkFixture : IDisposable
     protected SDKManager Launch(AdSettings? ads = null)
     {
         if (Engine.HasCurrent && engine != null) engine.Shutdown();
-        EventHandlerr.DomainReset();
+        Driftwood.Game.PlaySession.Reset();
         engine = Engine.CreateHeadless(DataDir);
         BuriedPointManager.Instance.Sdk = new AnalyticsSdk(Path.Combine(DataDir, "analytics"), new AnalyticsOptions(),
             new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, "TestOS", "Desktop", "1.0"));
@@ -45,7 +45,7 @@ public abstract class SdkFixture : IDisposable
     public void Dispose()
     {
         engine?.Shutdown();
-        EventHandlerr.DomainReset();
+        Driftwood.Game.PlaySession.Reset();
         Directory.Delete(folder, true);
     }
 }

@@ -33,10 +33,12 @@ public sealed class RaycastTests : HeadlessScene
     }
 
     [Fact]
-    public void Layer_mask_from_layer_names_matches_the_game_layers()
+    public void Layer_masks_are_built_from_the_names_in_the_layer_table()
     {
-        Assert.Equal((1 << 9) | (1 << 10), LayerMask.GetMask("Buildings", "FloatObj"));
-        Assert.Equal(new[] { 0, 8, 9, 10, 11, 29 }, new[] { "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay" }.Select(LayerMask.NameToLayer));
+        LayerTable.Name(Buildings, "Buildings");
+        LayerTable.Name(FloatObj, "FloatObj");
+
+        Assert.Equal((1 << 9) | (1 << 10), LayerMask.GetMask("Buildings", "FloatObj", "NoSuchLayer"));
         Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out RaycastHit hit, 100f, LayerMask.GetMask("FloatObj")));
         Assert.Equal("far-float", hit.collider.name);
     }

@@ -1,5 +1,7 @@
 namespace Vexa.Engine.Tests.Rendering;
 
+using Input = Vexa.Engine.Input;
+
 public sealed class CameraProjectionTests : RenderingTestBase
 {
     public CameraProjectionTests() => engine.Input.screenSize = new Vector2(1280, 720);

@@ -4,6 +4,9 @@ namespace Vexa.Engine.Tests.Templates;
 
 public sealed class TemplateLoaderTests : HeadlessEngineTest
 {
+    // The rig sits on a layer that a game names; the engine knows only its own.
+    public TemplateLoaderTests() => LayerTable.Name(10, "FloatObj");
+
     public override void Dispose()
     {
         TemplateLoader.AssetResolver = null;

@@ -48,7 +48,7 @@ public sealed class TweenTests : HeadlessScene
     {
         var log = new List<string>();
         node.localPosition = Vector3.Zero;
-        Sequence s = DOTween.Sequence()
+        Sequence s = Tweening.Sequence()
             .AppendCallback(() => log.Add("start"))
             .Append(node.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("x done")))
             .Join(node.DOScale(2f, 0.5f).SetEase(Ease.Linear))
@@ -100,7 +100,7 @@ public sealed class TweenTests : HeadlessScene
     {
         // The land-fish button: scale 1 → 0.7 → 1 over a second, again and again.
         node.localScale = Vector3.One;
-        DOTween.Sequence()
+        Tweening.Sequence()
             .Append(node.DOScale(0.7f, 0.5f).SetEase(Ease.Linear))
             .Append(node.DOScale(1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(-1);
@@ -121,7 +121,7 @@ public sealed class TweenTests : HeadlessScene
     public void Yoyo_sequence_fires_each_callback_each_time_the_playhead_passes_it()
     {
         var log = new List<string>();
-        DOTween.Sequence()
+        Tweening.Sequence()
             .AppendCallback(() => log.Add("a"))
             .AppendInterval(0.5f)
             .AppendCallback(() => log.Add("b"))
@@ -192,7 +192,7 @@ public sealed class TweenTests : HeadlessScene
         node.position = Vector3.Zero;
         Tweener scaled = node.DOMoveX(1f, 1f).SetEase(Ease.Linear);
         float v = 0f;
-        DOTween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Tweening.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
         Time.timeScale = 0f;
 
         Frames(5);
@@ -206,7 +206,7 @@ public sealed class TweenTests : HeadlessScene
     public void Relative_and_incremental_tweens_add_to_the_start()
     {
         float v = 10f;
-        DOTween.To(() => v, x => v = x, 5f, 1f).SetRelative().SetEase(Ease.Linear).SetLoops(2, LoopType.Incremental);
+        Tweening.To(() => v, x => v = x, 5f, 1f).SetRelative().SetEase(Ease.Linear).SetLoops(2, LoopType.Incremental);
 
         Frames(10);
         Assert.Equal(15f, R(v));
@@ -235,17 +235,17 @@ public sealed class TweenTests : HeadlessScene
         Frames(6);
         Assert.Equal(0f, s.color.r);
         Assert.Equal(0f, s.color.a);
-        Assert.True(DOTween.Kill(s) == 0);
+        Assert.True(Tweening.Kill(s) == 0);
     }
 
     [Fact]
     public void Delayed_call_and_tweens_made_in_callbacks_start_in_the_next_update()
     {
         var log = new List<string>();
-        DOVirtual.DelayedCall(0.3f, () =>
+        Tweening.DelayedCall(0.3f, () =>
         {
             log.Add("called at " + R(Time.unscaledTime));
-            DOTween.To(() => 0f, _ => log.Add("follow-up ran"), 1f, 1f);
+            Tweening.To(() => 0f, _ => log.Add("follow-up ran"), 1f, 1f);
         });
 
         Frames(3);

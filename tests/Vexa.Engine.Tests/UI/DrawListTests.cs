@@ -1,5 +1,7 @@
 namespace Vexa.Engine.Tests.UI;
 
+using Input = Vexa.Engine.Input;
+
 public sealed class DrawListTests : IDisposable
 {
     readonly UIWorld ui = new();

@@ -1,5 +1,7 @@
 namespace Vexa.Engine.Tests.UI;
 
+using Input = Vexa.Engine.Input;
+
 public sealed class RectLayoutTests : IDisposable
 {
     readonly UIWorld ui = new();

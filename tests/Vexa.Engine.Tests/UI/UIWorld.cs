@@ -1,5 +1,7 @@
 namespace Vexa.Engine.Tests.UI;
 
+using Input = Vexa.Engine.Input;
+
 /// <summary>A headless engine with one screen-covering canvas and helpers to build UI and drive the pointer.</summary>
 public sealed class UIWorld : IDisposable
 {

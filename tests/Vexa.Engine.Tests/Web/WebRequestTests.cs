@@ -164,7 +164,7 @@ public sealed class WebRequestTests : HeadlessScene
         return port;
     }
 
-    /// <summary>An HTTP listener on 127.0.0.1 that answers every request with <paramref name="handler"/>.</summary>
+    /// <summary>An HTTP listener on 127.0.0.1 that answers every request with the handler it is made with.</summary>
     sealed class TestServer : IDisposable
     {
         readonly HttpListener listener = new();

@@ -65,6 +65,36 @@ public sealed class ManagerTests : EngineFixture
     }
 }
 
+public sealed class ManagerOrderTests
+{
+    [Fact]
+    public void Managers_come_in_their_written_order_whatever_the_type_order()
+    {
+        Assert.Equal([typeof(EarlyMgr), typeof(TestMgr), typeof(LateMgr)],
+            LauncherBridgeCore.ManagersInOrder([typeof(LateMgr), typeof(Named), typeof(TestMgr), typeof(EarlyMgr)]));
+    }
+
+    [Theory]
+    [InlineData(typeof(UnorderedMgr), "has no [ManagerOrder]")]
+    [InlineData(typeof(ClashingMgr), "have the same order 1")]
+    public void A_manager_without_an_order_or_with_a_taken_one_stops_the_bridge(Type bad, string message)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => LauncherBridgeCore.ManagersInOrder([typeof(TestMgr), bad]));
+        Assert.Contains(message, error.Message);
+    }
+}
+
+[ManagerOrder(0)]
+public sealed class EarlyMgr : ManagerBase<EarlyMgr, TestAttr>;
+
+[ManagerOrder(5)]
+public sealed class LateMgr : ManagerBase<LateMgr, TestAttr>;
+
+[ManagerOrder(1)]
+public sealed class ClashingMgr : ManagerBase<ClashingMgr, TestAttr>;
+
+public sealed class UnorderedMgr : ManagerBase<UnorderedMgr, TestAttr>;
+
 public sealed class TestAttr : ManagerAtrribute
 {
     public TestAttr(int tag) : base(tag) { }
@@ -77,6 +107,7 @@ public static class BridgeProbe
     public static readonly List<string> Calls = [];
 }
 
+[ManagerOrder(1)]
 public sealed class TestMgr : ManagerBase<TestMgr, TestAttr>
 {
     public override void Init() => BridgeProbe.Calls.Add("init");

@@ -5,7 +5,7 @@ namespace VexaFramework.Tests.Launch;
 /// <summary>The whole start-up against the built package beside the tests, in a fresh persistent folder.</summary>
 public sealed class StartupTests : PackageFixture
 {
-    static readonly string[] FirstRun =
+    static readonly string[] firstRun =
     [
         "框架版本:", "初始化网络", "主工程代码启动!", "Persistent:", "StreamingAsset:", "【资源包】第一次创建资源包info到persistent目录",
         "复制dll成功!", "复制db成功!", "复制artconfig成功!", "DB加载路径:", "Dll路径:", "解释执行:", "加载管理器-GameModuleManager",
@@ -49,7 +49,7 @@ public sealed class StartupTests : PackageFixture
         Launch(CodeModeOverride.Parse(mode));
 
         Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
-        AssertInOrder(FirstRun);
+        AssertInOrder(firstRun);
         Assert.Contains("解释执行:" + (mode == "vm" ? "True" : "False"), Lines);
         Assert.True(File.Exists(Path.Combine(Persistent, "Hotfix", "hotfix.dll")));
         Assert.Equal(0, Launcher.ExitCode);

@@ -108,7 +108,7 @@ public sealed class WindowPreconfigTests : UpdateFixture
     }
 
     [Fact]
-    public void OnAFreshInstallTheHotUpdateSurvivesTheLaunchsPackageCopy()
+    public void OnAFreshInstallTheHotUpdateSurvivesTheLaunchersPackageCopy()
     {
         string package = Path.Combine(Application.streamingAssetsPath, "Android");
         Directory.CreateDirectory(package);

@@ -13,7 +13,7 @@ public static class BundleWriter
 
     // A fixed entry time keeps a bundle byte-identical while its assets are, which keeps
     // update releases from shipping bundles that did not change.
-    private static readonly DateTimeOffset EntryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset entryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Replaces the bundles and the manifest in <paramref name="artDirectory"/>.</summary>
     public static void Write(AssetCatalog catalog, string artDirectory)
@@ -36,7 +36,7 @@ public static class BundleWriter
             // PNG is compressed already; deflating it again only costs build time.
             var level = asset.Type == 3 ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
             var entry = zip.CreateEntry(asset.EntryName, level);
-            entry.LastWriteTime = EntryTime;
+            entry.LastWriteTime = entryTime;
             using var stream = entry.Open();
             stream.Write(asset.Content());
         }

@@ -8,7 +8,7 @@ namespace Driftwood.ContentBuilder.Data;
 public static class DatabaseWriter
 {
     // Chinese texts stay readable in the stored JSON; both forms decode the same.
-    private static readonly JsonSerializerOptions ArrayJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions arrayJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Writes every table to a fresh file at <paramref name="path"/>, replacing it whole.</summary>
     public static void Write(string path, IEnumerable<SourceTable> tables)
@@ -65,7 +65,7 @@ public static class DatabaseWriter
     private static object Stored(ColumnKind kind, object? value) => value switch
     {
         null => DBNull.Value,
-        _ when kind.IsArray() => JsonSerializer.Serialize(value, value.GetType(), ArrayJson),
+        _ when kind.IsArray() => JsonSerializer.Serialize(value, value.GetType(), arrayJson),
         _ => value,
     };
 }

@@ -12,7 +12,7 @@ public sealed record AssetLookup(Func<string, bool> HasSprite, Func<string, bool
 /// </summary>
 public sealed partial class ReferenceChecker(GameTables tables, AssetLookup assets, BuildReport report)
 {
-    private static readonly HashSet<string> LayerNames = ["", "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay"];
+    private static readonly HashSet<string> layerNames = ["", "Default", "Character", "Buildings", "FloatObj", "VRWall", "Overlay"];
 
     private readonly List<(SourceRow Row, string Name)> missingTemplates = [];
 
@@ -85,7 +85,7 @@ public sealed partial class ReferenceChecker(GameTables tables, AssetLookup asse
             var icon = row.Text("handeIcon");
             if (icon.Length > 0 && !assets.HasSprite(icon))
                 Error(table, row, $"handeIcon '{icon}' names no sprite under Image/UI/");
-            if (!LayerNames.Contains(row.Text("triggerLayer")))
+            if (!layerNames.Contains(row.Text("triggerLayer")))
                 Error(table, row, $"triggerLayer '{row.Text("triggerLayer")}' is not a layer name");
         }
     }

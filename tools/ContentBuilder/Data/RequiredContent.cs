@@ -25,7 +25,7 @@ public static class RequiredContent
     public static readonly long[] ConfigIntIds = [4, 10, 13];
 
     /// <summary>The starter belt holds five of these, so each must stack at least that high.</summary>
-    private static readonly long[] StarterStacks = [200, 360];
+    private static readonly long[] starterStacks = [200, 360];
 
     public static void Check(GameTables tables, BuildReport report)
     {
@@ -35,7 +35,7 @@ public static class RequiredContent
         Need(tables[GameSchema.FloatingObjects], [1], report);
         Need(tables[GameSchema.Config], [.. ConfigPairIds, .. ConfigIntIds], report);
 
-        foreach (var id in StarterStacks)
+        foreach (var id in starterStacks)
         {
             if (tables.Items.FindById(id) is { } row && row.Int("max_stacked") < 5)
                 report.Error(tables.Items.File, row.Where, "the starter belt holds 5 of this item, so max_stacked must be 5 or more");

@@ -8,7 +8,7 @@ namespace Driftwood.ContentBuilder.Data;
 /// </summary>
 public static class TableReader
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonDocumentOptions documentOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The table, or null when the file is unusable; every problem goes to <paramref name="report"/>.</summary>
     public static SourceTable? Read(TableSchema schema, string path, string file, BuildReport report)
@@ -26,7 +26,7 @@ public static class TableReader
             return null;
         }
 
-        using var document = JsonDocument.Parse(bytes, DocumentOptions);
+        using var document = JsonDocument.Parse(bytes, documentOptions);
         if (document.RootElement.ValueKind != JsonValueKind.Array)
         {
             report.Error(file, null, "expected a JSON array of row objects");

@@ -17,13 +17,6 @@ public static class VexaLauncherBridge
         hotfixStart = LauncherBridgeCore.Start(types, isVmMode);
     }
 
-    /// <summary>Forgets the module's managers, bus and running module, so that the framework can start again in the same process.</summary>
-    public static void ResetForNewRun()
-    {
-        hotfixStart = null;
-        GameModuleManager.ResetInst();
-        UIManager.ResetInst();
-        EventHandlerr.DomainReset();
-        GameModule_Core.ResetStatics();
-    }
+    /// <summary>Forgets the module's managers, bus and running play, so that the framework can start again in the same process (<see cref="PlaySession.Reset"/>).</summary>
+    public static void ResetForNewRun() => PlaySession.Reset();
 }

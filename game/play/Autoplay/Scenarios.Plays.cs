@@ -7,9 +7,9 @@ namespace Driftwood.Game.Screens.Autoplay;
 // The six plays. Each reads only the screen, the store and the scene, and acts only through the player's input.
 public static partial class Scenarios
 {
-    static readonly int[] Materials = [Wood, Rag, Seaweed, Plastic, Stone, ScrapMetal, Coconut];
+    static readonly int[] materials = [Wood, Rag, Seaweed, Plastic, Stone, ScrapMetal, Coconut];
 
-    static int MaterialUnits() => Materials.Sum(Carried);
+    static int MaterialUnits() => materials.Sum(Carried);
 
     /// <summary>Throws the hook at debris, reels a piece in and sees its loot in the belt or pack.</summary>
     static IEnumerator Hook(Hands h)

@@ -7,11 +7,10 @@ namespace Driftwood.Game.Screens.Autoplay;
 public static partial class Skills
 {
     /// <summary>Forgets what earlier plays learnt about the look and the throw, so each play starts alike.</summary>
-    public static void Forget()
-    {
-        yawPerUnit = pitchPerUnit = 0.5f;
-        rangeFactor = 1f;
-    }
+    public static void Forget() => PlaySession.Current.AutoplayLearnt = new SkillCalibration();
+
+    /// <summary>What this play's scripted player has learnt so far.</summary>
+    static SkillCalibration Learnt => PlaySession.Current.AutoplayLearnt;
 
     public static IEnumerator Wait(float seconds)
     {
@@ -66,8 +65,6 @@ public static partial class Skills
         yield return Wait(1f);
     }
 
-    // Degrees the view turns per unit of mouse axis, sideways and up-down, learnt from how it answered so far.
-    static float yawPerUnit = 0.5f, pitchPerUnit = 0.5f;
 
     /// <summary>Turns the view to look at <paramref name="point"/> (or along its heading with <paramref name="pitch"/> when given).</summary>
     public static IEnumerator Face(Hands h, Vector3 point, float? pitch = null, float tolerance = 1f)
@@ -78,8 +75,8 @@ public static partial class Skills
         {
             Transform eye = Eye ?? throw new AutoplayFailed("the player's view is gone");
             float yaw = Yaw(eye), tilt = Pitch(eye);
-            Learn(sentX, Mathf.DeltaAngle(lastYaw, yaw), ref yawPerUnit);
-            Learn(-sentY, tilt - lastPitch, ref pitchPerUnit);
+            Learn(sentX, Mathf.DeltaAngle(lastYaw, yaw), ref Learnt.yawPerUnit);
+            Learn(-sentY, tilt - lastPitch, ref Learnt.pitchPerUnit);
             Vector3 d = point - eye.position;
             float wantYaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
             float wantPitch = pitch ?? -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * Mathf.Rad2Deg;
@@ -88,8 +85,8 @@ public static partial class Skills
             if (MathF.Abs(dy) <= tolerance && MathF.Abs(dp) <= tolerance) yield break;
             if (Time.time > end) throw new AutoplayFailed($"could not turn the view (still {dy:0.0}° and {dp:0.0}° off)");
             // Three quarters of the way each frame, so the view settles without swinging past.
-            sentX = Math.Clamp(0.75f * dy / yawPerUnit, -60f, 60f);
-            sentY = Math.Clamp(-0.75f * dp / pitchPerUnit, -60f, 60f);
+            sentX = Math.Clamp(0.75f * dy / Learnt.yawPerUnit, -60f, 60f);
+            sentY = Math.Clamp(-0.75f * dp / Learnt.pitchPerUnit, -60f, 60f);
             h.Look(sentX, sentY);
             lastYaw = yaw;
             lastPitch = tilt;
@@ -115,7 +112,7 @@ public static partial class Skills
             Transform eye = Eye!;
             Vector3 d = point - eye.position;
             float dy = Mathf.DeltaAngle(Yaw(eye), MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
-            h.Look(Math.Clamp(0.75f * dy / yawPerUnit, -60f, 60f), 0f);
+            h.Look(Math.Clamp(0.75f * dy / Learnt.yawPerUnit, -60f, 60f), 0f);
             if (MathF.Abs(dy) < 15f) h.Walk(0f, Flat(body.position, point) < reach + 0.6f ? 0.4f : 1f);
             yield return null;
         }
@@ -128,4 +125,14 @@ public static partial class Skills
         yield return Tap(h, KeyCode.Escape);
         yield return Until(() => !Shown(Reward), 2f, "the reward window to close");
     }
+}
+
+/// <summary>What the scripted player learns during a play about how the game answers its input.</summary>
+public sealed class SkillCalibration
+{
+    /// <summary>Degrees the view turns per unit of mouse axis, sideways and up-down, learnt from how it answered so far.</summary>
+    public float yawPerUnit = 0.5f, pitchPerUnit = 0.5f;
+
+    /// <summary>How far throws land against the expected reach.</summary>
+    public float rangeFactor = 1f;
 }

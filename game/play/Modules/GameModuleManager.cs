@@ -3,6 +3,7 @@ using VexaFramework;
 namespace Driftwood.Game.Core;
 
 /// <summary>Creates every registered game module at initialisation and enters the default one, the in-game module, at start.</summary>
+[ManagerOrder(1)]
 public sealed class GameModuleManager : ManagerBase<GameModuleManager, GameModuleAttribute>
 {
     public int defaultScreenTag = (int)GameModduleEnum.Core;

@@ -1,29 +1,29 @@
 namespace Vexa.Engine;
 
-/// <summary>Makes and controls tweens of the current engine.</summary>
-public static class DOTween
+/// <summary>Makes and controls tweens of the current engine: free tweens of a value, sequences and delayed calls.</summary>
+public static class Tweening
 {
     static TweenManager M => Engine.Current.Tweens;
 
     /// <summary>An empty sequence, ready for Append, Join, Insert, intervals and callbacks.</summary>
     public static Sequence Sequence() => M.Add(new Sequence());
 
-    public static TweenerCore<float> To(DOGetter<float> getter, DOSetter<float> setter, float endValue, float duration) =>
+    public static TweenerCore<float> To(TweenGetter<float> getter, TweenSetter<float> setter, float endValue, float duration) =>
         M.Add(new TweenerCore<float>(getter, setter, endValue, duration, TweenPlugins.Float));
 
-    public static TweenerCore<int> To(DOGetter<int> getter, DOSetter<int> setter, int endValue, float duration) =>
+    public static TweenerCore<int> To(TweenGetter<int> getter, TweenSetter<int> setter, int endValue, float duration) =>
         M.Add(new TweenerCore<int>(getter, setter, endValue, duration, TweenPlugins.Int));
 
-    public static TweenerCore<Vector2> To(DOGetter<Vector2> getter, DOSetter<Vector2> setter, Vector2 endValue, float duration) =>
+    public static TweenerCore<Vector2> To(TweenGetter<Vector2> getter, TweenSetter<Vector2> setter, Vector2 endValue, float duration) =>
         M.Add(new TweenerCore<Vector2>(getter, setter, endValue, duration, TweenPlugins.Vector2));
 
-    public static TweenerCore<Vector3> To(DOGetter<Vector3> getter, DOSetter<Vector3> setter, Vector3 endValue, float duration) =>
+    public static TweenerCore<Vector3> To(TweenGetter<Vector3> getter, TweenSetter<Vector3> setter, Vector3 endValue, float duration) =>
         M.Add(new TweenerCore<Vector3>(getter, setter, endValue, duration, TweenPlugins.Vector3));
 
-    public static TweenerCore<Color> To(DOGetter<Color> getter, DOSetter<Color> setter, Color endValue, float duration) =>
+    public static TweenerCore<Color> To(TweenGetter<Color> getter, TweenSetter<Color> setter, Color endValue, float duration) =>
         M.Add(new TweenerCore<Color>(getter, setter, endValue, duration, TweenPlugins.Color));
 
-    public static TweenerCore<Quaternion> To(DOGetter<Quaternion> getter, DOSetter<Quaternion> setter, Quaternion endValue, float duration) =>
+    public static TweenerCore<Quaternion> To(TweenGetter<Quaternion> getter, TweenSetter<Quaternion> setter, Quaternion endValue, float duration) =>
         M.Add(new TweenerCore<Quaternion>(getter, setter, endValue, duration, TweenPlugins.Quaternion));
 
     /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; answers how many.</summary>
@@ -35,14 +35,10 @@ public static class DOTween
 
     public static bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false) => M.IsTweening(targetOrId, alsoCheckIfIsPlaying);
 
-    /// <summary>Live tweens, not counting those inside sequences.</summary>
-    public static int TotalActiveTweens() => M.ActiveCount;
-}
-
-/// <summary>Tweens that drive no target: delayed calls.</summary>
-public static class DOVirtual
-{
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds (real seconds unless <paramref name="ignoreTimeScale"/> is false).</summary>
     public static Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = true) =>
-        DOTween.Sequence().AppendInterval(delay).AppendCallback(callback).SetUpdate(ignoreTimeScale);
+        Sequence().AppendInterval(delay).AppendCallback(callback).SetUpdate(ignoreTimeScale);
+
+    /// <summary>Live tweens, not counting those inside sequences.</summary>
+    public static int TotalActiveTweens() => M.ActiveCount;
 }

@@ -8,9 +8,6 @@ namespace Driftwood.Game.Screens.Autoplay;
 // Hooking debris: pick a piece, turn to where it will be, charge by the gauge, throw past it, reel it in.
 public static partial class Skills
 {
-    /// <summary>Landing distance per unit of predicted distance, learnt from the throws so far.</summary>
-    static float rangeFactor = 1f;
-
     /// <summary>Debris kinds by the name of their model, for what each pays.</summary>
     public static readonly Dictionary<int, string[]> Sources = new()
     {
@@ -43,7 +40,7 @@ public static partial class Skills
             Vector3 drift = (target.position - seen) / 0.25f;
             Transform eye = Eye!;
             float distance = Flat(target.position, eye.position);
-            float power = PowerFor((distance + 1.6f) / rangeFactor);
+            float power = PowerFor((distance + 1.6f) / Learnt.rangeFactor);
             // Lead the piece by the charge, the flight and a little of the reel.
             Vector3 aim = target.position + drift * (power * GameConst.hook_max_time + 1.3f);
             yield return Face(h, aim, 12f, 0.6f);
@@ -60,7 +57,7 @@ public static partial class Skills
             if (Flat(hook.position, eye.position) <= 1.5f) continue;
             yield return UntilOrTime(() => hook.position.Y <= WaterHeight + 0.01f, 4f);
             float landed = Flat(hook.position, eye.position);
-            if (hook.position.Y <= WaterHeight + 0.01f) rangeFactor = Math.Clamp(0.6f * rangeFactor + 0.4f * landed / Range(power), 0.5f, 1.6f);
+            if (hook.position.Y <= WaterHeight + 0.01f) Learnt.rangeFactor = Math.Clamp(0.6f * Learnt.rangeFactor + 0.4f * landed / Range(power), 0.5f, 1.6f);
             h.Hold(InputNames.Fire1);
             yield return Wait(0.2f);
             yield return UntilOrTime(HookInHand, 25f);

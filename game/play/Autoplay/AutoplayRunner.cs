@@ -21,7 +21,7 @@ public sealed class AutoplayRunner : MonoBehaviour
     bool finished;
 
     /// <summary>The runner of this play, when one was asked for.</summary>
-    public static AutoplayRunner? Current { get; private set; }
+    public static AutoplayRunner? Current => PlaySession.Current.Autoplay;
 
     /// <summary>Whether the scenario has ended, and how.</summary>
     public bool? Ok { get; private set; }
@@ -35,7 +35,7 @@ public sealed class AutoplayRunner : MonoBehaviour
         var go = new GameObject("Autoplay");
         DontDestroyOnLoad(go);
         AutoplayRunner runner = go.AddComponent<AutoplayRunner>();
-        Current = runner;
+        PlaySession.Current.Autoplay = runner;
         runner.scenarioName = name;
         if (!Scenarios.All.TryGetValue(name, out Scenario? scenario))
         {
@@ -109,6 +109,4 @@ public sealed class AutoplayRunner : MonoBehaviour
         Application.Quit();
     }
 
-    /// <summary>Forgets the runner of an earlier play in the same process.</summary>
-    public static void ResetCurrent() => Current = null;
 }

@@ -1,7 +1,8 @@
-namespace Driftwood.Game.Core;
+namespace Driftwood.Game.World;
 
-/// <summary>What the in-game module asks of the HUD window; the HUD publishes itself in <see cref="GameModule_Core.Hud"/> when it initialises.</summary>
-public interface IGameHud
+/// <summary>The one seam from the game to the HUD window: what the in-game module asks of it, on top of the world's and the player's slices.</summary>
+/// <remarks>The HUD installs itself as the current play's <see cref="PlaySession.Hud"/> when it initialises; until then the calls are skipped.</remarks>
+public interface IGameHud : IWorldHud
 {
     /// <summary>The per-frame update of the HUD, after the frame.</summary>
     void AfterUpdate(float delta);
@@ -19,14 +20,4 @@ public interface IGameHud
 
     /// <summary>Tells the HUD whether the player moves and gives the held item's animation word ("idle_02", "spear_ready", ...).</summary>
     string CheckChangeItemHangpoint(bool isMoving);
-}
-
-/// <summary>The play statistics the in-game module counts; the statistics service publishes itself in <see cref="GameModule_Core.Statistics"/>.</summary>
-public interface IPlayStatistics
-{
-    void AddHopeCookSucCount();
-
-    void SetLoginTime();
-
-    void ResetLastLoginTime();
 }

@@ -1,5 +1,6 @@
 using Corvane.GameCore;
 using Driftwood.Game.Player;
+using Driftwood.Game.Screens.Autoplay;
 using Driftwood.Game.Screens.Pause;
 using Driftwood.Game.World;
 using VexaFramework;
@@ -11,19 +12,20 @@ namespace Driftwood.Game.Core;
 /// <summary>The in-game module (1001): starts the controllers and the first windows, wires the game's events, begins play and drives it every frame.</summary>
 /// <remarks>
 /// Before <see cref="OnInGame"/> the player counts as dead and nothing runs per frame; "OnDeath" stops the
-/// per-frame drive until <see cref="Alive"/>. The HUD and the statistics service are reached through
-/// <see cref="Hud"/> and <see cref="Statistics"/>, which they set when they start; until then those calls are skipped.
+/// per-frame drive until <see cref="Alive"/>. The HUD and the statistics service are reached through the
+/// current play (<see cref="PlaySession.Hud"/>, <see cref="PlaySession.Statistics"/>), which they set when they start; until then those calls are skipped.
 /// </remarks>
 [GameModule(GameModduleEnum.Core)]
 public sealed partial class GameModule_Core : IModule
 {
-    public static GameModule_Core? Instance { get; private set; }
+    /// <summary>The current play's in-game module, once it has begun.</summary>
+    public static GameModule_Core? Instance => PlaySession.Current.Module;
 
-    /// <summary>The HUD window, published by the HUD when it initialises.</summary>
-    public static IGameHud? Hud { get; set; }
+    /// <summary>The current play's HUD seam, installed by the HUD when it initialises.</summary>
+    public static IGameHud? Hud { get => PlaySession.Current.Hud; set => PlaySession.Current.Hud = value; }
 
-    /// <summary>The play statistics, published by the statistics service.</summary>
-    public static IPlayStatistics? Statistics { get; set; }
+    /// <summary>The current play's statistics, published by the statistics service.</summary>
+    public static IPlayStatistics? Statistics { get => PlaySession.Current.Statistics; set => PlaySession.Current.Statistics = value; }
 
     public int Name { get; set; }
 
@@ -36,7 +38,7 @@ public sealed partial class GameModule_Core : IModule
 
     public void BeginInit()
     {
-        Instance = this;
+        PlaySession.Current.Module = this;
         IsLoad = true;
         LDebug.Log("进入 ScreenView_Lobby");
         Application.targetFrameRate = 30;
@@ -45,11 +47,19 @@ public sealed partial class GameModule_Core : IModule
         PlayerAttributeController.Instance.Start();
         PlayerDataController.Instance.Start();
         OpenWindow(WinEnum.Win_First, UILayer.Center);
+        LoadMainScene();
+        AutoplayRunner.StartIfRequested();
         OpenWindow(WinEnum.Win_Decision, UILayer.Top);
         OpenWindow(WinEnum.Win_Tips, UILayer.Top);
         PauseMenuInput.Install();
         RegisterEvents();
     }
+
+    /// <summary>The scene of play, "MainScene"; play begins (<see cref="OnInGame"/>) once it is loaded.</summary>
+    public const string MainScene = "MainScene";
+
+    /// <summary>Starts loading <see cref="MainScene"/>; <see cref="OnInGame"/> runs when it is there.</summary>
+    void LoadMainScene() => MySceneManager.LoadSceneAsync(MainScene, LoadSceneMode.Single, null, OnInGame);
 
     public void BeginExit() => UIManager.Inst.CloseWindow(WinEnum.Win_Lobby);
 
@@ -87,14 +97,6 @@ public sealed partial class GameModule_Core : IModule
         Hud?.Alive();
         EventHandlerr.ExecuteEvent(EventEnums.OnRespawn);
         SceneGameObjectController.Instance.PlayAlive();
-    }
-
-    /// <summary>Forgets the running module (a new start in the same process).</summary>
-    public static void ResetStatics()
-    {
-        Instance = null;
-        Hud = null;
-        Statistics = null;
     }
 
     void Deliver(string eventName) => PreLaunchEvents.Deliver(eventName);

@@ -14,14 +14,14 @@ public static partial class Eyes
     public const string Alive = "window_Alive";
     public const string Reward = "window_VedioReward";
 
-    static readonly string[] Layers = ["Top", "Center", "Bottom"];
+    static readonly string[] layers = ["Top", "Center", "Bottom"];
 
     /// <summary>The root of a window on screen, or null.</summary>
     public static Transform? Window(string name)
     {
         Transform? root = GameObject.Find("UIRoot")?.transform;
         if (root == null) return null;
-        foreach (string layer in Layers)
+        foreach (string layer in layers)
         {
             Transform? l = root.Find(layer);
             if (l == null) continue;

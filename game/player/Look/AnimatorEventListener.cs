@@ -25,7 +25,9 @@ public sealed class AnimatorEventListener : MonoBehaviour
     /// <summary>The moment an eaten or drunk item is consumed.</summary>
     public void Change() => EventHandlerr.ExecuteEvent(EventEnums.OnChangeItem);
 
+#pragma warning disable IDE1006 // the design's name (docs/glossary.md)
     public void resetAttack() { }
+#pragma warning restore IDE1006
 
     public void OnThrowHookFinish() { }
 }

@@ -7,7 +7,7 @@ namespace Driftwood.Game.Screens.Autoplay;
 // Items: taking one in hand from the belt or the pack, gathering materials, crafting.
 public static partial class Skills
 {
-    static readonly KeyCode[] BeltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
+    static readonly KeyCode[] beltKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
 
     /// <summary>Takes the item in hand: its belt slot's number key, after equipping it from the pack when it is not on the belt.</summary>
     public static IEnumerator Select(Hands h, int itemId)
@@ -22,7 +22,7 @@ public static partial class Skills
             if (slot < 0) throw new AutoplayFailed($"could not put {icon} on the belt");
         }
         if (BeltSelected(slot)) yield break;
-        yield return Tap(h, BeltKeys[slot]);
+        yield return Tap(h, beltKeys[slot]);
         yield return Until(() => BeltSelected(slot), 3f, $"belt slot {slot + 1} to be selected");
         yield return Wait(0.2f);
     }

@@ -1,0 +1,97 @@
+using System.IO.Compression;
+
+namespace Vexa.Engine.Tests.Assets;
+
+public sealed class AssetBundleTests : HeadlessEngineTest
+{
+    readonly List<string> errors = [];
+
+    public AssetBundleTests() => Debug.logMessageReceived += Record;
+
+    public override void Dispose()
+    {
+        Debug.logMessageReceived -= Record;
+        AssetBundle.UnloadAllAssetBundles(true);
+        base.Dispose();
+    }
+
+    void Record(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) errors.Add(message);
+    }
+
+    string Bundle(string fileName, params (string path, string text)[] files)
+    {
+        string path = Path.Combine(DataDir, fileName);
+        using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        foreach ((string entry, string text) in files)
+        {
+            using var w = new StreamWriter(zip.CreateEntry(entry).Open());
+            w.Write(text);
+        }
+        return path;
+    }
+
+    [Fact]
+    public void Assets_are_named_by_their_lower_case_path_and_decoded_once()
+    {
+        AssetBundle bundle = AssetBundle.LoadFromFile(Bundle("ui.bundle", ("Assets/Text/Hello.txt", "你好"), ("Assets/Data/row.json", "{}")))!;
+
+        TextAsset first = bundle.LoadAsset<TextAsset>("ASSETS/TEXT/HELLO.TXT")!;
+
+        Assert.Equal(["assets/text/hello.txt", "assets/data/row.json"], bundle.GetAllAssetNames());
+        Assert.Equal("你好", first.text);
+        Assert.Same(first, bundle.LoadAsset<TextAsset>("assets/text/hello.txt"));
+        Assert.Null(bundle.LoadAsset<TextAsset>("assets/text/missing.txt"));
+        Assert.Equal(2, bundle.LoadAllAssets(typeof(TextAsset)).Length);
+        Assert.Contains(bundle, AssetBundle.GetAllLoadedAssetBundles());
+    }
+
+    [Theory]
+    [InlineData("missing", "file not found")]
+    [InlineData("not-a-zip", "")]
+    [InlineData("twice", "already loaded")]
+    public void A_file_that_cannot_be_opened_gives_null_and_an_error_naming_it(string kind, string reason)
+    {
+        string path = Path.Combine(DataDir, kind + ".bundle");
+        if (kind == "not-a-zip") File.WriteAllText(path, "plain text");
+        if (kind == "twice") Assert.NotNull(AssetBundle.LoadFromFile(Bundle(kind + ".bundle", ("a.txt", "a"))));
+
+        Assert.Null(AssetBundle.LoadFromFile(path));
+        Assert.Contains(errors, e => e.Contains(path, StringComparison.Ordinal) && e.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unloaded_bundle_is_gone_and_its_file_can_be_opened_again()
+    {
+        string path = Bundle("world.bundle", ("a.txt", "a"));
+        AssetBundle bundle = AssetBundle.LoadFromFile(path)!;
+
+        bundle.Unload(true);
+
+        Assert.False(bundle.IsLoaded);
+        Assert.DoesNotContain(bundle, AssetBundle.GetAllLoadedAssetBundles());
+        Assert.Throws<InvalidOperationException>(() => bundle.LoadAsset<TextAsset>("a.txt"));
+        Assert.NotNull(AssetBundle.LoadFromFile(path));
+    }
+
+    [Fact]
+    public void Asynchronous_loads_finish_on_a_later_frame()
+    {
+        AssetBundleCreateRequest open = AssetBundle.LoadFromFileAsync(Bundle("async.bundle", ("a.txt", "late")));
+        // The file is read off the main loop; frames go on until the read is in (a generous bound, not a timing).
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+        while (!open.isDone && DateTime.UtcNow < giveUp)
+        {
+            engine.Step(0.02f);
+            if (!open.isDone) Thread.Sleep(1);
+        }
+        Assert.True(open.isDone);
+
+        AssetBundleRequest load = open.assetBundle!.LoadAssetAsync("a.txt", typeof(TextAsset));
+        Assert.False(load.isDone);
+        for (int i = 0; i < 10 && !load.isDone; i++) engine.Step(0.02f);
+
+        Assert.Equal("late", ((TextAsset)load.asset!).text);
+    }
+}
