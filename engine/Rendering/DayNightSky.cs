@@ -118,12 +118,12 @@ public sealed class DayNightSky : MonoBehaviour
         {
             water.shallowColor = look.sea;
             water.deepColor = look.deepSea;
-            water.foamColor = Lerp(DayFoam, NightFoam, s.nightAmount);
+            water.foamColor = Lerp(dayFoam, nightFoam, s.nightAmount);
         }
     }
 
-    static readonly Color DayFoam = new(0.96f, 0.98f, 0.97f);
-    static readonly Color NightFoam = new(0.30f, 0.36f, 0.46f);
+    static readonly Color dayFoam = new(0.96f, 0.98f, 0.97f);
+    static readonly Color nightFoam = new(0.30f, 0.36f, 0.46f);
 
     static Color Lerp(Color a, Color b, float f) => new(a.r + (b.r - a.r) * f, a.g + (b.g - a.g) * f, a.b + (b.b - a.b) * f, a.a + (b.a - a.a) * f);
 }

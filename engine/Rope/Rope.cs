@@ -106,13 +106,13 @@ public sealed class Rope : Behaviour, IRegistrant
     void RestOnSurfaces(int from, int to)
     {
         WaterSurface? sea = floatsOnWater ? Engine.Current.Rendering.Water : null;
-        const float Probe = 0.35f;
+        const float probe = 0.35f;
         for (int i = from; i < to; i++)
         {
             Vector3 p = positions[i];
             float floor = float.NegativeInfinity;
             if (sea is not null) floor = sea.SampleHeight(p.X, p.Z);
-            if (restOnLayers != 0 && Physics.Raycast(p + Vector3.UnitY * Probe, -Vector3.UnitY, out RaycastHit hit, Probe + 0.02f, restOnLayers, QueryTriggerInteraction.Ignore))
+            if (restOnLayers != 0 && Physics.Raycast(p + Vector3.UnitY * probe, -Vector3.UnitY, out RaycastHit hit, probe + 0.02f, restOnLayers, QueryTriggerInteraction.Ignore))
                 floor = MathF.Max(floor, hit.point.Y);
             if (p.Y >= floor) continue;
             positions[i] = new Vector3(p.X, floor, p.Z);

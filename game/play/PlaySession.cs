@@ -34,6 +34,7 @@ public sealed class PlaySession
     DestroySystem? demolition;
     WaveSampler? waves;
     ItemActions? actions;
+    PlayDay? day;
 
     /// <summary>The play in progress; the first use after <see cref="Reset"/> begins a fresh one.</summary>
     public static PlaySession Current => current ??= new PlaySession();
@@ -68,6 +69,9 @@ public sealed class PlaySession
 
     /// <summary>The rules of the action button.</summary>
     public ItemActions Actions => actions ??= new ItemActions();
+
+    /// <summary>The time of day of this play.</summary>
+    public PlayDay Day => day ??= new PlayDay(Tuning);
 
     /// <summary>The tuning of this play: the Config table's keyed values and the throw's charge.</summary>
     public PlayTuning Tuning { get; } = new();

@@ -35,9 +35,7 @@ public static class SceneBench
         try
         {
             Rand.InitState(7);
-            EventHandlerr.DomainReset();
-            SceneGameObjectController.ResetInstance();
-            GameModule_Core.ResetStatics();
+            Driftwood.Game.PlaySession.Reset();
             if (!SqliteLoder.Load(AssetLoadPath.StreamingAsset)) throw new InvalidOperationException("the package's Local.db cannot be opened");
             VexaResources.Load(AssetLoadPath.StreamingAsset, "");
             new GameModule_Core().InitConfigs();

@@ -17,7 +17,7 @@ namespace Vexa.Engine;
 /// </remarks>
 public static class GltfModelReader
 {
-    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     public static ModelAsset Read(string name, byte[] data)
     {
@@ -76,7 +76,7 @@ public static class GltfModelReader
         foreach (GltfNode child in n.VisualChildren) Add(model, child, me, nodes, index);
     }
 
-    static Matrix4x4 MirrorMatrix(Matrix4x4 m) => Mirror * m * Mirror;
+    static Matrix4x4 MirrorMatrix(Matrix4x4 m) => mirror * m * mirror;
 
     static Mesh ReadMesh(string model, string node, GltfMesh gm, List<(Vector4, Vector4)>? skinWeights)
     {

@@ -1,5 +1,6 @@
 using Driftwood.Game.Player;
 using Driftwood.Game.Core;
+using Driftwood.Game.World;
 using VexaFramework.Trellis.Contains;
 using VexaFramework.UI;
 
@@ -56,7 +57,7 @@ public static class GameSettings
         foreach (SoundVoice voice in EngineObject.FindObjectsOfType<SoundVoice>(true)) voice.RefreshVolume();
         LookSettings.SensitivityFactor = s.lookSensitivity;
         LookSettings.InvertY = s.invertY;
-        foreach (DayNightSky sky in EngineObject.FindObjectsOfType<DayNightSky>(true)) sky.alwaysDay = s.alwaysDay;
+        SkySettings.AlwaysDay = s.alwaysDay;
         if (Display.current is not IDisplaySettings display) return;
         display.Resolution = s.Resolution;
         display.Fullscreen = s.fullscreen;

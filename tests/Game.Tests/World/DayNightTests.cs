@@ -1,3 +1,4 @@
+using Driftwood.Game.Core;
 using Driftwood.Game.Screens.Settings;
 using Driftwood.Game.Tests.Player;
 using Driftwood.Game.World;
@@ -20,20 +21,23 @@ public sealed class DayNightTests
     public void Play_turns_the_day_from_the_saved_hour_at_the_tables_pace_and_a_relaunch_goes_on_from_there()
     {
         using var scope = new PlayerScope();
-        PlayerPrefs.SetFloat(DayNightClock.TimeKey, 0.7f);
+        PlayerPrefs.SetFloat(PlayDay.TimeKey, 0.7f);
         DayNightSky sky = LoadSky();
         Assert.Equal(1200f, sky.dayLength);
 
         scope.Run(30f);
 
-        Assert.Equal(0.725f, sky.timeOfDay, 0.002f);
-        Assert.Equal(sky.timeOfDay, PlayerPrefs.GetFloat(DayNightClock.TimeKey), 0.005f);
+        Assert.Equal(0.725f, PlaySession.Current.Day.TimeOfDay, 0.002f);
+        Assert.Equal(PlaySession.Current.Day.TimeOfDay, sky.timeOfDay);
+        Assert.Equal(sky.timeOfDay, PlayerPrefs.GetFloat(PlayDay.TimeKey), 0.005f);
         Assert.Equal(DayNightSky.Sample(sky.timeOfDay).skyTop, RenderSettings.skyTopColor);
 
         scope.Relaunch();
         Assert.True(SqliteLoder.Load(AssetLoadPath.StreamingAsset));
         VexaResources.Load(AssetLoadPath.StreamingAsset, "");
+        new GameModule_Core().InitConfigs();
         DayNightSky again = LoadSky();
+        Assert.Equal(0.725f, PlaySession.Current.Day.TimeOfDay, 0.005f);
         Assert.Equal(0.725f, again.timeOfDay, 0.005f);
         Assert.Empty(scope.Errors);
     }
@@ -45,17 +49,17 @@ public sealed class DayNightTests
     {
         using var log = new LogCapture();
         using var scope = new PlayerScope();
-        PlayerPrefs.SetFloat(DayNightClock.TimeKey, saved);
+        PlayerPrefs.SetFloat(PlayDay.TimeKey, saved);
         DayNightSky sky = LoadSky();
         Assert.InRange(sky.timeOfDay, 0f, 1f);
-        Assert.Contains(log.Warnings, w => w.Contains(DayNightClock.TimeKey));
+        Assert.Contains(log.Warnings, w => w.Contains(PlayDay.TimeKey));
     }
 
     [Fact]
     public void The_always_day_setting_stops_the_clock_at_day_and_is_saved()
     {
         using var scope = new PlayerScope();
-        PlayerPrefs.SetFloat(DayNightClock.TimeKey, 0.02f);
+        PlayerPrefs.SetFloat(PlayDay.TimeKey, 0.02f);
         DayNightSky sky = LoadSky();
         scope.Step();
         Assert.True(RenderSettings.starBrightness > 0.9f, "it is night");
