@@ -16,6 +16,7 @@ public sealed class PlayStateRuleTests
         ["Driftwood.Game.Screens.Settings.GameSettings.saved"] = "the player's settings",
         ["Driftwood.Game.Player.LookSettings.SensitivityFactor"] = "the player's settings",
         ["Driftwood.Game.Player.LookSettings.InvertY"] = "the player's settings",
+        ["Driftwood.Game.World.SkySettings.AlwaysDay"] = "the player's settings",
         ["Driftwood.Game.Screens.Pause.EscapeKey.takenIn"] = "this frame's Esc, keyed by engine and frame",
         ["Driftwood.Game.Screens.Pause.EscapeKey.takenFrame"] = "this frame's Esc, keyed by engine and frame",
         ["Driftwood.Game.Core.SingletonBehaviour`1._instance"] = "the design's scene-singleton base, found again in the scenes",

@@ -3,10 +3,6 @@ import json, sys
 from qmath import *
 import arms
 
-SKIN = '#E2A77F'
-SKIN_DARK = '#C98B62'
-SLEEVE = '#B9553B'
-SLEEVE_DARK = '#8F3F2C'
 ROPE = '#9C7A4C'
 METAL = '#8C9399'
 METAL_DARK = '#5E656B'
@@ -28,8 +24,6 @@ def node(name, pos=(0, 0, 0), rot=None, children=None, components=None, **extra)
     n.update(extra)
     return n
 
-# A segment along the bone's +Z: capsules stand along Y, so they are laid down by 90 degrees about X.
-LAY = (90, 0, 0)
 
 FIST = qbasis((0, 1, 0), (-1, 0, 0), (0, 0, 1))      # right hand: item up = thumb side, item forward = fingers
 FIST_L = qbasis((0, -1, 0), (1, 0, 0), (0, 0, 1))    # left hand mirror

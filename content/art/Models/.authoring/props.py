@@ -276,6 +276,32 @@ def spear():
              tube('tip', (0, 1.08, 0), (0, 1.26, 0), [(0, 0.014, 0.005), (0.25, 0.03, 0.008), (1, 0.001, 0.001)], METAL, seg=4, smooth=False, up=(0, 0, 1))]
     return [join('spear', parts)]
 
+def fish(name, back, belly, fin):
+    """A fish held by its middle: a smooth body along z, tail fin behind, back fin, eyes."""
+    body = tube('body', (0, 0, 0.12), (0, 0, -0.1), [(0, 0.004, 0.006), (0.08, 0.02, 0.03), (0.3, 0.03, 0.048), (0.6, 0.024, 0.038), (0.9, 0.01, 0.016), (1, 0.006, 0.01)], back, seg=12)
+    paint(body, belly, lambda c, n: n.y < -0.2)
+    tail = tube('tail', (0, 0, -0.095), (0, 0, -0.15), [(0, 0.004, 0.01), (1, 0.004, 0.04)], fin, seg=6, smooth=False)
+    top = tube('fin', (0, 0.04, 0.04), (0, 0.035, -0.04), [(0, 0.003, 0.004), (0.4, 0.003, 0.018, 0, 0.012), (1, 0.002, 0.003)], fin, seg=6, smooth=False)
+    eyes = [ellipsoid('eye', (s * 0.02, 0.012, 0.085), (0.006, 0.007, 0.007), '#1D1D1D', seg=6, rings=4) for s in (-1, 1)]
+    return [join(name, [body, tail, top] + eyes)]
+
+def coconut():
+    shell = ellipsoid('shell', (0, 0.03, 0.02), (0.062, 0.058, 0.062), '#6E4A2A', seg=14, rings=10)
+    hair = ellipsoid('hair', (0, 0.05, 0.02), (0.064, 0.035, 0.064), '#8A6440', seg=14, rings=6, smooth=False)
+    eyes = [ellipsoid('eye', (x, 0.083, z), (0.008, 0.005, 0.008), '#3A2615', seg=6, rings=4) for x, z in ((-0.014, 0.03), (0.014, 0.03), (0, 0.006))]
+    return [join('coconut', [shell, hair] + eyes)]
+
+def seaweed_salad():
+    bowl = lathe('bowl', (0, -0.01, 0.03), [(0, 0.035), (0.008, 0.045), (0.04, 0.062), (0.045, 0.064)], WOOD_L, seg=16)
+    inside = lathe('inside', (0, 0.034, 0.03), [(0, 0.058), (0.001, 0.058)], WOOD_D, seg=16)
+    parts = [bowl, inside]
+    r = rng(11)
+    for i in range(9):
+        a = 2 * math.pi * i / 9
+        d = r.uniform(0.0, 0.04)
+        parts.append(ellipsoid('leaf', (d * math.cos(a), 0.045 + r.uniform(0, 0.012), 0.03 + d * math.sin(a)), (0.022, 0.008, 0.012), ['#4F8F3A', '#6FB04E', '#3E7C33'][i % 3], seg=6, rings=4, smooth=False))
+    return [join('seaweed_salad', parts)]
+
 def bobber():
     """The float at the end of the fishing line: red above the water, white below, a little stick on top."""
     ball = ellipsoid('ball', (0, 0, 0), (0.045, 0.05, 0.045), '#E8402E', seg=12, rings=8)
@@ -286,6 +312,9 @@ def bobber():
 
 MODELS = {
     'Hand/bobber': bobber,
+    'Hand/fish_raw': lambda: fish('fish_raw', '#7FA7C0', '#DDE7EC', '#6C93AC'),
+    'Hand/fish_grilled': lambda: fish('fish_grilled', '#9A5A2C', '#C98A4E', '#7A4420'),
+    'Hand/coconut': coconut, 'Hand/seaweed_salad': seaweed_salad,
     'FloatObj/float_wood': float_wood, 'FloatObj/float_barrel': float_barrel, 'FloatObj/float_plastic': float_plastic,
     'FloatObj/float_rag': float_rag, 'FloatObj/float_seaweed': float_seaweed, 'FloatObj/float_gold_chest': float_gold_chest,
     'Buildings/purifier': purifier, 'Buildings/grill': grill, 'Buildings/lantern': lantern,
