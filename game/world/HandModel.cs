@@ -22,20 +22,10 @@ public sealed class HandModel
     public Vector3 startPos2;
     public Quaternion startRot2 = Quaternion.Identity;
 
-    /// <summary>The choice made before the world was set up (the belt's first slot as the HUD opens), shown once it is.</summary>
-    (ItemTmp? item, UseItem? use)? pending;
-
     /// <summary>Shows the model of the stack now in hand on the right hand's hang point of <paramref name="useItem"/>.</summary>
-    /// <remarks>Before the world is set up the choice is kept and shown by <see cref="ShowPending"/>.</remarks>
     public void SetPlayerHandler(ItemTmp? itemTmp, UseItem? useItem)
     {
-        if (!world.isInit)
-        {
-            pending = (itemTmp, useItem);
-            return;
-        }
-        pending = null;
-        if (ReferenceEquals(itemTmp, handItem)) return;
+        if (!world.isInit || ReferenceEquals(itemTmp, handItem)) return;
         handItem = itemTmp;
         SetPlayerHandlerNone();
         if (useItem is null || itemTmp?.item is not Item item) return;
@@ -49,16 +39,8 @@ public sealed class HandModel
         if (item.use_icon != GameConst_H.FireButton.Build) world.RemovePreBuild();
     }
 
-    /// <summary>Shows the item chosen before the world was set up, if one was.</summary>
-    public void ShowPending()
-    {
-        if (pending is not { } p) return;
-        SetPlayerHandler(p.item, p.use);
-    }
-
     public void SetPlayerHandlerNone()
     {
-        if (!world.isInit) pending = null;
         if (handItemTransform is not null && handItemTransform) EngineObject.Destroy(handItemTransform.gameObject);
         handItemTransform = null;
     }

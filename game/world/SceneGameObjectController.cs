@@ -91,7 +91,6 @@ public sealed partial class SceneGameObjectController
         _npc = GameObject.Find("Npc")?.transform;
         InitNpcObjs();
         isInit = true;
-        hand.ShowPending();
     }
 
     public void Start() { }

@@ -16,11 +16,13 @@ namespace Driftwood.Game.Tests.Screens;
 /// </remarks>
 internal sealed class GameRun : GameScope
 {
-    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null) : base(packageRoot: packageRoot)
+    /// <param name="beforeLaunch">Runs on the fresh engine before the launch, e.g. to write a save.</param>
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null, Action? beforeLaunch = null) : base(packageRoot: packageRoot)
     {
         Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
         Rand.InitState(seed);
         AssetBundle.UnloadAllAssetBundles(true);
+        beforeLaunch?.Invoke();
         Assert.NotNull(Launcher.Start(CodeModeOverride.Builtin));
         Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
     }
