@@ -42,7 +42,7 @@ HAND = {
     'fish_raw': fish('fish_raw', 'fish_raw', 'A raw fish, held by its middle.'),
     'fish_grilled': fish('fish_grilled', 'fish_grilled', 'A grilled fish.'),
     'seaweed_salad': item('seaweed_salad', [model('Salad', 'Models/Hand/seaweed_salad')], 'A bowl of seaweed salad.'),
-    'hammer': item('hammer', [model('Hammer', 'Models/Hand/hammer')], 'A building hammer.', scale=0.7),
+    'hammer': item('hammer', [model('Hammer', 'Models/Hand/hammer')], 'A building hammer.', scale=0.58),
     'demolition_tool': item('demolition_tool', [mesh('Handle', 'cylinder', (0.034, 0.38, 0.034), WOOD, (0, 0.09, 0)),
                                                 mesh('Head', 'box', (0.065, 0.06, 0.2), '#B23A2E', (0, 0.28, 0.01)),
                                                 mesh('Claw', 'box', (0.02, 0.05, 0.06), METAL_DARK, (0, 0.27, -0.11), (30, 0, 0))],
