@@ -23,6 +23,10 @@ public sealed class ModelTests
         { "Models/FloatObj/float_gold_chest", 0.65f, 0.9f },
         { "Models/Buildings/purifier", 1.0f, 1.2f },
         { "Models/Buildings/grill", 0.85f, 1.1f },
+        { "Models/Buildings/wall", 1.9f, 2.1f },
+        { "Models/Buildings/table", 0.95f, 1.1f },
+        { "Models/Buildings/chair", 0.95f, 1.1f },
+        { "Models/Buildings/flag", 2.6f, 2.8f },
         { "Models/Buildings/lantern#post", 1.3f, 1.5f },
         { "Models/Buildings/lantern#lamp", 0.3f, 0.45f },
         { "Models/Hand/hook", 0.15f, 0.3f },
@@ -111,6 +115,9 @@ public sealed class ModelTests
     [InlineData("Buildings/purifier")]
     [InlineData("Buildings/grill")]
     [InlineData("Buildings/lantern")]
+    [InlineData("Buildings/wall")]
+    [InlineData("Buildings/table")]
+    [InlineData("Buildings/chair")]
     [InlineData("Hand/hammer")]
     [InlineData("Hand/rope_hook")]
     [InlineData("Hand/spear")]

@@ -214,6 +214,64 @@ def lantern():
     # the lamp's node is the template's "lamp" (at its pivot, 1.32 up)
     return [join('post', post), join('lamp', lamp, origin=(0.24, 1.32, 0))]
 
+def board(name, c, size, color, seed, rot=None):
+    """A sawn board: bevelled edges, a slight random twist so that a row of them does not look machined."""
+    r = rng(seed)
+    rot = rot or (0, 0, 0)
+    return box(name, c, size, color, bevel=min(size) * 0.18, rot=(rot[0] + r.uniform(-1.2, 1.2), rot[1] + r.uniform(-0.8, 0.8), rot[2] + r.uniform(-1.2, 1.2)))
+
+def lashing(name, c, radius, axis='y'):
+    """Two turns of rope round a joint."""
+    x, y, z = c
+    parts = []
+    for k in (-1, 1):
+        if axis == 'y': p0, p1 = (x, y + k * 0.02 - 0.01, z), (x, y + k * 0.02 + 0.01, z)
+        else: p0, p1 = (x + k * 0.02 - 0.01, y, z), (x + k * 0.02 + 0.01, y, z)
+        parts.append(tube(name, p0, p1, [(0, radius, radius), (1, radius, radius)], ROPE_D, seg=8, smooth=False, up=(0, 0, 1) if axis == 'y' else (0, 1, 0)))
+    return parts
+
+def wall():
+    """A wall of four boards on three posts at the plank's edge, lashed with rope."""
+    parts = []
+    for i, (y, col) in enumerate([(0.18, WOOD_M), (0.46, WOOD_L), (0.74, WOOD_W), (1.02, WOOD_M)]):
+        parts.append(board(f'board{i}', (0, y, 0.92), (1.96, 0.24, 0.06), col, 20 + i))
+    for i, x in enumerate((-0.92, 0.0, 0.92)):
+        parts.append(box(f'post{i}', (x, 0.62, 0.98), (0.11, 1.25, 0.11), WOOD_D, bevel=0.02))
+        parts.append(lathe(f'cap{i}', (x, 1.245, 0.98), [(0, 0.062), (0.02, 0.05), (0.04, 0.02)], WOOD_D, seg=8))
+        for y in (0.32, 0.88):
+            parts += lashing('lash', (x, y, 0.98), 0.066)
+    return [join('wall', parts)]
+
+def table():
+    parts = []
+    for i, z in enumerate((-0.23, 0.0, 0.23)):
+        parts.append(board(f'top{i}', (0, 0.74, z), (1.0, 0.06, 0.225), [WOOD_L, WOOD_W, WOOD_L][i], 30 + i))
+    parts.append(box('apron', (0, 0.675, 0), (0.88, 0.07, 0.58), WOOD_D, bevel=0.012))
+    for i, (x, z) in enumerate([(-0.42, -0.27), (0.42, -0.27), (-0.42, 0.27), (0.42, 0.27)]):
+        parts.append(tube(f'leg{i}', (x, 0.0, z), (x, 0.7, z), [(0, 0.032, 0.032), (0.9, 0.038, 0.038), (1, 0.038, 0.038)], WOOD_M, seg=6, smooth=False, up=(0, 0, 1)))
+    parts.append(box('bar', (0, 0.2, -0.27), (0.8, 0.05, 0.04), WOOD_D, bevel=0.01))
+    parts.append(box('bar', (0, 0.2, 0.27), (0.8, 0.05, 0.04), WOOD_D, bevel=0.01))
+    return [join('table', parts)]
+
+def chair():
+    parts = [board('seat0', (0, 0.45, -0.12), (0.5, 0.055, 0.24), WOOD_L, 40), board('seat1', (0, 0.45, 0.12), (0.5, 0.055, 0.24), WOOD_W, 41)]
+    for i, (x, z) in enumerate([(-0.2, -0.2), (0.2, -0.2), (-0.2, 0.2), (0.2, 0.2)]):
+        top = 1.02 if z > 0 else 0.43
+        parts.append(tube(f'leg{i}', (x, 0.0, z), (x, top, z), [(0, 0.026, 0.026), (1, 0.028, 0.028)], WOOD_D, seg=6, smooth=False, up=(0, 0, 1)))
+    for i, y in enumerate((0.66, 0.82, 0.98)):
+        parts.append(board(f'slat{i}', (0, y, 0.22), (0.42, 0.075, 0.035), WOOD_M, 42 + i))
+    parts.append(box('rung', (0, 0.18, 0), (0.04, 0.04, 0.4), WOOD_D, bevel=0.008))
+    for x in (-0.2, 0.2): parts += lashing('lash', (x, 0.82, 0.22), 0.034)
+    return [join('chair', parts)]
+
+def flag_pole():
+    """The flag's foot (crossed boards), its pole and the gold knob; the cloth stays the template's own (it waves)."""
+    parts = [box('foot0', (0.6, 0.04, 0.6), (0.46, 0.08, 0.12), WOOD_D, bevel=0.015), box('foot1', (0.6, 0.04, 0.6), (0.12, 0.08, 0.46), WOOD_D, bevel=0.015),
+             tube('pole', (0.6, 0.0, 0.6), (0.6, 2.6, 0.6), [(0, 0.045, 0.045), (1, 0.03, 0.03)], WOOD_M, seg=8, smooth=False, up=(0, 0, 1)),
+             ellipsoid('cap', (0.6, 2.64, 0.6), (0.06, 0.06, 0.06), GOLD, seg=10, rings=6)]
+    parts += lashing('lash', (0.6, 0.1, 0.6), 0.05)
+    return [join('flag', parts)]
+
 # ------------------------------------------------------------------ held items (origin: the grip in the fist; +y leaves the fist on the thumb side, +z along the fingers)
 def hammer():
     parts = [tube('handle', (0, -0.1, 0), (0, 0.22, 0), [(0, 0.018, 0.018), (0.1, 0.02, 0.02), (0.8, 0.016, 0.016), (1, 0.015, 0.015)], WOOD_L, seg=8, smooth=False, up=(0, 0, 1)),
@@ -317,6 +375,7 @@ MODELS = {
     'Hand/coconut': coconut, 'Hand/seaweed_salad': seaweed_salad,
     'FloatObj/float_wood': float_wood, 'FloatObj/float_barrel': float_barrel, 'FloatObj/float_plastic': float_plastic,
     'FloatObj/float_rag': float_rag, 'FloatObj/float_seaweed': float_seaweed, 'FloatObj/float_gold_chest': float_gold_chest,
+    'Buildings/wall': wall, 'Buildings/table': table, 'Buildings/chair': chair, 'Buildings/flag': flag_pole,
     'Buildings/purifier': purifier, 'Buildings/grill': grill, 'Buildings/lantern': lantern,
     'Hand/hammer': hammer, 'Hand/rope_hook': hook_coil, 'Hand/hook': hook, 'Hand/spear': spear,
     'Hand/cup_empty': lambda: cup('cup_empty', None), 'Hand/cup_sea': lambda: cup('cup_sea', '#2C86A8'), 'Hand/cup_fresh': lambda: cup('cup_fresh', '#A6E2F5'),
