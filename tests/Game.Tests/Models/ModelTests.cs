@@ -37,6 +37,8 @@ public sealed class ModelTests
         { "Models/Hand/cup_sea", 0.08f, 0.14f },
         { "Models/Hand/cup_fresh", 0.08f, 0.14f },
         { "Models/Hand/bobber", 0.1f, 0.2f },
+        { "Models/Hand/fishing_rod#lower", 0.75f, 0.9f },
+        { "Models/Hand/fishing_rod#upper", 0.7f, 0.8f },
         { "Models/Hand/fish_raw", 0.22f, 0.32f },
         { "Models/Hand/fish_grilled", 0.22f, 0.32f },
         { "Models/Hand/coconut", 0.1f, 0.15f },

@@ -50,18 +50,10 @@ HAND = {
     'spear': item('spear', [model('Spear', 'Models/Hand/spear')], 'A wooden spear with a metal tip.'),
 }
 
-ROD_BLANK = '#3B4A57'
 rod = item('fishing_rod', [
     node('tool_rod_01', components=[{'type': 'Animator', 'runtimeAnimatorController': 'Anim/rod.controller'}], children=[
-        mesh('Grip', 'cylinder', (0.034, 0.2, 0.034), '#C9A06B', (0, -0.02, 0)),
-        mesh('Reel', 'cylinder', (0.06, 0.03, 0.06), '#4F5963', (0, 0.03, -0.045), (0, 0, 90)),
-        mesh('ReelFoot', 'box', (0.012, 0.012, 0.04), '#4F5963', (0, 0.03, -0.022)),
-        mesh('Blank', 'cylinder', (0.02, 0.62, 0.02), ROD_BLANK, (0, 0.39, 0)),
-        node('p01', (0, 0.7, 0), children=[
-            mesh('Upper', 'cylinder', (0.012, 0.72, 0.012), ROD_BLANK, (0, 0.36, 0)),
-            mesh('Ring0', 'box', (0.02, 0.005, 0.02), METAL, (0, 0.2, -0.008)),
-            mesh('Ring1', 'box', (0.016, 0.005, 0.016), METAL, (0, 0.5, -0.006)),
-            node('rodEnd', (0, 0.72, 0), children=[mesh('TipRing', 'sphere', (0.014, 0.014, 0.014), '#D9693F')])])])],
+        model('Lower', 'Models/Hand/fishing_rod#lower'),
+        node('p01', (0, 0.7, 0), children=[model('Upper', 'Models/Hand/fishing_rod#upper'), node('rodEnd', (0, 0.72, 0))])])],
     'The fishing rod: its animator bends the upper section "p01"; "rodEnd" is the tip fishing casts from.', scale=0.8)
 HAND['fishing_rod'] = rod
 

@@ -368,7 +368,27 @@ def bobber():
              ellipsoid('tip', (0, 0.112, 0), (0.009, 0.009, 0.009), '#E8402E', seg=6, rings=4)]
     return [join('bobber', parts)]
 
+def rod():
+    """The fishing rod in two nodes, as its template bends it: "lower" (grip, reel, the butt section) in the rod's
+    frame and "upper" (the tip section with its guides) in the frame of the section's joint, 0.7 up the rod."""
+    lower = [tube('grip', (0, -0.12, 0), (0, 0.08, 0), [(0, 0.016, 0.016), (0.08, 0.02, 0.02), (0.5, 0.021, 0.021), (0.92, 0.018, 0.018), (1, 0.013, 0.013)], '#C9A06B', seg=10, up=(0, 0, 1)),
+             tube('seat', (0, 0.08, 0), (0, 0.13, 0), [(0, 0.014, 0.014), (1, 0.013, 0.013)], '#4F5963', seg=8, smooth=False, up=(0, 0, 1)),
+             lathe('spool', (0, 0.105, -0.05), [(0, 0.026), (0.008, 0.03), (0.022, 0.03), (0.03, 0.024)], '#5E6A74', seg=14, axis=(0, 0, -1)),
+             box('foot', (0, 0.105, -0.022), (0.012, 0.016, 0.03), '#4F5963'),
+             tube('crank', (0.0, 0.105, -0.075), (0.035, 0.105, -0.078), [(0, 0.004, 0.004), (1, 0.004, 0.004)], '#3A3F44', seg=6, smooth=False),
+             ellipsoid('knob', (0.038, 0.105, -0.078), (0.008, 0.008, 0.008), '#D9693F', seg=6, rings=4),
+             tube('butt', (0, 0.13, 0), (0, 0.71, 0), [(0, 0.011, 0.011), (1, 0.008, 0.008)], '#3B4A57', seg=8, smooth=False, up=(0, 0, 1)),
+             lathe('ferrule', (0, 0.68, 0), [(0, 0.0105), (0.03, 0.0105)], '#C9A06B', seg=8)]
+    for y in (0.3, 0.55):
+        lower.append(tube('guide', (0, y, -0.018), (0, y + 0.004, -0.018), [(0, 0.009, 0.009), (1, 0.009, 0.009)], '#9AA1A7', seg=8, smooth=False, up=(0, 0, 1)))
+    upper = [tube('tip', (0, 0.7, 0), (0, 1.42, 0), [(0, 0.007, 0.007), (1, 0.0035, 0.0035)], '#3B4A57', seg=6, smooth=False, up=(0, 0, 1))]
+    for y in (0.95, 1.2, 1.4):
+        upper.append(tube('guide', (0, y, -0.012), (0, y + 0.003, -0.012), [(0, 0.006, 0.006), (1, 0.006, 0.006)], '#9AA1A7', seg=6, smooth=False, up=(0, 0, 1)))
+    upper.append(ellipsoid('tipring', (0, 1.42, 0), (0.007, 0.007, 0.007), '#D9693F', seg=6, rings=4))
+    return [join('lower', lower), join('upper', upper, origin=(0, 0.7, 0))]
+
 MODELS = {
+    'Hand/fishing_rod': rod,
     'Hand/bobber': bobber,
     'Hand/fish_raw': lambda: fish('fish_raw', '#7FA7C0', '#DDE7EC', '#6C93AC'),
     'Hand/fish_grilled': lambda: fish('fish_grilled', '#9A5A2C', '#C98A4E', '#7A4420'),
