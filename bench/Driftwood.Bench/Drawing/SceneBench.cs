@@ -85,6 +85,25 @@ public static class SceneBench
         backend.TakeScreenshot(path);
     }
 
+    /// <summary>The world benchmark's frame (<see cref="WorldStepBenchmarks"/> at 250 pieces and 200 planks) timed in one process, for quick side-by-side runs of two builds.</summary>
+    public static int RunWorldStep(string[] args)
+    {
+        int frames = args.Length > 1 && args[0] == "--frames" && int.TryParse(args[1], CultureInfo.InvariantCulture, out int f) && f > 3 ? f : 3000;
+        using var game = new WorldBenchGame();
+        game.BuildWorld(200, 250);
+        for (int i = 0; i < 60; i++) game.Engine.Step(WorldBenchGame.Dt);
+        var times = new List<double>();
+        for (int round = 0; round < 10; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames / 10; i++) game.Engine.Step(WorldBenchGame.Dt);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / (frames / 10));
+        }
+        times.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"world step: 250 pieces, 200 planks: {times[0]:F1} us best round, {times[5]:F1} us median round"));
+        return 0;
+    }
+
     static string PackageRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)

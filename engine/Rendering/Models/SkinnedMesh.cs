@@ -7,8 +7,10 @@ namespace Vexa.Engine;
 /// mesh is bound as the file lays it out: every joint at its position in the file, unrotated, in this
 /// object's frame; so a rig whose joints sit where the file puts them, with their rotations cleared,
 /// draws the mesh exactly as authored, and every rotation the animation gives a joint bends the mesh
-/// about that joint. Skinning runs on the CPU in LateUpdate, after the animators have posed the rig,
-/// into a mesh of this object's own, and only when a joint moved since the last frame.
+/// about that joint. Skinning is for drawing: it runs on the CPU in LateUpdate, after the animators have
+/// posed the rig, into a mesh of this object's own, only when a joint moved since the last frame, and not
+/// at all in a run without a window (the mesh keeps the pose it was bound in; <see cref="Skin"/> bends it
+/// on demand).
 /// </remarks>
 public sealed class SkinnedMesh : MonoBehaviour
 {
@@ -33,7 +35,10 @@ public sealed class SkinnedMesh : MonoBehaviour
 
     protected override void Awake() => Bind();
 
-    protected override void LateUpdate() => Skin();
+    protected override void LateUpdate()
+    {
+        if (Engine.Current.Backend is not HeadlessBackend) Skin();
+    }
 
     /// <summary>Finds the model, its skin and the joints; returns false (with one warning) when something is missing.</summary>
     public bool Bind()
@@ -104,7 +109,8 @@ public sealed class SkinnedMesh : MonoBehaviour
         {
             Int4 k = ji[i];
             Vector4 w = jw[i];
-            Matrix4x4 m = pose[k.X] * w.X + pose[k.Y] * w.Y + pose[k.Z] * w.Z + pose[k.W] * w.W;
+            // Most vertices follow one joint alone: no blend to make.
+            Matrix4x4 m = w.X >= 0.999f ? pose[k.X] : pose[k.X] * w.X + pose[k.Y] * w.Y + pose[k.Z] * w.Z + pose[k.W] * w.W;
             positions[i] = Vector3.Transform(src[i], m);
             if (withNormals) normals[i] = Vector3.Normalize(Vector3.TransformNormal(srcN[i], m));
         }

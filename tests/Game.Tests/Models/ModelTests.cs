@@ -80,6 +80,7 @@ public sealed class ModelTests
         for (int i = 0; i < 40; i++)
         {
             game.Step();
+            skin.Skin();   // a headless run does not bend meshes for drawing; the window does it each frame
             xs.Add(skin.current.vertices[tip].X);
         }
         Assert.True(xs.Max() - xs.Min() > 0.3f, $"the tail tip swings {xs.Max() - xs.Min():0.00} m");
@@ -95,6 +96,7 @@ public sealed class ModelTests
             Transform fore = raft.Rig.Find($"{PlayerAnimatorController.ArmsPath}/Root/Bip001 Spine1/Bip001 Neck/Bip001 {side} Clavicle/Bip001 {side} UpperArm/Bip001 {side} Forearm")!;
             SkinnedMesh skin = fore.Find("ArmSkin")!.GetComponent<SkinnedMesh>()!;
             Assert.Empty(skin.missingJoints);
+            skin.Skin();
             Transform hand = fore.Find($"Bip001 {side} Hand")!;
             Mesh bind = ModelMeshes.Resolve($"Models/Player/arm_{side.ToLowerInvariant()}#Arm{side}")!;
             int tip = 0;
