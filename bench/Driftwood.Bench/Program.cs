@@ -20,6 +20,8 @@ public static class Program
             case "--window-open": return UI.WindowOpenBench.Run(args[1..]);
             case "--raft-window-one": return World.RaftWindowBench.RunOne(args[1..]);
             case "--save-torture": return Saves.SaveTorture.Run(args[1..]);
+            case "--scene-bench": return Drawing.SceneBench.Run(args[1..]);
+            case "--world-step": return Drawing.SceneBench.RunWorldStep(args[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

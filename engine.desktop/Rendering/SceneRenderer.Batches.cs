@@ -16,13 +16,14 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Groups smaller than this are drawn one by one: an instanced draw has a fixed cost of its own.</summary>
     const int InstancedFrom = 4;
 
-    readonly record struct BatchKey(uint vao, int triangles, uint color, uint texture);
+    readonly record struct BatchKey(uint vao, int triangles, uint color, uint texture, bool smooth);
 
     sealed class DrawBatch
     {
         public RlMesh mesh;
         public Color color;
         public Texture2D? texture;
+        public bool smooth;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
         public int lastFrame;
@@ -40,13 +41,13 @@ internal sealed unsafe partial class SceneRenderer
     public int DrawCalls { get; private set; }
 
     /// <summary>Queues one opaque renderer for <see cref="DrawBatches"/>.</summary>
-    void Batch(RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture)
+    void Batch(RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture, bool smooth)
     {
         Raylib_cs.Color k = color.ToRaylib();
-        var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId);
+        var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId, smooth);
         if (!batches.TryGetValue(key, out DrawBatch? b))
         {
-            b = new DrawBatch { mesh = gpu, color = color, texture = texture };
+            b = new DrawBatch { mesh = gpu, color = color, texture = texture, smooth = smooth };
             batches.Add(key, b);
         }
         if (b.count == 0) usedBatches.Add(b);
@@ -56,7 +57,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Draws the groups queued since the last call, then forgets groups unused for a while.</summary>
-    void DrawBatches(in FrameView view, RenderSettingsState settings, Vector3 sunDir, Color sunColor)
+    void DrawBatches(in FrameView view, RenderSettingsState settings, Vector3 sunDir, Color sunColor, Light? lantern)
     {
         bool canInstance = EnsureInstancing();
         if (canInstance)
@@ -66,11 +67,13 @@ internal sealed unsafe partial class SceneRenderer
             instanced.Set("ambient", settings.ambientLight);
             instanced.Set("camPos", view.Position);
             SetFog(instanced, settings);
+            SetLantern(instanced, lantern);
         }
         foreach (DrawBatch b in usedBatches)
         {
             if (canInstance && b.count >= InstancedFrom)
             {
+                instanced!.Set("smoothShading", b.smooth ? 1f : 0f);
                 instancedMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
                 instancedMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
                 fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh, instancedMaterial, t, b.count);
@@ -79,6 +82,7 @@ internal sealed unsafe partial class SceneRenderer
             }
             else
             {
+                SetSmooth(b.smooth);
                 for (int i = 0; i < b.count; i++)
                 {
                     litMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
@@ -134,14 +138,18 @@ internal sealed unsafe partial class SceneRenderer
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 worldPos;
+        out vec3 smoothNormal;
         out vec2 uv;
         out vec4 tint;
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
+            // The raft's pieces are scaled evenly, so the model matrix turns normals as it turns the mesh.
+            smoothNormal = mat3(instanceTransform) * vertexNormal;
             uv = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             tint = vertexColor;
             gl_Position = mvp * world;

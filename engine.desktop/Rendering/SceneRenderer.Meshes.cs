@@ -23,10 +23,10 @@ internal sealed unsafe partial class SceneRenderer
             (Color color, Texture2D? texture, bool transparent) = r.GetDrawState();
             if (transparent)
             {
-                transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position)));
+                transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position), mesh.smoothShading));
                 continue;
             }
-            Batch(gpu, model, color, texture);
+            Batch(gpu, model, color, texture, mesh.smoothShading);
         }
     }
 
@@ -36,7 +36,11 @@ internal sealed unsafe partial class SceneRenderer
         transparentQueue.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (Queued q in transparentQueue) DrawMesh(q.mesh, q.model, q.color, q.texture);
+        foreach (Queued q in transparentQueue)
+        {
+            SetSmooth(q.smooth);
+            DrawMesh(q.mesh, q.model, q.color, q.texture);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

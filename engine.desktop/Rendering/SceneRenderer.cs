@@ -23,7 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     RlMaterial litMaterial;
     RlMaterial seaMaterial;
 
-    readonly record struct Queued(RlMesh mesh, Matrix4x4 model, Color color, Texture2D? texture, float distance);
+    readonly record struct Queued(RlMesh mesh, Matrix4x4 model, Color color, Texture2D? texture, float distance, bool smooth);
 
     public SceneRenderer(WarnOnce warn, TextureCache textures)
     {
@@ -61,6 +61,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 sunDir = sun is null ? defaultSunDirection : sun.direction.normalized;
         Color sunColor = sun is null ? new Color(1f, 0.95f, 0.85f) : sun.color * sun.intensity;
         float time = engine.TimeState.time;
+        drawnSea = world.Water;
 
         bool first = true;
         foreach (Camera cam in cameraOrder)
@@ -70,8 +71,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             first = false;
             View3D.Begin(view.View, view.Projection);
             SetLitUniforms(view, settings, sunDir, sunColor);
+            Light? lantern = world.LanternNear(view.Position);
+            SetLantern(lit, lantern);
+            SetLantern(sea, lantern);
             DrawOpaque(world, view);
-            DrawBatches(view, settings, sunDir, sunColor);
+            DrawBatches(view, settings, sunDir, sunColor, lantern);
             DrawSea(world.Water, view, settings, sunDir, sunColor, time);
             DrawRopes(world, view);
             DrawTransparent();
@@ -85,10 +89,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         foreach (Light l in world.Lights)
         {
-            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun)) continue;
+            if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || l.type == LightType.Point) continue;
             warn.Warn(l.type == LightType.Directional
                 ? "Only the first directional light lights the scene; further ones are ignored."
-                : "Point and spot lights are not drawn; only the first directional light lights the scene.");
+                : "Spot lights are not drawn; the sun and the point light nearest the camera light the scene.");
         }
     }
 
@@ -124,6 +128,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sky.Set("horizonColor", s.skyHorizonColor);
         sky.Set("sunDir", sunDir);
         sky.Set("sunColor", sunColor);
+        sky.Set("stars", s.starBrightness);
+        sky.Set("underSea", UnderSea(s));
         Raylib.BeginShaderMode(sky.Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
@@ -135,6 +141,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         lit.Set("sunColor", sunColor);
         lit.Set("ambient", s.ambientLight);
         lit.Set("camPos", view.Position);
+        SetSmooth(false, force: true);
         SetFog(lit, s);
     }
 

@@ -25,6 +25,7 @@ public static class AssetDecoders
         (".jpg", DecodeImage),
         (".wav", (n, d, _) => [new AudioClip(n, d, ".wav") { length = WavLength(d) }]),
         (".ogg", (n, d, _) => [new AudioClip(n, d, ".ogg")]),
+        (".glb", ModelMeshes.Decode),
     ];
 
     /// <summary>Adds a decoder for files ending in <paramref name="suffix"/> (animation assets register theirs here).</summary>

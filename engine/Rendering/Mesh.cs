@@ -23,6 +23,9 @@ public sealed class Mesh : EngineObject
 
     public Bounds bounds { get; private set; }
 
+    /// <summary>Lit with its vertex normals (rounded shapes from model files) instead of one flat normal per face.</summary>
+    public bool smoothShading { get; set; }
+
     public int vertexCount => positions.Length;
 
     public Vector3[] vertices { get => positions; set { positions = value ?? []; RecalculateBounds(); MarkModified(); } }

@@ -16,6 +16,12 @@ public sealed class RenderSettingsState
     public Color skyTopColor = new(0.30f, 0.58f, 0.90f);
     public Color skyHorizonColor = new(0.80f, 0.89f, 0.93f);
 
+    /// <summary>How bright the stars are drawn over the sky (0 by day, none drawn; 1 a clear night).</summary>
+    public float starBrightness;
+
+    /// <summary>How dark it is (1 night, 0 day), for lights that shine only at night.</summary>
+    public float nightAmount;
+
     /// <summary>Fraction of fog colour at a distance from the camera: 0 clear, 1 fully fogged.</summary>
     public float FogAmount(float distance)
     {
@@ -43,4 +49,5 @@ public static class RenderSettings
     public static Color ambientLight { get => S.ambientLight; set => S.ambientLight = value; }
     public static Color skyTopColor { get => S.skyTopColor; set => S.skyTopColor = value; }
     public static Color skyHorizonColor { get => S.skyHorizonColor; set => S.skyHorizonColor = value; }
+    public static float starBrightness { get => S.starBrightness; set => S.starBrightness = value; }
 }

@@ -59,6 +59,20 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>The lit point light nearest to <paramref name="position"/>: the lantern that lights its surroundings there.</summary>
+    public Light? LanternNear(Vector3 position)
+    {
+        Light? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (Light l in lights)
+        {
+            if (!l.isActiveAndEnabled || l.type != LightType.Point || l.intensity <= 0f) continue;
+            float d = Vector3.DistanceSquared(l.transform.position, position);
+            if (d < bestDistance) (best, bestDistance) = (l, d);
+        }
+        return best;
+    }
+
     /// <summary>The first enabled sea.</summary>
     public WaterSurface? Water
     {
@@ -75,7 +89,7 @@ public sealed class RenderWorld
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (meshes.TryGetValue(name, out Mesh? known) && (known is null || !known.IsDestroyed)) return known;
-        Mesh? m = PrimitiveMeshes.Create(name) ?? meshResolver?.Invoke(name);
+        Mesh? m = PrimitiveMeshes.Create(name) ?? meshResolver?.Invoke(name) ?? ModelMeshes.Resolve(name);
         if (m is null)
         {
             if (missingMeshes.Add(name)) Debug.LogWarning($"Mesh '{name}' is neither a built-in shape nor a known mesh asset; it is not drawn.");

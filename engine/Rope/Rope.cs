@@ -24,6 +24,12 @@ public sealed class Rope : Behaviour, IRegistrant
     public float damping = 0.02f;
     public int iterations = 20;
 
+    /// <summary>Free particles that sink below the sea's surface are held on it (the rope floats).</summary>
+    public bool floatsOnWater;
+
+    /// <summary>Layers whose colliders the rope lies on instead of passing through (0: none).</summary>
+    public int restOnLayers;
+
     /// <summary>Thickness for drawing, in world units.</summary>
     public float width = 0.02f;
 
@@ -93,6 +99,27 @@ public sealed class Rope : Behaviour, IRegistrant
         }
         if (pinStart) positions[0] = start;
         if (pinEnd) positions[n - 1] = end;
+        if (floatsOnWater || restOnLayers != 0) RestOnSurfaces(pinStart ? 1 : 0, pinEnd ? n - 1 : n);
+    }
+
+    /// <summary>Lifts the free particles [from, to) that went under the water or into a collider of <see cref="restOnLayers"/> back onto its top, where they lose their fall.</summary>
+    void RestOnSurfaces(int from, int to)
+    {
+        WaterSurface? sea = floatsOnWater ? Engine.Current.Rendering.Water : null;
+        const float probe = 0.35f;
+        for (int i = from; i < to; i++)
+        {
+            Vector3 p = positions[i];
+            float floor = float.NegativeInfinity;
+            if (sea is not null) floor = sea.SampleHeight(p.X, p.Z);
+            if (restOnLayers != 0 && Physics.Raycast(p + Vector3.UnitY * probe, -Vector3.UnitY, out RaycastHit hit, probe + 0.02f, restOnLayers, QueryTriggerInteraction.Ignore))
+                floor = MathF.Max(floor, hit.point.Y);
+            if (p.Y >= floor) continue;
+            positions[i] = new Vector3(p.X, floor, p.Z);
+            // Lying on something: no fall, and a little drag along it.
+            Vector3 v = positions[i] - previous[i];
+            previous[i] = positions[i] - new Vector3(v.X * 0.6f, 0f, v.Z * 0.6f);
+        }
     }
 
     void Constrain(int i, int j, float length, bool iPinned, bool jPinned)

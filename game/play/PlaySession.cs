@@ -36,6 +36,7 @@ public sealed class PlaySession
     WaveSampler? waves;
     ItemActions? actions;
     GoalTracker? goals;
+    PlayDay? day;
 
     /// <summary>The play in progress; the first use after <see cref="Reset"/> begins a fresh one.</summary>
     public static PlaySession Current => current ??= new PlaySession();
@@ -76,6 +77,9 @@ public sealed class PlaySession
 
     /// <summary>The one queue of the screen's notices: tips, pick-ups, unlocks, build results, finished goals.</summary>
     public NoticeQueue Notices { get; } = new();
+
+    /// <summary>The time of day of this play.</summary>
+    public PlayDay Day => day ??= new PlayDay(Tuning);
 
     /// <summary>The tuning of this play: the Config table's keyed values and the throw's charge.</summary>
     public PlayTuning Tuning { get; } = new();

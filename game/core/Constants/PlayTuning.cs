@@ -23,4 +23,7 @@ public sealed class PlayTuning
 
     /// <summary>Item id of the gold chest; seconds between gold-chest checks and before the first; chests placed per refresh (0 before the table is read).</summary>
     public int goldItem, goldFreshTime, goldStartTime, goldFreshCount;
+
+    /// <summary>Seconds of play in a whole day (dawn, day, dusk and night).</summary>
+    public float dayLength = 1200f;
 }

@@ -11,7 +11,7 @@ public static partial class Eyes
 
     /// <summary>The shark in the scene, while it is there to be seen.</summary>
     public static Transform? Shark =>
-        GameObject.Find("Npc")?.transform is Transform npc && npc.childCount > 0 && npc.GetChild(0).Find("model") is Transform model && model.gameObject.activeInHierarchy
+        GameObject.Find("Npc")?.transform is Transform npc && npc.childCount > 0 && npc.GetChild(0).Find(SharkAttack.ModelPath) is Transform model && model.gameObject.activeInHierarchy
             ? npc.GetChild(0) : null;
 
     /// <summary>What the shark is doing, as its behaviour tree on the scene node says ("attack", "escape", ...).</summary>

@@ -60,6 +60,7 @@ public sealed partial class GameModule_Core
         ConfigH.gold_freshTime = Key("gold_freshTime").type_int;
         ConfigH.gold_startTime = Key("gold_startTime").type_int;
         ConfigH.gold_freshCount = Key("gold_freshCount").type_int;
+        PlaySession.Current.Tuning.dayLength = Key("day_length").type_int;
     }
 
     static Config Key(string keyName) => DataManager<Config>.ToSearchOne("KeyName = {0}", keyName);

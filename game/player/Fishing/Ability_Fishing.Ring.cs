@@ -77,11 +77,12 @@ public sealed partial class Ability_Fishing
         Indicator.transform.localScale = new Vector3(scale, scale, scale);
     }
 
-    /// <summary>The line meets the water: a splash at the rod tip, gone a second later.</summary>
+    /// <summary>The line meets the water: a splash where the cast was aimed (the ring's place; under the rod tip without a ring), gone a second later.</summary>
     public void AnimStartFish()
     {
         if (waterFX is null) return;
-        if (RodTip() is { } tip) waterFX.transform.position = new Vector3(tip.position.X, GameConst.WaterHeight, tip.position.Z);
+        Vector3? landing = Indicator is not null ? Indicator.transform.position : RodTip()?.position;
+        if (landing is Vector3 at) waterFX.transform.position = new Vector3(at.X, GameConst.WaterHeight, at.Z);
         waterFX.SetActive(true);
         if (waterFxSeq is not null) StopCoroutine(waterFxSeq);
         waterFxSeq = StartCoroutine(HideLater(SplashTime, () =>

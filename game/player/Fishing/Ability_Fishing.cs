@@ -196,13 +196,8 @@ public sealed partial class Ability_Fishing : MonoBehaviour
         CrossFade("pull");
         canShrink = true;
         shrinkWait = StartCoroutine(WaitForShrink());
-        if (Indicator is null) yield break;
-        Indicator.SetActive(true);
-        if (RodTip() is { } tip)
-        {
-            Vector3 p = Indicator.transform.position;
-            Indicator.transform.position = new Vector3(tip.position.X, p.Y, tip.position.Z);
-        }
+        // The ring shows again where the cast was aimed and landed, round the bobber.
+        Indicator?.SetActive(true);
     }
 
     IEnumerator WaitForShrink()

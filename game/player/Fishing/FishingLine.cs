@@ -2,12 +2,16 @@ namespace Driftwood.Game.Player;
 
 /// <summary>Draws the fishing line from the rod tip to the water while a cast is under way.</summary>
 /// <remarks>
-/// The line meets the water where the cast's splash was, and once the ring shows, at the ring. It only
-/// reads the fishing component's state and draws with the line renderer on its own node.
+/// The line meets the water where the cast's splash was, and once the ring shows, at the ring, where the
+/// bobber floats on the waves. It only reads the fishing component's state and draws with the line
+/// renderer on its own node.
 /// </remarks>
 public sealed class FishingLine : MonoBehaviour
 {
     public Ability_Fishing? fishing;
+
+    /// <summary>The float at the line's end: it rides the waves where the line meets the water.</summary>
+    public Transform? bobber;
 
     /// <summary>How far the middle of the line hangs below the straight line, per unit of its length.</summary>
     public float sag = 0.06f;
@@ -33,13 +37,22 @@ public sealed class FishingLine : MonoBehaviour
         {
             hasWaterPoint = false;
             line.enabled = false;
+            bobber?.gameObject.SetActive(false);
             return;
         }
         if (fishing.Indicator is { activeSelf: true } ring) (waterPoint, hasWaterPoint) = (ring.transform.position, true);
         else if (fishing.waterFX is { activeSelf: true } splash) (waterPoint, hasWaterPoint) = (splash.transform.position, true);
         line.enabled = hasWaterPoint;
+        bobber?.gameObject.SetActive(hasWaterPoint);
         if (!hasWaterPoint) return;
         Vector3 a = tip.position, b = waterPoint;
+        if (bobber is not null)
+        {
+            WaterSurface? sea = Engine.Current.Rendering.Water;
+            float surface = sea is null ? b.Y : sea.SampleHeight(b.X, b.Z);
+            bobber.position = new Vector3(b.X, surface, b.Z);
+            b = bobber.position + Vector3.UnitY * 0.11f;
+        }
         float drop = Vector3.Distance(a, b) * sag;
         for (int i = 0; i < Points; i++)
         {

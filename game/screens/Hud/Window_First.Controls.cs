@@ -78,11 +78,13 @@ public sealed partial class Window_First
         ScreenKit.Show(btnAttack, true);
     }
 
-    /// <summary>Attaches the window's on-screen controls to the player object and keeps its input component.</summary>
+    /// <summary>Attaches the window's on-screen controls to the player object and keeps its input component; then
+    /// puts the chosen belt slot in the player's hand again, since the window chose it before the player was there.</summary>
     public void ResetController(GameObject player)
     {
         mInput = player.GetComponent<PlayerInput>();
         Transform?.GetComponent<OnScreenControls>()?.AttachTo(player);
+        if (selected is not null) ShowSelectedItem(selected);
     }
 
     /// <summary>One pick-up notice per stack in the screen's notice column; more of an item already shown adds to its notice.</summary>

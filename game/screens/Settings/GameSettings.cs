@@ -1,5 +1,6 @@
 using Driftwood.Game.Player;
 using Driftwood.Game.Core;
+using Driftwood.Game.World;
 using VexaFramework.Trellis.Contains;
 using VexaFramework.UI;
 
@@ -60,6 +61,7 @@ public static class GameSettings
         LookSettings.InvertY = s.invertY;
         HudSettings.TouchControls = s.touchControls;
         HudSettings.ShowGoals = s.showGoals;
+        SkySettings.AlwaysDay = s.alwaysDay;
         if (Display.current is not IDisplaySettings display) return;
         display.Resolution = s.Resolution;
         display.Fullscreen = s.fullscreen;

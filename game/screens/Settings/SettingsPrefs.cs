@@ -6,7 +6,7 @@ namespace Driftwood.Game.Screens.Settings;
 /// <remarks>
 /// A key that is missing gives its default quietly; a key that holds a value out of range or of the
 /// wrong kind gives its default with a warning naming the key (and is overwritten with it once the
-/// settings are applied). Volumes and the look factor are floats, the two switches ints 0 or 1,
+/// settings are applied). Volumes and the look factor are floats, the switches ints 0 or 1,
 /// the resolution a text "WIDTHxHEIGHT".
 /// </remarks>
 public static class SettingsPrefs
@@ -19,6 +19,7 @@ public static class SettingsPrefs
     public const string ResolutionKey = "KeyPrefs_Settings_Resolution";
     public const string TouchControlsKey = "KeyPrefs_Settings_TouchControls";
     public const string ShowGoalsKey = "KeyPrefs_Settings_ShowGoals";
+    public const string AlwaysDayKey = "KeyPrefs_Settings_AlwaysDay";
 
     /// <summary>The stored settings, each one checked.</summary>
     public static SettingsState Read()
@@ -33,6 +34,7 @@ public static class SettingsPrefs
             fullscreen = ReadSwitch(FullscreenKey),
             touchControls = ReadSwitch(TouchControlsKey),
             showGoals = ReadSwitch(ShowGoalsKey, true),
+            alwaysDay = ReadSwitch(AlwaysDayKey),
         };
         (s.resolutionWidth, s.resolutionHeight) = ReadResolution();
         return s;
@@ -48,6 +50,7 @@ public static class SettingsPrefs
         if (saved is null || s.fullscreen != saved.fullscreen) PlayerPrefs.SetInt(FullscreenKey, s.fullscreen ? 1 : 0);
         if (saved is null || s.touchControls != saved.touchControls) PlayerPrefs.SetInt(TouchControlsKey, s.touchControls ? 1 : 0);
         if (saved is null || s.showGoals != saved.showGoals) PlayerPrefs.SetInt(ShowGoalsKey, s.showGoals ? 1 : 0);
+        if (saved is null || s.alwaysDay != saved.alwaysDay) PlayerPrefs.SetInt(AlwaysDayKey, s.alwaysDay ? 1 : 0);
         if (saved is null || s.Resolution != saved.Resolution) PlayerPrefs.SetString(ResolutionKey, SettingsRules.ResolutionKey(s.Resolution));
     });
 

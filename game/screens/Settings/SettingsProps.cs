@@ -40,6 +40,9 @@ public sealed partial class SettingsProps : PropsBase
     [TransformPath(Rows + "Goals/Toggle"), ComponentValueBind(typeof(Toggle), "isOn")] public bool showGoals;
     [TransformPath(Rows + "Goals/Toggle"), ComponentValueBind(typeof(Toggle), "onValueChanged")] public Action<bool>? onShowGoals;
     [TransformPath(Rows + "Goals/Value"), ComponentValueBind(typeof(Text), "text")] public string showGoalsText = "";
+    [TransformPath(Rows + "AlwaysDay/Toggle"), ComponentValueBind(typeof(Toggle), "isOn")] public bool alwaysDay;
+    [TransformPath(Rows + "AlwaysDay/Toggle"), ComponentValueBind(typeof(Toggle), "onValueChanged")] public Action<bool>? onAlwaysDay;
+    [TransformPath(Rows + "AlwaysDay/Value"), ComponentValueBind(typeof(Text), "text")] public string alwaysDayText = "";
 
     [TransformPath(Rows + "Back/btn"), ComponentValueBind(typeof(Button), "onClick")] public Action? onBack;
 

@@ -21,6 +21,8 @@ public sealed class SettingsReducers : AReducers<SettingsState>
             Number(p) is float v ? Changed(old, old.With(s => s.lookSensitivity = SettingsRules.LookSensitivity(v))) : null);
         AddRecucer(SettingsAction.SetInvertY, static (old, p) =>
             p is bool b ? Changed(old, old.With(s => s.invertY = b)) : null);
+        AddRecucer(SettingsAction.SetAlwaysDay, static (old, p) =>
+            p is bool b ? Changed(old, old.With(s => s.alwaysDay = b)) : null);
         AddRecucer(SettingsAction.SetFullscreen, static (old, p) =>
             p is bool b ? Changed(old, old.With(s => s.fullscreen = b)) : null);
         AddRecucer(SettingsAction.SetTouchControls, static (old, p) =>

@@ -13,6 +13,9 @@ public sealed class SettingsState : StateBase
 
     public bool invertY;
     public bool fullscreen;
+
+    /// <summary>Keeps the sky at day: the clock of the day stands still.</summary>
+    public bool alwaysDay;
     public int resolutionWidth = SettingsRules.DefaultResolution.Width;
     public int resolutionHeight = SettingsRules.DefaultResolution.Height;
 
@@ -35,7 +38,7 @@ public sealed class SettingsState : StateBase
     public bool SameAs(SettingsState other) =>
         musicVolume == other.musicVolume && effectsVolume == other.effectsVolume && lookSensitivity == other.lookSensitivity
         && invertY == other.invertY && fullscreen == other.fullscreen && Resolution == other.Resolution
-        && touchControls == other.touchControls && showGoals == other.showGoals;
+        && touchControls == other.touchControls && showGoals == other.showGoals && alwaysDay == other.alwaysDay;
 }
 
 /// <summary>The actions of the settings store; each carries the new value as its parameter.</summary>
@@ -51,4 +54,5 @@ public enum SettingsAction
     SetResolution = 7,
     SetTouchControls = 8,
     SetShowGoals = 9,
+    SetAlwaysDay = 10,
 }

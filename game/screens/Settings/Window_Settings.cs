@@ -33,6 +33,7 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         }));
         Props.SetValue(nameof(SettingsProps.onTouchControls), Switch(SettingsAction.SetTouchControls));
         Props.SetValue(nameof(SettingsProps.onShowGoals), Switch(SettingsAction.SetShowGoals));
+        Props.SetValue(nameof(SettingsProps.onAlwaysDay), Switch(SettingsAction.SetAlwaysDay));
         Props.SetValue(nameof(SettingsProps.onWindowModePrev), MenuSound.Clicked(() => Adjust(Row.WindowMode, -1)));
         Props.SetValue(nameof(SettingsProps.onWindowModeNext), MenuSound.Clicked(() => Adjust(Row.WindowMode, 1)));
         Props.SetValue(nameof(SettingsProps.onResolutionPrev), MenuSound.Clicked(() => Adjust(Row.Resolution, -1)));
@@ -77,6 +78,8 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         Set(nameof(SettingsProps.touchControlsText), SettingsRules.OnOffText(s.touchControls));
         Set(nameof(SettingsProps.showGoals), s.showGoals);
         Set(nameof(SettingsProps.showGoalsText), SettingsRules.OnOffText(s.showGoals));
+        Set(nameof(SettingsProps.alwaysDay), s.alwaysDay);
+        Set(nameof(SettingsProps.alwaysDayText), SettingsRules.OnOffText(s.alwaysDay));
     }
 
     /// <summary>A switch's change callback: the click sound, then the action.</summary>

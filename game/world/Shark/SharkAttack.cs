@@ -18,6 +18,9 @@ namespace Driftwood.Game.World;
 /// </remarks>
 public sealed class SharkAttack : MonoBehaviour
 {
+    /// <summary>The shark's drawn body below its root: it rolls over when it dies and hides while a new one is on its way.</summary>
+    public const string ModelPath = "lift/model";
+
     public const string TipComing = "<color=#FF0000>鲨鱼朝木筏游过来了！</color>";
     public const string TipKilled = "<color=#00FF00>鲨鱼被打死了！</color>";
 
@@ -264,7 +267,7 @@ public sealed class SharkAttack : MonoBehaviour
             current.OnLeftBehavior();
             tree.curBehavior = null;
         }
-        if (transform.Find("model") is Transform model) model.localEulerAngles = new Vector3(0f, 0f, 180f);
+        if (transform.Find(ModelPath) is Transform model) model.localEulerAngles = new Vector3(0f, 0f, 180f);
         DropMeat();
         WorldHud.ShowTip(TipKilled);
     }
@@ -281,7 +284,7 @@ public sealed class SharkAttack : MonoBehaviour
     {
         deadTime += dt;
         if (deadTime <= SinkSeconds) transform.position += new Vector3(0f, -1.2f * dt, 0f);
-        else if (transform.Find("model") is Transform model && model.gameObject.activeSelf) model.gameObject.SetActive(false);
+        else if (transform.Find(ModelPath) is Transform model && model.gameObject.activeSelf) model.gameObject.SetActive(false);
         if (deadTime >= Tuning.rest_time) Respawn();
     }
 
@@ -290,7 +293,7 @@ public sealed class SharkAttack : MonoBehaviour
     {
         isDead = false;
         bites = 0;
-        if (transform.Find("model") is Transform model)
+        if (transform.Find(ModelPath) is Transform model)
         {
             model.gameObject.SetActive(true);
             model.localEulerAngles = Vector3.Zero;

@@ -25,6 +25,7 @@ public sealed class PlayStateRuleTests
         ["Driftwood.Game.Player.ViewComfort.HeadBob"] = "the player's settings",
         ["Driftwood.Game.Player.ViewComfort.CameraSway"] = "the player's settings",
         ["Driftwood.Game.Player.ViewComfort.CalmSea"] = "the player's settings",
+        ["Driftwood.Game.World.SkySettings.AlwaysDay"] = "the player's settings",
         ["Driftwood.Game.Screens.Pause.EscapeKey.takenIn"] = "this frame's Esc, keyed by engine and frame",
         ["Driftwood.Game.Screens.Pause.EscapeKey.takenFrame"] = "this frame's Esc, keyed by engine and frame",
         ["Driftwood.Game.Core.SingletonBehaviour`1._instance"] = "the design's scene-singleton base, found again in the scenes",

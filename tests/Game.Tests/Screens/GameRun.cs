@@ -17,12 +17,14 @@ namespace Driftwood.Game.Tests.Screens;
 internal sealed class GameRun : GameScope
 {
     /// <param name="prepare">Runs on the persistent folder before the start-up (a test that starts over a store of its own).</param>
-    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null, Action<string>? prepare = null) : base(packageRoot: packageRoot)
+    /// <param name="beforeLaunch">Runs on the fresh engine before the launch, e.g. to write a save.</param>
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null, Action<string>? prepare = null, Action? beforeLaunch = null) : base(packageRoot: packageRoot)
     {
         Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
         Rand.InitState(seed);
         AssetBundle.UnloadAllAssetBundles(true);
         prepare?.Invoke(DataDir);
+        beforeLaunch?.Invoke();
         Assert.NotNull(Launcher.Start(CodeModeOverride.Builtin));
         Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
     }

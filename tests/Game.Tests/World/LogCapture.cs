@@ -1,6 +1,6 @@
 namespace Driftwood.Game.Tests.World;
 
-/// <summary>Collects the engine log's error lines while it is alive.</summary>
+/// <summary>Collects the engine log's error and warning lines while it is alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
     readonly List<string> errors = [];

@@ -104,13 +104,13 @@ public sealed class SharkFightTests
         Assert.Contains(SharkAttack.TipKilled, game.Hud.Tips);
         game.Step((int)(4f / EngineScope.Dt));
         Assert.True(shark.transform.position.Y < y - 2f, "it sinks");
-        Assert.False(shark.transform.Find("model")!.gameObject.activeSelf);
+        Assert.False(shark.transform.Find(SharkAttack.ModelPath)!.gameObject.activeSelf);
         Assert.Equal("", shark.Behaviour);
 
         Assert.True(StepUntil(game, () => !shark.isDead, 17f));
         Assert.Equal("spawn", shark.Behaviour);
         Assert.Equal(Tuning.hp, game.World.shark_bt!.hp);
-        Assert.True(shark.transform.Find("model")!.gameObject.activeSelf);
+        Assert.True(shark.transform.Find(SharkAttack.ModelPath)!.gameObject.activeSelf);
         Assert.True(StepUntil(game, () => shark.Behaviour == "followUp", 4f), "the new shark comes after its grace time");
     }
 

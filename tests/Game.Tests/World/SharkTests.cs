@@ -33,7 +33,7 @@ public sealed class SharkTests
         }
 
         Assert.True(StepUntil("followUp", 95f));
-        Transform fin = shark.transform.Find("model/dorsal")!;
+        Transform fin = shark.transform.Find("lift/model/skin")!;
         float start = Vector3.Distance(shark.transform.position, shark.target!.position);
         game.Step(60);
         Assert.True(Vector3.Distance(shark.transform.position, shark.target.position) < start - 4f, "the shark should close in");

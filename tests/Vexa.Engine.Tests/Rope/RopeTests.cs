@@ -72,3 +72,38 @@ public sealed class RopeTests : HeadlessScene
         Assert.All(rope.Positions, p => Assert.InRange(p.Y, -0.2f, 0.1f));
     }
 }
+
+public sealed class RopeSurfaceTests : HeadlessScene
+{
+    [Fact]
+    public void A_slack_rope_floats_on_the_sea_and_lies_across_boards_instead_of_sinking_through()
+    {
+        var sea = new GameObject("Sea").AddComponent<WaterSurface>();
+        sea.transform.position = new Vector3(0f, -2f, 0f);
+        var board = new GameObject("Board") { layer = 9 };
+        board.AddComponent<BoxCollider>().size = new Vector3(2f, 0.1f, 2f);
+        board.transform.position = new Vector3(0f, -1.5f, 0f);
+        var start = new GameObject("Hand").transform;
+        start.position = new Vector3(0f, 0f, 0f);
+        var end = new GameObject("Hook").transform;
+        end.position = new Vector3(4f, -2f, 0f);
+        Rope rope = new GameObject("Rope").AddComponent<Rope>();
+        (rope.startPoint, rope.endPoint, rope.segmentCount, rope.restLength) = (start, end, 24, 8f);
+        rope.floatsOnWater = true;
+        rope.restOnLayers = 1 << 9;
+
+        StepFixed(400);
+
+        foreach (Vector3 p in rope.Positions)
+        {
+            if (MathF.Abs(p.X) < 0.95f && MathF.Abs(p.Z) < 0.95f) Assert.True(p.Y >= -1.47f, $"through the board at {p}");
+            Assert.True(p.Y >= sea.SampleHeight(p.X, p.Z) - 0.02f, $"under the sea at {p}");
+        }
+        Assert.Contains(rope.Positions, p => MathF.Abs(p.X) < 0.95f && p.Y < -1.4f);   // it does lie on the board
+
+        rope.floatsOnWater = false;
+        rope.restOnLayers = 0;
+        StepFixed(200);
+        Assert.True(rope.Positions.Min(p => p.Y) < -2.5f, "without surfaces the same rope sinks");
+    }
+}

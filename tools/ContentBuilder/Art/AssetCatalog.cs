@@ -22,6 +22,7 @@ public sealed class AssetCatalog
         foreach (var (path, runtimePath, extension) in EnumerateArt(artDirectory))
         {
             var shown = $"{shownDirectory}/{runtimePath}{extension}";
+            if (extension.Equals(".glb", StringComparison.OrdinalIgnoreCase)) ModelCheck.Check(path, shown, report);
             Add(new ArtAsset(runtimePath, extension, shown, () => File.ReadAllBytes(path)), report);
         }
     }

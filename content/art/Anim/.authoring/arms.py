@@ -16,7 +16,8 @@ def chain(side):
     base = f'{ROOT}/Bip001 Spine1/Bip001 Neck/Bip001 {s} Clavicle/Bip001 {s} UpperArm'
     return {'upper': base, 'fore': base + f'/Bip001 {s} Forearm', 'hand': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand',
             'fingers': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Fingers',
-            'thumb': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Thumb'}
+            'thumb': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Thumb',
+            'tips': base + f'/Bip001 {s} Forearm/Bip001 {s} Hand/Fingers/FingerTips'}
 CAM = f'{ROOT}/Point_Camera'
 
 # Every wrist sits this much higher than its pose says, to keep the hands clear of the HUD's belt.
@@ -67,8 +68,9 @@ def local_rots(pose):
         h = getattr(pose, side); c = chain(side)
         q = solve(side, h['W'], h['F'], h['T'], h['pole'])
         out[c['upper']] = q['upper']; out[c['fore']] = q['fore']; out[c['hand']] = q['hand']
-        curl = 12 + 88 * h['grip']
-        out[c['fingers']] = qeuler(curl, 0, 0)
+        # the fingers bend at the knuckles and again half-way along, so a full grip is a fist
+        out[c['fingers']] = qeuler(10 + 62 * h['grip'], 0, 0)
+        out[c['tips']] = qeuler(8 + 82 * h['grip'], 0, 0)
         out[c['thumb']] = qeuler(10 + 40 * h['grip'], (-1 if side == 'R' else 1) * (25 - 20 * h['grip']), 0)
     out[CAM] = qeuler(pose.camPitch, 0, pose.camRoll)
     out[ROOT] = qeuler(pose.rootPitch, 0, 0)
@@ -83,8 +85,9 @@ IDLE1 = Pose(L((-0.21, -0.25, 0.34), (0.35, 0.15, 1), (0.7, 0.7, 0.1), 0.3),
              R((0.2, -0.23, 0.38), (-0.35, 0.2, 1), (0.05, 1, 0.15), 0.9))
 IDLE2 = Pose(L((-0.17, -0.22, 0.40), (0.45, 0.25, 1), (0.5, 0.8, 0.2), 0.75),
              R((0.2, -0.21, 0.40), (-0.45, 0.1, 1), (0.0, 1, 0.2), 0.95))
-WINDUP = Pose(L((-0.12, -0.18, 0.46), (0.3, 0.3, 1), (0.4, 0.9, 0.2), 0.6),
-              R((0.31, -0.13, 0.22), (-0.4, 0.6, 0.6), (0.1, 0.5, -1), 0.95, pole=(1, -0.6, -0.4)))
+WINDUP = Pose(L((-0.16, -0.25, 0.38), (0.3, 0.3, 1), (0.4, 0.9, 0.2), 0.6),
+              # the hook drawn back over the shoulder: fist and hook stay in the top right, clear of the HUD's buttons
+              R((0.28, 0.03, 0.26), (-0.2, 0.9, 0.3), (0.1, 0.5, -1), 0.95, pole=(1, 0.6, 0)))
 THROW_MID = Pose(L((-0.15, -0.22, 0.40), (0.3, 0.2, 1), (0.5, 0.8, 0.2), 0.6),
                  R((0.10, -0.10, 0.55), (-0.2, 0.0, 1), (0.0, 0.6, 1), 0.8))
 THROW_END = Pose(L((-0.17, -0.23, 0.40), (0.4, 0.2, 1), (0.5, 0.8, 0.2), 0.6),

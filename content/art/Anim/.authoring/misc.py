@@ -2,7 +2,7 @@
 import json, math, os, sys
 from qmath import *
 import arms
-from rig import mesh, node, vec, r, ROPE, METAL, METAL_DARK, LAY
+from rig import mesh, node, vec, r, ROPE, METAL, METAL_DARK
 
 OUT = sys.argv[1]
 def write(rel, obj, header=None):
@@ -21,77 +21,39 @@ def item(name, children, comment, components=None, scale=None):
     if components: n['components'] = components
     return n
 
-def ring(name, radius, seg, thick, color, center=(0, 0, 0), plane='YZ', n=10):
-    parts = []
-    for i in range(n):
-        a = 2 * math.pi * i / n
-        if plane == 'YZ':
-            p = add(center, (0, radius * math.cos(a), radius * math.sin(a))); e = (-math.degrees(a), 0, 0)
-        else:
-            p = add(center, (radius * math.cos(a), 0, radius * math.sin(a))); e = (0, -math.degrees(a), 0)
-        size = (thick, thick, 2 * math.pi * radius / n * 1.15) if plane == 'YZ' else (2 * math.pi * radius / n * 1.15, thick, thick)
-        parts.append(mesh(f'{name}{i}', 'box', size, color, p, e))
-    return parts
-
 # ------------------------------------------------------------------ hand models (origin: the grip in the fist; +Y the thumb side)
-def cup(name, water=None, comment=''):
-    parts = [mesh('Body', 'cylinder', (0.078, 0.11, 0.078), '#E8E2D4', (0, 0.01, 0)),
-             mesh('Band', 'cylinder', (0.082, 0.025, 0.082), '#D9693F', (0, 0.035, 0)),
-             mesh('Inside', 'cylinder', (0.066, 0.004, 0.066), '#B8B2A4', (0, 0.064, 0))]
-    if water: parts.append(mesh('Water', 'cylinder', (0.068, 0.006, 0.068), water, (0, 0.058, 0)))
-    return item(name, parts, comment)
+def model(name, path):
+    """A part drawn from a model file (Models/.authoring writes them)."""
+    return {'name': name, 'components': [{'type': 'MeshRenderer', 'mesh': path}]}
 
-def fish(name, body, belly, comment):
-    return item(name, [
-        mesh('Body', 'capsule', (0.055, 0.2, 0.09), body, (0, 0, 0), (90, 0, 0)),
-        mesh('Belly', 'capsule', (0.045, 0.16, 0.06), belly, (0, -0.012, 0.005), (90, 0, 0)),
-        mesh('Tail', 'box', (0.01, 0.06, 0.05), body, (0, 0, -0.11), (0, 0, 0)),
-        mesh('Fin', 'box', (0.008, 0.03, 0.05), body, (0, 0.04, 0.01), (-20, 0, 0)),
-        mesh('EyeL', 'sphere', (0.012, 0.012, 0.012), '#1D1D1D', (-0.024, 0.012, 0.07)),
-        mesh('EyeR', 'sphere', (0.012, 0.012, 0.012), '#1D1D1D', (0.024, 0.012, 0.07))], comment)
+def cup(name, water=None, comment=''):
+    return item(name, [model('Cup', f'Models/Hand/{name}')], comment)
+
+def fish(name, model_name, comment):
+    return item(name, [model('Fish', f'Models/Hand/{model_name}')], comment)
 
 HAND = {
-    'rope_hook': item('rope_hook', ring('Coil', 0.055, 0, 0.018, ROPE, (0, -0.02, 0.0), 'YZ', 10),
+    'rope_hook': item('rope_hook', [model('Coil', 'Models/Hand/rope_hook')],
                       'The rope hook in the hand: a coil of rope round the fist (the hook itself hangs from the rig).'),
     'cup_empty': cup('cup_empty', None, 'An empty cup, held round its middle.'),
     'cup_sea': cup('cup_sea', '#2C86A8', 'A cup of seawater, straight from the sea.'),
     'cup_fresh': cup('cup_fresh', '#A6E2F5', 'A cup of fresh water from the purifier.'),
-    'coconut': item('coconut', [mesh('Shell', 'sphere', (0.125, 0.12, 0.125), '#6E4A2A', (0, 0.03, 0.02)),
-                                mesh('Hair', 'sphere', (0.13, 0.05, 0.13), '#8A6440', (0, 0.055, 0.02)),
-                                mesh('Eye0', 'sphere', (0.014, 0.014, 0.014), '#3A2615', (-0.018, 0.085, 0.03)),
-                                mesh('Eye1', 'sphere', (0.014, 0.014, 0.014), '#3A2615', (0.018, 0.085, 0.03)),
-                                mesh('Eye2', 'sphere', (0.014, 0.014, 0.014), '#3A2615', (0, 0.088, 0.0))], 'A coconut.'),
-    'fish_raw': fish('fish_raw', '#7FA7C0', '#DDE7EC', 'A raw fish, held by its middle.'),
-    'fish_grilled': fish('fish_grilled', '#9A5A2C', '#C98A4E', 'A grilled fish.'),
-    'seaweed_salad': item('seaweed_salad', [mesh('Bowl', 'cylinder', (0.12, 0.045, 0.12), WOOD_LIGHT, (0, 0.01, 0.03)),
-                                            mesh('Salad', 'sphere', (0.11, 0.05, 0.11), '#4F8F3A', (0, 0.04, 0.03)),
-                                            mesh('Leaf', 'box', (0.05, 0.01, 0.02), '#6FB04E', (0.02, 0.06, 0.04), (0, 30, 20))],
-                          'A bowl of seaweed salad.'),
-    'hammer': item('hammer', [mesh('Handle', 'cylinder', (0.03, 0.32, 0.03), WOOD_LIGHT, (0, 0.07, 0)),
-                              mesh('Head', 'box', (0.055, 0.05, 0.15), METAL, (0, 0.23, 0.01)),
-                              mesh('Face', 'cylinder', (0.045, 0.03, 0.045), METAL_DARK, (0, 0.23, 0.09), (90, 0, 0)),
-                              mesh('Bind', 'cylinder', (0.036, 0.04, 0.036), ROPE, (0, 0.19, 0))], 'A building hammer.', scale=0.7),
+    'coconut': item('coconut', [model('Coconut', 'Models/Hand/coconut')], 'A coconut.'),
+    'fish_raw': fish('fish_raw', 'fish_raw', 'A raw fish, held by its middle.'),
+    'fish_grilled': fish('fish_grilled', 'fish_grilled', 'A grilled fish.'),
+    'seaweed_salad': item('seaweed_salad', [model('Salad', 'Models/Hand/seaweed_salad')], 'A bowl of seaweed salad.'),
+    'hammer': item('hammer', [model('Hammer', 'Models/Hand/hammer')], 'A building hammer.', scale=0.58),
     'demolition_tool': item('demolition_tool', [mesh('Handle', 'cylinder', (0.034, 0.38, 0.034), WOOD, (0, 0.09, 0)),
                                                 mesh('Head', 'box', (0.065, 0.06, 0.2), '#B23A2E', (0, 0.28, 0.01)),
                                                 mesh('Claw', 'box', (0.02, 0.05, 0.06), METAL_DARK, (0, 0.27, -0.11), (30, 0, 0))],
                             'The demolition hammer.'),
-    'spear': item('spear', [mesh('Shaft', 'cylinder', (0.026, 1.55, 0.026), WOOD_LIGHT, (0, 0.3, 0)),
-                            mesh('Bind', 'cylinder', (0.036, 0.06, 0.036), ROPE, (0, 1.06, 0)),
-                            mesh('Tip', 'cone', (0.05, 0.16, 0.03), METAL, (0, 1.16, 0))], 'A wooden spear with a metal tip.'),
+    'spear': item('spear', [model('Spear', 'Models/Hand/spear')], 'A wooden spear with a metal tip.'),
 }
 
-ROD_BLANK = '#3B4A57'
 rod = item('fishing_rod', [
     node('tool_rod_01', components=[{'type': 'Animator', 'runtimeAnimatorController': 'Anim/rod.controller'}], children=[
-        mesh('Grip', 'cylinder', (0.034, 0.2, 0.034), '#C9A06B', (0, -0.02, 0)),
-        mesh('Reel', 'cylinder', (0.06, 0.03, 0.06), '#4F5963', (0, 0.03, -0.045), (0, 0, 90)),
-        mesh('ReelFoot', 'box', (0.012, 0.012, 0.04), '#4F5963', (0, 0.03, -0.022)),
-        mesh('Blank', 'cylinder', (0.02, 0.62, 0.02), ROD_BLANK, (0, 0.39, 0)),
-        node('p01', (0, 0.7, 0), children=[
-            mesh('Upper', 'cylinder', (0.012, 0.72, 0.012), ROD_BLANK, (0, 0.36, 0)),
-            mesh('Ring0', 'box', (0.02, 0.005, 0.02), METAL, (0, 0.2, -0.008)),
-            mesh('Ring1', 'box', (0.016, 0.005, 0.016), METAL, (0, 0.5, -0.006)),
-            node('rodEnd', (0, 0.72, 0), children=[mesh('TipRing', 'sphere', (0.014, 0.014, 0.014), '#D9693F')])])])],
+        model('Lower', 'Models/Hand/fishing_rod#lower'),
+        node('p01', (0, 0.7, 0), children=[model('Upper', 'Models/Hand/fishing_rod#upper'), node('rodEnd', (0, 0.72, 0))])])],
     'The fishing rod: its animator bends the upper section "p01"; "rodEnd" is the tip fishing casts from.', scale=0.8)
 HAND['fishing_rod'] = rod
 
@@ -131,7 +93,7 @@ def splash():
         parts.append(mesh(f'Drop{i}', 'sphere', (0.06, 0.08, 0.06), '#DDF3FB', (0.18 * math.cos(a), 0.12 + 0.05 * (i % 2), 0.18 * math.sin(a))))
     return {'//': 'The splash where the line meets the water.', 'name': 'pfWaterFX', 'components': [{'type': 'PopIn', 'duration': 0.25}], 'children': parts}
 
-pf_fish = fish('pfFish', '#7FA7C0', '#DDE7EC', 'The landed fish shown in the left hand.')
+pf_fish = fish('pfFish', 'fish_raw', 'The landed fish shown in the left hand.')
 
 if __name__ == '__main__':
     for name, obj in HAND.items(): write(f'Prefabs/Hand/{name}.json', obj)

@@ -3,10 +3,6 @@ import json, sys
 from qmath import *
 import arms
 
-SKIN = '#E2A77F'
-SKIN_DARK = '#C98B62'
-SLEEVE = '#B9553B'
-SLEEVE_DARK = '#8F3F2C'
 ROPE = '#9C7A4C'
 METAL = '#8C9399'
 METAL_DARK = '#5E656B'
@@ -28,8 +24,6 @@ def node(name, pos=(0, 0, 0), rot=None, children=None, components=None, **extra)
     n.update(extra)
     return n
 
-# A segment along the bone's +Z: capsules stand along Y, so they are laid down by 90 degrees about X.
-LAY = (90, 0, 0)
 
 FIST = qbasis((0, 1, 0), (-1, 0, 0), (0, 0, 1))      # right hand: item up = thumb side, item forward = fingers
 FIST_L = qbasis((0, -1, 0), (1, 0, 0), (0, 0, 1))    # left hand mirror
@@ -38,42 +32,31 @@ HANGS = ['hang_hook', 'hang_food', 'hang_rod', 'hang_tool', 'hang_cup', 'hang_cu
 def hand(side, rest):
     s = side
     sign = -1 if s == 'R' else 1              # thumb side along hand X: -X for the right hand, +X for the left
-    palm = mesh('Palm', 'sphere', (0.088, 0.05, 0.1), SKIN, (0, -0.004, 0.048))
-    back = mesh('Back', 'box', (0.078, 0.02, 0.07), SKIN, (0, 0.012, 0.05))
-    knuckles = mesh('Knuckles', 'capsule', (0.028, 0.086, 0.028), SKIN_DARK, (0, 0.002, 0.088), (0, 0, 90))
+    # The hand's skin is part of the forearm's skinned mesh; these nodes are its joints.
     fingers = node('Fingers', (0, -0.004, 0.09), rest[arms.chain(s)['fingers']],
-                   children=[mesh('FingerBlock', 'box', (0.08, 0.024, 0.06), SKIN, (0, -0.002, 0.03)),
-                             mesh('FingerTips', 'capsule', (0.026, 0.082, 0.026), SKIN, (0, -0.002, 0.062), (0, 0, 90))])
-    thumb = node('Thumb', (sign * 0.04, -0.008, 0.02), rest[arms.chain(s)['thumb']],
-                 children=[mesh('ThumbMesh', 'capsule', (0.026, 0.075, 0.026), SKIN, (0, 0, 0.03), LAY)])
+                   children=[node('FingerTips', (0, -0.002, 0.035), rest[arms.chain(s)['tips']])])
+    thumb = node('Thumb', (sign * 0.04, -0.008, 0.02), rest[arms.chain(s)['thumb']])
     if s == 'R':
         point = node('p01', (0, -0.03, 0.055), children=[node(h, rot=FIST) for h in HANGS] + [node('rope_right', (0, 0.01, 0))])
     else:
         point = node('p02', (0, -0.03, 0.05), children=[node('Fish', (0, -0.005, 0.01)), node('rope_start', (0.01, 0.0, 0.02))])
-    return node(f'Bip001 {s} Hand', (0, 0, arms.LF), rest[arms.chain(s)['hand']], children=[palm, back, knuckles, fingers, thumb, point])
+    return node(f'Bip001 {s} Hand', (0, 0, arms.LF), rest[arms.chain(s)['hand']], children=[fingers, thumb, point])
 
 def arm(side, rest):
     s = side
     c = arms.chain(s)
-    fore = node(f'Bip001 {s} Forearm', (0, 0, arms.LU), rest[c['fore']], children=[
-        mesh('ForearmMesh', 'capsule', (0.078, 0.30, 0.072), SKIN, (0, 0, 0.135), LAY),
-        mesh('Cuff', 'cylinder', (0.108, 0.075, 0.104), SLEEVE_DARK, (0, 0, 0.03), LAY),
-        mesh('Wrist', 'cylinder', (0.07, 0.03, 0.06), SKIN_DARK, (0, 0, 0.262), LAY),
-        hand(s, rest)])
+    model = f'Models/Player/arm_{s.lower()}'
+    fore_path = f'FirstPersonObjects/FirstPersonArmsPivot/role_skin_01/{c["fore"]}'
+    # The forearm, hand, fingers and thumb are one mesh bent by the forearm, hand, "Fingers" and "Thumb" nodes.
+    skin = node('ArmSkin', components=[{'type': 'MeshRenderer', 'mesh': f'{model}#Arm{s}'},
+                                       {'type': 'SkinnedMesh', 'mesh': f'{model}#Arm{s}', 'rootBone': {'ref': fore_path}}])
+    fore = node(f'Bip001 {s} Forearm', (0, 0, arms.LU), rest[c['fore']], children=[skin, hand(s, rest)])
     upper = node(f'Bip001 {s} UpperArm', arms.UPPER[s], rest[c['upper']], children=[
-        mesh('Sleeve', 'capsule', (0.112, 0.36, 0.108), SLEEVE, (0, 0, 0.15), LAY), fore])
+        node('Sleeve', components=[{'type': 'MeshRenderer', 'mesh': f'{model}#Sleeve'}]), fore])
     return node(f'Bip001 {s} Clavicle', arms.CLAV[s], children=[upper])
 
 def hook_model():
-    parts = [mesh('Shaft', 'cylinder', (0.022, 0.2, 0.022), METAL, (0, -0.1, 0)),
-             mesh('Eye', 'cylinder', (0.05, 0.012, 0.05), METAL_DARK, (0, 0.0, 0), (90, 0, 0)),
-             mesh('Wrap', 'cylinder', (0.034, 0.07, 0.034), ROPE, (0, -0.05, 0))]
-    for i, yaw in enumerate((0, 120, 240)):
-        q = qeuler(0, yaw, 0)
-        out = qrot(q, (0, 0, 0.045))
-        parts.append(mesh(f'Prong{i}', 'box', (0.018, 0.018, 0.075), METAL, add((0, -0.2, 0), mul(out, 0.7)), (-35, yaw, 0)))
-        parts.append(mesh(f'Tip{i}', 'cone', (0.022, 0.05, 0.022), METAL_DARK, add((0, -0.165, 0), mul(out, 1.55)), (-20, yaw, 0)))
-    return parts
+    return [{'name': 'HookMesh', 'components': [{'type': 'MeshRenderer', 'mesh': 'Models/Hand/hook'}]}]
 
 def player():
     rest = arms.local_rots(arms.IDLE2)
@@ -89,7 +72,9 @@ def player():
     rig = node('RopeRig', components=[{'type': 'RopeHookController', 'lengthRatio': 1, 'takeUpSpeed': 5}], children=[
         node('Rope', components=[
             {'type': 'Rope', 'startPoint': {'ref': 'RopeRig/StartPoint'}, 'endPoint': {'ref': 'RopeRig/Hook/RopeTie'},
-             'segmentCount': 28, 'restLength': 0.5, 'width': 0.014},
+             'segmentCount': 28, 'restLength': 0.5, 'width': 0.014,
+             # a slack rope lies on the water and across the raft's boards (layer "Buildings")
+             'floatsOnWater': True, 'restOnLayers': 1 << 9},
             {'type': 'RopeCursor'},
             {'type': 'RopeRenderer', 'width': 0.016, 'color': ROPE},
             {'type': 'RopeLine'}]),
@@ -125,7 +110,8 @@ def player():
             node('FirstPersonObjects', children=[node('FirstPersonArmsPivot', children=[arms_root])]),
             node('FlyStartPoint', (0.16, -0.22, 0.45), components=[{'type': 'KeepLevel'}]),
             node('FishingLine', components=[{'type': 'RopeRenderer', 'width': 0.006, 'color': '#EDEDE6'},
-                                            {'type': 'FishingLine', 'fishing': {'ref': '.'}}]),
+                                            {'type': 'FishingLine', 'fishing': {'ref': '.'}, 'bobber': {'ref': 'FishingLine/Bobber'}}],
+                 children=[node('Bobber', active=False, components=[{'type': 'MeshRenderer', 'mesh': 'Models/Hand/bobber'}])]),
             rig]}
 
 if __name__ == '__main__':
