@@ -11,5 +11,9 @@ public static partial class Scenarios
         ["purifier"] = new("purifier", 1500f, Purifier),
         ["fish"] = new("fish", 1200f, Fish),
         ["death"] = new("death", 1800f, Death),
+        ["newgame"] = new("newgame", 600f, NewGame, StartsAtTitle: true),
     };
+
+    /// <summary>Whether the scenario of that name starts at the title menu.</summary>
+    public static bool StartsAtTitle(string name) => All.TryGetValue(name, out Scenario? s) && s.StartsAtTitle;
 }
