@@ -27,14 +27,19 @@ public sealed partial class GameModule_Core
         }
     }
 
+    // The window opens once every manager has started (the props binding starts after this module is entered).
     void ShowTitle()
     {
         LDebug.Log("标题菜单");
+        TitleMenuInput.Install(OpenTitleWindow);
+        AutoplayRunner.StartIfRequested();
+    }
+
+    void OpenTitleWindow()
+    {
         OpenWindow(WinEnum.Win_Lobby, UILayer.Center);
         // The launcher's start window waits for the game to be in; the title menu is where the game begins now.
         Deliver(EventEnums.INGame);
-        TitleMenuInput.Install();
-        AutoplayRunner.StartIfRequested();
     }
 
     /// <summary>Leaves the title menu and plays the saved game on.</summary>

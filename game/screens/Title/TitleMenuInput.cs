@@ -5,15 +5,26 @@ using VexaFramework.UI;
 namespace Driftwood.Game.Screens.Title;
 
 /// <summary>The keys of the title menu and of the settings opened from it; keeps the pointer free while the menu is up.</summary>
-/// <remarks>Runs after the frame's Updates like the pause menu: Esc closes the settings window, else goes back a step in the menu.</remarks>
+/// <remarks>The menu itself opens at the first frame after the module entered, once the launch has started every manager. Runs after the frame's Updates like the pause menu: Esc closes the settings window, else goes back a step in the menu.</remarks>
 public sealed class TitleMenuInput : MonoBehaviour
 {
-    /// <summary>The keys on an object of their own, kept across scene loads until play begins.</summary>
-    public static TitleMenuInput Install()
+    Action? open;
+
+    /// <summary>The keys on an object of their own, kept across scene loads until play begins; <paramref name="open"/> shows the menu at the object's first frame.</summary>
+    public static TitleMenuInput Install(Action open)
     {
         var go = new GameObject("TitleMenuInput");
         DontDestroyOnLoad(go);
-        return go.AddComponent<TitleMenuInput>();
+        TitleMenuInput input = go.AddComponent<TitleMenuInput>();
+        input.open = open;
+        return input;
+    }
+
+    protected override void Start()
+    {
+        Action? show = open;
+        open = null;
+        show?.Invoke();
     }
 
     /// <summary>Takes the keys away again (play begins).</summary>

@@ -6,6 +6,7 @@ namespace Driftwood.Game.Screens.Title;
 public sealed class TitleProps : PropsBase
 {
     [TransformPath("Main"), ComponentValueBind(typeof(Image), "active")] public bool mainShown = true;
+    [TransformPath("Logo"), ComponentValueBind(typeof(Image), "active")] public bool logoShown = true;
     [TransformPath("Main/Continue"), ComponentValueBind(typeof(Image), "active")] public bool continueShown;
     [TransformPath("Main/Continue/btn/Info"), ComponentValueBind(typeof(Text), "text")] public string continueInfo = "";
     [TransformPath("Main/Continue")] public TitleRowProps continueRow = new();

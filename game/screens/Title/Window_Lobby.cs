@@ -73,6 +73,7 @@ public sealed class Window_Lobby : AWindow<TitleProps>
         if (panel != Panel.Confirm && panel != Panel.Difficulty) Chosen = null;
         bool saved = SavedGame.Exists;
         Set(nameof(TitleProps.mainShown), panel == Panel.Main);
+        Set(nameof(TitleProps.logoShown), panel == Panel.Main);
         Set(nameof(TitleProps.difficultyShown), panel == Panel.Difficulty);
         Set(nameof(TitleProps.confirmShown), panel == Panel.Confirm);
         Set(nameof(TitleProps.continueShown), saved);

@@ -13,6 +13,7 @@ public sealed class AutoplayTests
     [InlineData("purifier")]
     [InlineData("fish")]
     [InlineData("death")]
+    [InlineData("newgame")]
     public void Scenario_plays_to_its_end(string name)
     {
         AutoplayRequest.Request(name);

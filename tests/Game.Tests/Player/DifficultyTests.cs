@@ -1,0 +1,67 @@
+using Driftwood.Game.Core;
+using Driftwood.Game.Player;
+using Driftwood.Game.World;
+using VexaFramework.Data;
+
+namespace Driftwood.Game.Tests.Player;
+
+/// <summary>The rows of the Difficulty table as the play applies them: the drain of food and water, and whether the shark turns to attack.</summary>
+public sealed class DifficultyTests : IDisposable
+{
+    readonly PlayerScope scope = new();
+
+    public void Dispose() => scope.Dispose();
+
+    static Difficulty Row(string key) => PlayDifficulty.Find(key) ?? throw new InvalidOperationException("no difficulty " + key);
+
+    [Theory]
+    [InlineData("peaceful")]
+    [InlineData("easy")]
+    [InlineData("normal")]
+    [InlineData("hard")]
+    public void Each_row_sets_the_drain_of_food_and_water_and_whether_the_shark_attacks(string key)
+    {
+        Difficulty row = Row(key);
+        PlaySession.Current.Difficulty = new PlayDifficulty(row);
+        PlayerAttributeController attrs = PlayerAttributeController.Instance;
+        attrs.Start();
+        int food = attrs.food, water = attrs.water;
+
+        float foodTick = PlayerAttributeController.sec / row.food_drain, waterTick = PlayerAttributeController.sec / row.water_drain;
+        float first = Math.Min(foodTick, waterTick);
+        attrs.Update(first - 0.01f);
+        Assert.Equal((food, water), (attrs.food, attrs.water));
+        attrs.Update(Math.Max(foodTick, waterTick) - first + 0.02f);
+        Assert.Equal((food - attrs.foodSec, water - attrs.waterSec), (attrs.food, attrs.water));
+
+        Assert.Equal(row.shark_attacks == 1, new Beh_Attack().IsAllowed);
+    }
+
+    [Fact]
+    public void The_table_keeps_its_promises_normal_is_the_tuning_as_it_is_peaceful_spares_the_raft_hard_presses()
+    {
+        Difficulty normal = Row("normal"), peaceful = Row("peaceful"), hard = Row("hard");
+        Assert.Equal(normal.Id, PlayDifficulty.DefaultRow().Id);
+        Assert.All((float[])[normal.food_drain, normal.water_drain, normal.shark_grace, normal.shark_interval, normal.bite_damage], f => Assert.Equal(1f, f));
+        Assert.Equal(1, normal.shark_attacks);
+
+        Assert.Equal(0, peaceful.shark_attacks);
+        Assert.True(peaceful.food_drain < 1f && peaceful.water_drain < 1f);
+
+        Assert.True(hard.food_drain > 1f && hard.water_drain > 1f);
+        Assert.True(hard.shark_interval < 1f && hard.bite_damage > 1f);
+    }
+
+    [Theory]
+    [InlineData(null, "normal")]
+    [InlineData(1, "peaceful")]
+    [InlineData(4, "hard")]
+    [InlineData(99, "normal")]
+    public void The_saved_choice_is_read_back_and_a_missing_or_unknown_one_plays_on_the_default(int? saved, string expected)
+    {
+        if (saved is int id) PlayerPrefs.SetInt(PlayDifficulty.SaveKey, id);
+
+        Assert.Equal(Row(expected).Id, PlayDifficulty.Stored().Id);
+        Assert.Equal(saved == 99, scope.Warnings.Any(w => w.Contains(PlayDifficulty.SaveKey, StringComparison.Ordinal)));
+    }
+}
