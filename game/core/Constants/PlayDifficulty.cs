@@ -52,9 +52,13 @@ public sealed class PlayDifficulty
     public static Difficulty? Find(string name) =>
         All().FirstOrDefault(r => string.Equals(r.KeyName, name, StringComparison.OrdinalIgnoreCase) || r.name == name);
 
-    /// <summary>The saved game's difficulty; the default row when none is saved or the saved one no longer exists.</summary>
+    /// <summary>The play's own tuning unchanged (every factor 1, the shark attacks): what a play without the game's database runs on.</summary>
+    public static PlayDifficulty AsTuned => new(new Difficulty());
+
+    /// <summary>The saved game's difficulty; the default row when none is saved or the saved one no longer exists; <see cref="AsTuned"/> while no database is open (rule tests of the world without the tables).</summary>
     public static PlayDifficulty Stored()
     {
+        if (SqliteLoder.Connection is not { State: System.Data.ConnectionState.Open }) return AsTuned;
         if (PlayerPrefs.HasKey(SaveKey))
         {
             int id = PlayerPrefs.GetInt(SaveKey, 0);

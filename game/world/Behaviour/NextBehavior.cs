@@ -38,11 +38,10 @@ public sealed class NextBehavior
     public int Reach()
     {
         if (selfBehavior is null && name is not null) selfBehavior = preBehavior.BGetBehavior(name);
-        if (selfBehavior is { IsAllowed: false }) return -1;
-        if (conditions is null || conditions.Count == 0) return priority;
+        if (conditions is null || conditions.Count == 0) return selfBehavior is { IsAllowed: false } ? -1 : priority;
         if (IsMalformed) return -1;
         for (int i = 0; i < conditions.Count; i++)
             if (!BehaviourConditions.isTrue(conditions[i], values![i], preBehavior, selfBehavior)) return -1;
-        return priority;
+        return selfBehavior is { IsAllowed: false } ? -1 : priority;
     }
 }

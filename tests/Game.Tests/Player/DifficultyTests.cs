@@ -1,6 +1,7 @@
 using Driftwood.Game.Core;
 using Driftwood.Game.Player;
 using Driftwood.Game.World;
+using Driftwood.Game.Tests.World;
 using VexaFramework.Data;
 
 namespace Driftwood.Game.Tests.Player;
@@ -63,5 +64,24 @@ public sealed class DifficultyTests : IDisposable
 
         Assert.Equal(Row(expected).Id, PlayDifficulty.Stored().Id);
         Assert.Equal(saved == 99, scope.Warnings.Any(w => w.Contains(PlayDifficulty.SaveKey, StringComparison.Ordinal)));
+    }
+}
+
+/// <summary>The shark's tree on a difficulty without attacks: the transition into "attack" never holds, the others still do.</summary>
+public sealed class PeacefulSharkTests
+{
+    [Fact]
+    public void Without_shark_attacks_the_tree_never_turns_to_attack_but_follows_on()
+    {
+        const string spawn = """{"type":"spawn","relativeObj":"world","nextBehaviors":[{"name":"attack","condition":"delay","value":0.2,"priority":1},{"name":"followUp","condition":"delay","value":0.5,"priority":2}]}""";
+        using var rig = new TreeRig(TreeRig.File(spawn, """{"type":"attack"}""", """{"type":"followUp"}"""));
+        PlaySession.Current.Difficulty = new PlayDifficulty(new Difficulty { shark_attacks = 0 });
+        int attacks = 0;
+        Corvane.GameCore.EventHandlerr.RegisterEvent(Corvane.GameCore.EventEnums.OnSharkAttack, () => attacks++);
+
+        rig.Step((int)(1f / EngineScope.Dt));
+
+        Assert.Equal(0, attacks);
+        Assert.Equal("followUp", rig.Current);
     }
 }
