@@ -13,6 +13,9 @@ namespace Driftwood.Game.Core;
 // The title menu (window 1001) in front of the play: continue, a new game on a chosen difficulty, and the way back from play.
 public sealed partial class GameModule_Core
 {
+    /// <summary>The title menu was shown: the player chose how to play, and the command line's difficulty no longer counts.</summary>
+    bool shownTitle;
+
     /// <summary>The process's option or the scripted play that picks the difficulty of a run that goes straight into play.</summary>
     public const string DifficultyKey = "Driftwood.Difficulty";
 
@@ -31,6 +34,7 @@ public sealed partial class GameModule_Core
     void ShowTitle()
     {
         LDebug.Log("标题菜单");
+        shownTitle = true;
         TitleMenuInput.Install(OpenTitleWindow);
         AutoplayRunner.StartIfRequested();
     }
@@ -67,11 +71,11 @@ public sealed partial class GameModule_Core
         UIManager.Inst.CloseWindow(WinEnum.Win_Lobby);
     }
 
-    /// <summary>Picks the run's difficulty when the command line named one, records the choice and starts the clock.</summary>
-    static void StartClockAndDifficulty()
+    /// <summary>Picks the run's difficulty when the command line named one and the play did not start at the title menu, records the choice and starts the clock.</summary>
+    void StartClockAndDifficulty()
     {
         PlaySession play = PlaySession.Current;
-        if (AppContext.GetData(DifficultyKey) is string name && !play.StartsAtTitle)
+        if (AppContext.GetData(DifficultyKey) is string name && !shownTitle)
         {
             if (PlayDifficulty.Find(name) is Difficulty row) play.Difficulty = new PlayDifficulty(row);
             else LDebug.LogError("没有这个难度: " + name + " (" + string.Join(", ", PlayDifficulty.All().Select(d => d.KeyName)) + ")");

@@ -115,4 +115,24 @@ public sealed class TitleMenuTests
         Assert.True(game.StepUntil(() => game.Module.isLoadedGame, 20f), "the new game did not begin");
         Assert.Equal(normal.Id, PlayDifficulty.Stored().Id);
     }
+
+    [Theory]
+    [InlineData("peaceful", "和平", false)]
+    [InlineData("和平", "和平", false)]
+    [InlineData("sideways", "普通", true)]
+    public void A_run_straight_into_play_takes_the_difficulty_the_command_line_names(string asked, string played, bool refused)
+    {
+        AppContext.SetData(GameModule_Core.DifficultyKey, asked);
+        try
+        {
+            using var game = new GameRun();
+            Assert.Equal(played, PlaySession.Current.Difficulty.Name);
+            Assert.Equal(PlayDifficulty.Find(played)!.Id, PlayerPrefs.GetInt(PlayDifficulty.SaveKey));
+            Assert.Equal(refused, game.Logged("没有这个难度: sideways (peaceful, easy, normal, hard)"));
+        }
+        finally
+        {
+            AppContext.SetData(GameModule_Core.DifficultyKey, null);
+        }
+    }
 }
