@@ -34,6 +34,8 @@ public static class AppRun
             return host.Run(loop);
         }
         if (autoplay) AutoplayHosting.Request(options.Autoplay!);
+        // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
+        AppContext.SetData("Driftwood.Difficulty", options.Difficulty);
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);
         code = Math.Max(code, VexaFramework.Launcher.ExitCode);

@@ -14,6 +14,9 @@ public sealed record AppOptions
     public bool Editor { get; init; }
     public string? CodeMode { get; init; }
     public string? Autoplay { get; init; }
+
+    /// <summary>The difficulty a run that goes straight into play is played on (a row of the Difficulty table, by key or name).</summary>
+    public string? Difficulty { get; init; }
     public bool PrintPrefs { get; init; }
 
     /// <summary>Show the rendering showcase (sea, raft, debris, a panel) instead of the game: the backend's own example.</summary>
@@ -36,6 +39,7 @@ public static class CommandLine
           --editor                developer mode: read package files in place
           --code-mode MODE        how the game module runs: builtin, reflection or vm
           --autoplay NAME         play a scripted scenario and exit
+          --difficulty NAME       play on this difficulty (peaceful, easy, normal, hard) when the run goes straight into play
           --print-prefs           print the saved key-value store and exit
           --showcase              show the rendering showcase instead of the game
           --help                  show this text
@@ -76,6 +80,7 @@ public static class CommandLine
                 case "--editor": o = o with { Editor = true }; break;
                 case "--code-mode": o = o with { CodeMode = OneOf(Value(), name, ["builtin", "reflection", "vm"], ref error) }; break;
                 case "--autoplay": o = o with { Autoplay = NonEmpty(Value(), name, ref error) }; break;
+                case "--difficulty": o = o with { Difficulty = NonEmpty(Value(), name, ref error) }; break;
                 case "--print-prefs": o = o with { PrintPrefs = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;

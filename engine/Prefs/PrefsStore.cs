@@ -195,6 +195,23 @@ public sealed class PrefsStore : IDisposable
         Counted();
     }
 
+    /// <summary>Deletes every one of <paramref name="keys"/> in one transaction: after a crash either all are gone or none.</summary>
+    public void DeleteKeys(IEnumerable<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        using SqliteTransaction tx = connection.BeginTransaction();
+        using SqliteCommand cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "DELETE FROM prefs WHERE key = $k;";
+        SqliteParameter k = cmd.Parameters.Add("$k", SqliteType.Text);
+        foreach (string key in keys)
+        {
+            k.Value = key ?? throw new ArgumentException("A key is null.", nameof(keys));
+            cmd.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+
     /// <summary>Every key with its value, for diagnostics (--print-prefs).</summary>
     /// <remarks>
     /// A value of its own kind comes as int, float or string; anything else as it is stored (a long,
@@ -314,6 +331,7 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
+    public static void DeleteKeys(IEnumerable<string> keys) => S.DeleteKeys(keys);
     public static void Save() => S.Save();
 
     /// <summary>Transactions the current store has committed (see <see cref="PrefsStore.Commits"/>).</summary>

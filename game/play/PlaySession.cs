@@ -37,6 +37,7 @@ public sealed class PlaySession
     ItemActions? actions;
     GoalTracker? goals;
     PlayDay? day;
+    PlayDifficulty? difficulty;
 
     /// <summary>The play in progress; the first use after <see cref="Reset"/> begins a fresh one.</summary>
     public static PlaySession Current => current ??= new PlaySession();
@@ -84,6 +85,15 @@ public sealed class PlaySession
     /// <summary>The tuning of this play: the Config table's keyed values and the throw's charge.</summary>
     public PlayTuning Tuning { get; } = new();
 
+    /// <summary>The difficulty of this play: the saved game's until a new game sets its own (<see cref="PlayDifficulty.Stored"/>).</summary>
+    public PlayDifficulty Difficulty { get => difficulty ??= PlayDifficulty.Stored(); set => difficulty = value; }
+
+    /// <summary>This play opens on the title menu whatever the run: set by the return to the title before the module enters again.</summary>
+    public bool StartsAtTitle { get; set; }
+
+    /// <summary>The play time of the saved game, counted while play runs.</summary>
+    public PlayClock Clock { get; } = new();
+
     /// <summary>The next building id to give out (<c>BuidingTmp.genId</c>); 0 when a play begins, past the largest saved id once the raft is loaded.</summary>
     public int NextBuildingId { get; set; }
 
@@ -111,8 +121,12 @@ public sealed class PlaySession
     /// <summary>The helper component on "GameUtil" (<see cref="GameUtil.Instance"/>).</summary>
     internal GameUtil? util;
 
-    /// <summary>Lets go of what outlives the play unless told: the quit hook of the attributes.</summary>
-    void Drop() => attributes?.ForgetQuit();
+    /// <summary>Lets go of what outlives the play unless told: the quit hooks of the attributes and the clock.</summary>
+    void Drop()
+    {
+        attributes?.ForgetQuit();
+        Clock.Forget();
+    }
 }
 
 /// <summary>The windows of one play that others reach: each sets its slot when it initialises.</summary>

@@ -83,7 +83,7 @@ public sealed partial class SceneGameObjectController
     /// <summary>The shark's tuning for this play, read from its Shark row on first use; a difficulty puts its own in place.</summary>
     public SharkTuning SharkTuning
     {
-        get => sharkTuning ??= SharkTuning.FromTable(SharkTuning.SharkItemId);
+        get => sharkTuning ??= SharkTuning.FromTable(SharkTuning.SharkItemId).ScaledBy(PlaySession.Current.Difficulty);
         set => sharkTuning = value;
     }
 

@@ -42,6 +42,16 @@ public sealed partial class SDKManager
         SetUserProperty(name, counter);
     }
 
+    /// <summary>The counters' store keys, each under its own name.</summary>
+    public IReadOnlyList<string> CounterKeys { get; } =
+    [
+        nameof(LoadingCount), nameof(LoadingEndCount), nameof(HopeCookCount), nameof(HopeCookSucCount), nameof(RodCount),
+        nameof(RodSuccCount), nameof(BuildModeId), nameof(OpenPackCount), nameof(OpenBuildCount), nameof(OpenMadeCount),
+        nameof(JumpCount), nameof(DeadCount), nameof(DestroyCount), nameof(SharkAttackCount),
+    ];
+
+    public void ReloadCounters() => LoadCounters();
+
     /// <summary>Reads every counter from the store (under its own name) into its field and into the map under its plain name.</summary>
     private void LoadCounters()
     {

@@ -17,5 +17,9 @@ public static partial class Scenarios
         ["spear"] = new("spear", 1200f, SpearFight),
         ["pad"] = new("pad", 300f, Hook, Pad: true),
         ["rebind"] = new("rebind", 300f, Rebind),
+        ["newgame"] = new("newgame", 600f, NewGame, StartsAtTitle: true),
     };
+
+    /// <summary>Whether the scenario of that name starts at the title menu.</summary>
+    public static bool StartsAtTitle(string name) => All.TryGetValue(name, out Scenario? s) && s.StartsAtTitle;
 }

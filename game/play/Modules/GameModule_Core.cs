@@ -9,8 +9,10 @@ using VexaFramework.VersionContrller;
 
 namespace Driftwood.Game.Core;
 
-/// <summary>The in-game module (1001): starts the controllers and the first windows, wires the game's events, begins play and drives it every frame.</summary>
+/// <summary>The in-game module (1001): shows the title menu or starts the controllers and the first windows, wires the game's events, begins play and drives it every frame.</summary>
 /// <remarks>
+/// In a window the module opens on the title menu (GameModule_Core.Title.cs) and the play starts when the player
+/// continues or begins a new game; a headless run or a scripted play goes straight into play.
 /// Before <see cref="OnInGame"/> the player counts as dead and nothing runs per frame; "OnDeath" stops the
 /// per-frame drive until <see cref="Alive"/>. The HUD and the statistics service are reached through the
 /// current play (<see cref="PlaySession.Hud"/>, <see cref="PlaySession.Statistics"/>), which they set when they start; until then those calls are skipped.
@@ -42,6 +44,18 @@ public sealed partial class GameModule_Core : IModule
         IsLoad = true;
         LDebug.Log("进入 ScreenView_Lobby");
         Application.targetFrameRate = 30;
+        if (ShowsTitleFirst)
+        {
+            ShowTitle();
+            return;
+        }
+        BeginPlay();
+    }
+
+    /// <summary>Starts the play: the controllers, the first windows, the scene, the pause menu and the events; at once on entry, or when the player leaves the title menu.</summary>
+    public void BeginPlay()
+    {
+        StartClockAndDifficulty();
         SceneGameObjectController.Instance.Start();
         PlayerAnimatorController.Instance.BeginInit();
         PlayerAttributeController.Instance.Start();
@@ -75,6 +89,7 @@ public sealed partial class GameModule_Core : IModule
         if (!isLoadedGame || isDead) return;
         SceneGameObjectController.Instance.Update(delta);
         PlayerAttributeController.Instance.Update(delta);
+        PlaySession.Current.Clock.Advance(delta);
     }
 
     public void AfterUpdate(float delta)

@@ -8,4 +8,10 @@ public interface IPlayStatistics
     void SetLoginTime();
 
     void ResetLastLoginTime();
+
+    /// <summary>The store keys of the play counters, cleared with the saved game when a new game starts.</summary>
+    IReadOnlyList<string> CounterKeys { get; }
+
+    /// <summary>Reads the play counters from the store again (after a new game has cleared them).</summary>
+    void ReloadCounters();
 }

@@ -1,9 +1,10 @@
 using Corvane.GameCore;
+using Driftwood.Game.Core;
 using VexaFramework.Data;
 
 namespace Driftwood.Game.Player;
 
-/// <summary>Food, water and health on a five-second tick, the experience and the level with its unlocks.</summary>
+/// <summary>Food, water and health on a five-second tick (food and water scaled by the play's difficulty), the experience and the level with its unlocks.</summary>
 /// <remarks>
 /// The in-game module calls <see cref="Start"/> at the start of play and <see cref="Update"/> every frame
 /// while the player lives. Each process ticks at most once per call; the surplus stays in its timer.
@@ -42,6 +43,9 @@ public sealed partial class PlayerAttributeController
 
     public float timeFood, timeWater, timeHealth, timeHealthRev;
 
+    /// <summary>Seconds between two ticks of food and of water: the tick length divided by the play's drain factors.</summary>
+    public float foodTick = sec, waterTick = sec;
+
     ApplicationState? quitSource;
 
     public float foodRadius => Ratio(food, food_max);
@@ -63,6 +67,9 @@ public sealed partial class PlayerAttributeController
         (water_max, waterSec) = (w[0], w[1]);
         (health_max, healthSec) = (h[0], h[1]);
         healthRevSec = DataManager<Config>.ToSearchOne("id = {0}", 4).type_int;
+        PlayDifficulty difficulty = PlaySession.Current.Difficulty;
+        foodTick = TickFor(difficulty.FoodDrainFactor);
+        waterTick = TickFor(difficulty.WaterDrainFactor);
 
         food = Math.Min(food_max, PlayerPrefs.GetInt("food", food_max));
         water = Math.Min(water_max, PlayerPrefs.GetInt("water", water_max));
@@ -84,6 +91,9 @@ public sealed partial class PlayerAttributeController
         quitSource = null;
     }
 
+    /// <summary>A factor of 2 ticks twice as often; a factor of 0 or less never ticks.</summary>
+    static float TickFor(float drainFactor) => drainFactor > 0f ? sec / drainFactor : float.PositiveInfinity;
+
     static int[] ConfigPair(int id)
     {
         int[]? pair = DataManager<Config>.ToSearchOne("id = {0}", id).type_intArr;
@@ -94,8 +104,8 @@ public sealed partial class PlayerAttributeController
     /// <summary>Advances food, water and health by <paramref name="delta"/> seconds.</summary>
     public void Update(float delta)
     {
-        Drain(ref food, ref timeFood, foodSec, delta);
-        Drain(ref water, ref timeWater, waterSec, delta);
+        Drain(ref food, ref timeFood, foodSec, foodTick, delta);
+        Drain(ref water, ref timeWater, waterSec, waterTick, delta);
         if (food > 0 && water > 0)
         {
             if (health >= health_max) return;
@@ -120,13 +130,13 @@ public sealed partial class PlayerAttributeController
         timeHealth -= sec;
     }
 
-    /// <summary>One process of food or water: while there is some left, a tick every five seconds takes <paramref name="perTick"/> of it.</summary>
-    void Drain(ref int value, ref float timer, int perTick, float delta)
+    /// <summary>One process of food or water: while there is some left, a tick every <paramref name="tick"/> seconds takes <paramref name="perTick"/> of it.</summary>
+    void Drain(ref int value, ref float timer, int perTick, float tick, float delta)
     {
         if (value <= 0) return;
         timer += delta;
-        if (timer < sec) return;
-        timer -= sec;
+        if (timer < tick) return;
+        timer -= tick;
         value = Math.Max(0, value - perTick);
         SaveData();
     }

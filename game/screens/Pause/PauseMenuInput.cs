@@ -140,6 +140,9 @@ public sealed class PauseMenuInput : MonoBehaviour
         if (IsPaused) Pause();
     }
 
+    /// <summary>Leaves the play for the title menu (the play is saved first).</summary>
+    public void BackToTitle() => Driftwood.Game.Core.GameModule_Core.Instance?.BackToTitle();
+
     public void Quit()
     {
         LDebug.Log("退出游戏");

@@ -64,6 +64,9 @@ public class BaseBehaviour : IHostBehaviour
 
     public virtual bool IsCompleted() => true;
 
+    /// <summary>Whether a transition may enter this behaviour now; one that may not never holds.</summary>
+    public virtual bool IsAllowed => true;
+
     public virtual void Init(IHost host, JsonObject jsonData)
     {
         this.host = host;

@@ -34,14 +34,14 @@ public sealed class NextBehavior
     /// <summary>Conditions and values that do not pair up: such a transition never holds.</summary>
     public bool IsMalformed => conditions is { Count: > 0 } && (values is null || values.Count != conditions.Count);
 
-    /// <summary>The priority when every condition holds, else -1.</summary>
+    /// <summary>The priority when every condition holds and the target may be entered, else -1.</summary>
     public int Reach()
     {
         if (selfBehavior is null && name is not null) selfBehavior = preBehavior.BGetBehavior(name);
-        if (conditions is null || conditions.Count == 0) return priority;
+        if (conditions is null || conditions.Count == 0) return selfBehavior is { IsAllowed: false } ? -1 : priority;
         if (IsMalformed) return -1;
         for (int i = 0; i < conditions.Count; i++)
             if (!BehaviourConditions.isTrue(conditions[i], values![i], preBehavior, selfBehavior)) return -1;
-        return priority;
+        return selfBehavior is { IsAllowed: false } ? -1 : priority;
     }
 }

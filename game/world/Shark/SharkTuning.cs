@@ -1,3 +1,4 @@
+using Driftwood.Game.Core;
 using VexaFramework;
 using VexaFramework.Data;
 
@@ -37,6 +38,19 @@ public sealed class SharkTuning
 
     /// <summary>A copy to scale (a difficulty scales the copy and puts it in place with <see cref="Use"/>).</summary>
     public SharkTuning Copy() => (SharkTuning)MemberwiseClone();
+
+    /// <summary>A copy scaled by the play's difficulty: no attacks where it allows none, the grace and the waits between bites and attacks stretched or shortened, bites harder or softer.</summary>
+    public SharkTuning ScaledBy(PlayDifficulty difficulty)
+    {
+        SharkTuning t = Copy();
+        t.attacks = attacks && difficulty.SharkAttacks;
+        t.grace_time = grace_time * MathF.Max(0f, difficulty.SharkGraceFactor);
+        t.bite_interval = MathF.Max(0.1f, bite_interval * difficulty.SharkIntervalFactor);
+        t.rest_time = rest_time * MathF.Max(0f, difficulty.SharkIntervalFactor);
+        t.bite_damage = (int)MathF.Round(bite_damage * MathF.Max(0f, difficulty.BiteDamageFactor));
+        t.bite_player = (int)MathF.Round(bite_player * MathF.Max(0f, difficulty.BiteDamageFactor));
+        return t;
+    }
 
     /// <summary>The values of the creature's row; the defaults above when the table has none (logged).</summary>
     public static SharkTuning FromTable(int creatureId)

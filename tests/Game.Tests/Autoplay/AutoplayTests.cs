@@ -19,6 +19,7 @@ public sealed class AutoplayTests
     [InlineData("spear")]
     [InlineData("pad")]
     [InlineData("rebind")]
+    [InlineData("newgame")]
     public void Scenario_plays_to_its_end(string name)
     {
         AutoplayRequest.Request(name);

@@ -18,15 +18,23 @@ internal sealed class GameRun : GameScope
 {
     /// <param name="prepare">Runs on the persistent folder before the start-up (a test that starts over a store of its own).</param>
     /// <param name="beforeLaunch">Runs on the fresh engine before the launch, e.g. to write a save.</param>
-    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null, Action<string>? prepare = null, Action? beforeLaunch = null) : base(packageRoot: packageRoot)
+    /// <param name="atTitle">Open on the title menu, as a run in a window does, and step until it shows instead of until play begins.</param>
+    /// <param name="dataDir">A persistent folder to start over (a relaunch over saved progress); by default a fresh one.</param>
+    public GameRun(float screenWidth = 1280, float screenHeight = 720, int seed = Seed, string? packageRoot = null, Action<string>? prepare = null, Action? beforeLaunch = null,
+        bool atTitle = false, string? dataDir = null)
+        : base(dataDir, packageRoot: packageRoot)
     {
         Engine.Input.screenSize = new Vector2(screenWidth, screenHeight);
         Rand.InitState(seed);
         AssetBundle.UnloadAllAssetBundles(true);
         prepare?.Invoke(DataDir);
         beforeLaunch?.Invoke();
+        PlaySession.Current.StartsAtTitle = atTitle;
         Assert.NotNull(Launcher.Start(CodeModeOverride.Builtin));
-        Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
+        if (atTitle)
+            Assert.True(StepUntil(() => UIManager.Inst.GetWindow(WinEnum.Win_Lobby) is { IsOpen: true }, 20f), "the title menu did not show:\n" + string.Join("\n", Errors));
+        else
+            Assert.True(StepUntil(() => GameModule_Core.Instance is { isLoadedGame: true }, 20f), "play did not begin:\n" + string.Join("\n", Errors));
     }
 
     public Window_First Hud => Window_First.instance ?? throw new InvalidOperationException("no HUD");

@@ -46,6 +46,26 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_several_keys_is_one_transaction_that_a_failure_half_way_leaves_undone()
+    {
+        using PrefsStore s = PrefsStore.Open(File);
+        s.SetInt("a", 1);
+        s.SetInt("b", 2);
+        s.SetInt("keep", 3);
+
+        static IEnumerable<string> BreaksAfterOne()
+        {
+            yield return "a";
+            throw new IOException("cut short");
+        }
+        Assert.Throws<IOException>(() => s.DeleteKeys(BreaksAfterOne()));
+        Assert.True(s.HasKey("a"));
+
+        s.DeleteKeys(["a", "b", "never-set"]);
+        Assert.Equal([("keep", (object)3)], s.All());
+    }
+
+    [Fact]
     public void Deleting_a_key_or_all_keys_removes_them()
     {
         using PrefsStore s = PrefsStore.Open(File);

@@ -12,6 +12,7 @@ namespace Driftwood.ContentBuilder.Data;
 public static class GameSchema
 {
     public static readonly TableSchema Config = Of<Config>();
+    public static readonly TableSchema Difficulty = Of<Difficulty>();
     public static readonly TableSchema Drift = Of<Drift>();
     public static readonly TableSchema Exp = Of<Exp>();
     public static readonly TableSchema FloatingObjects = Of<FloatingObjects>();
@@ -25,7 +26,7 @@ public static class GameSchema
     public static readonly TableSchema UseItem = Of<UseItem>();
 
     public static IReadOnlyList<TableSchema> All { get; } =
-        [Config, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, Shark, UseItem];
+        [Config, Difficulty, Drift, Exp, FloatingObjects, Goal, Hero, Interaction, Item, Made, Manufacture, Shark, UseItem];
 
     /// <summary>The table of row class <typeparamref name="TRow"/>.</summary>
     public static TableSchema Of<TRow>() => Of(typeof(TRow));

@@ -53,6 +53,7 @@ public static class RequiredContent
             report.Error(exp.File, null, "level 1 is missing");
 
         CheckConfig(tables, report);
+        DifficultyRules.Check(tables[GameSchema.Difficulty], report);
     }
 
     private static void CheckConfig(GameTables tables, BuildReport report)
