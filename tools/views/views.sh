@@ -31,6 +31,9 @@ PY
     DISPLAY=:$display dotnet "$app" --data-dir "$data" >"$data/run.log" 2>&1 & game=$!
     export DISPLAY=:$display
     sleep "${WAIT:-9}"
+    # the title menu: 继续游戏 (its top button) carries on the save written above
+    xdotool mousemove 640 350; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1
+    sleep "${WAIT_PLAY:-4}"
     # the pointer over the window centre: the game captures it and takes the buttons
     xdotool mousemove 640 360
     sleep 0.3
