@@ -164,7 +164,8 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         int total = VersionContorller.curDownloadList?.Count ?? 0;
         // The first report (0, n) comes before any file; each later one (index, n - 1) right after the file at index.
         int done = j == total ? VersionContorller.curDonloadIndex : VersionContorller.curDonloadIndex + 1;
-        if (total > 0) SetDetail(PreLaunchSteps.DownloadDetail(Math.Min(done, total), total, VersionContorller.BytesDownloaded - bytesAtStart));
+        long totalBytes = VersionContorller.curDownloadList?.Sum(item => Math.Max(0L, item.Size)) ?? 0;
+        if (total > 0) SetDetail(PreLaunchSteps.DownloadDetail(Math.Min(done, total), total, VersionContorller.BytesDownloaded - bytesAtStart, totalBytes));
         if (i != j) return;
         SetStep(PreLaunchSteps.Starting);
         SetProgress(1f);

@@ -38,8 +38,8 @@ public sealed class WindowPreconfigTests : UpdateFixture
         Assert.Equal(1, launches);
         Assert.Equal("module v2", Local("Hotfix/hotfix.dll"));
         Assert.Equal((PreLaunchSteps.Starting, "100%", 1f), (window.text_step!.text, window.text_processRatio!.text, window.img_processFg!.fillAmount));
-        Assert.StartsWith("第 2 / 2 个文件 · 已下载 ", window.text_detail!.text);
-        Assert.EndsWith(" B", window.text_detail.text);
+        // "db v2" and "module v2": 14 bytes fetched of the 14 the signed list gives.
+        Assert.Equal("第 2 / 2 个文件 · 已下载 14 B / 14 B", window.text_detail!.text);
         Assert.Equal(server.HostAndPath, window.inputField!.text);
         Assert.Equal(UpdateType.Update_Hotfix, window.updateType);
     }
