@@ -37,13 +37,7 @@ public sealed class PrefsStore : IDisposable
     public static PrefsStore Open(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString());
+        SqliteConnection conn = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             conn.Open();
@@ -101,18 +95,21 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    // One connection of its own per store (no pool), waiting up to 2 s for a lock held by another process.
+    static SqliteConnection Connect(string file, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = file,
+        Mode = mode,
+        Pooling = false,
+        DefaultTimeout = 2,
+    }.ToString());
+
     // The folder of the private copy a read-only store reads from, removed when the store is disposed.
     string? privateCopy;
 
     static PrefsStore OpenReadOnlyAt(string file, string shownPath)
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = file,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 2,
-        }.ToString());
+        SqliteConnection conn = Connect(file, SqliteOpenMode.ReadOnly);
         try
         {
             conn.Open();
@@ -195,21 +192,14 @@ public sealed class PrefsStore : IDisposable
         Counted();
     }
 
-    /// <summary>Deletes every one of <paramref name="keys"/> in one transaction: after a crash either all are gone or none.</summary>
+    /// <summary>Deletes every one of <paramref name="keys"/> in one transaction (<see cref="Batch"/>): after a crash either all are gone or none.</summary>
     public void DeleteKeys(IEnumerable<string> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        using SqliteTransaction tx = connection.BeginTransaction();
-        using SqliteCommand cmd = connection.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = "DELETE FROM prefs WHERE key = $k;";
-        SqliteParameter k = cmd.Parameters.Add("$k", SqliteType.Text);
-        foreach (string key in keys)
+        Batch(() =>
         {
-            k.Value = key ?? throw new ArgumentException("A key is null.", nameof(keys));
-            cmd.ExecuteNonQuery();
-        }
-        tx.Commit();
+            foreach (string key in keys) DeleteKey(key ?? throw new ArgumentException("A key is null.", nameof(keys)));
+        });
     }
 
     /// <summary>Every key with its value, for diagnostics (--print-prefs).</summary>
