@@ -240,6 +240,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         foreach (Transform c in children) c.MarkDirty();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void EnsureWorld()
     {
         if (!dirty) return;

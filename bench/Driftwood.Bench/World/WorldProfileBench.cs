@@ -74,12 +74,37 @@ public static class WorldProfileBench
         {
             MonoBehaviour mb = active[i];
             if (!mb.registered || !mb.started) continue;
+            if (mb is VexaFramework.VexaLauncher && Parts(phase)) continue;
             long t0 = Stopwatch.GetTimestamp();
             try { call(mb); }
             catch (Exception ex) { Vexa.Engine.Debug.LogException(ex); }
             Add(phase + " " + mb.GetType().Name, Stopwatch.GetTimestamp() - t0);
         }
         Add("[" + phase + " all]", Stopwatch.GetTimestamp() - p0);
+    }
+
+    // The game module's per-frame work, which the launcher forwards, taken apart (the same calls in the same order).
+    static bool Parts(string phase)
+    {
+        var world = Driftwood.Game.World.SceneGameObjectController.Instance;
+        var hud = Driftwood.Game.Screens.Window_First.instance;
+        if (phase == "update")
+        {
+            Time("  module: stations", () => Driftwood.Game.World.InteractionSystem.Instance.Update(Vexa.Engine.Time.deltaTime));
+            Time("  module: debris", () => world.debris.Update(Vexa.Engine.Time.deltaTime));
+            Time("  module: aim", world.aim.Update);
+            Time("  module: placement", world.placement.Update);
+            Time("  module: attributes", () => Driftwood.Game.Player.PlayerAttributeController.Instance.Update(Vexa.Engine.Time.deltaTime));
+            return true;
+        }
+        if (phase == "late" && hud is not null)
+        {
+            Time("  hud: all", () => hud.MyUpdate(Vexa.Engine.Time.deltaTime));
+            Time("  hud: prompts", () => hud.prompts?.Refresh());
+            Time("  hud: goals", () => hud.goalPanel?.Refresh());
+            return true;
+        }
+        return false;
     }
 
     static void StepTimed(Engine e, (List<MonoBehaviour> fixedUpdate, List<MonoBehaviour> update, List<MonoBehaviour> late) lists, MethodInfo flush)
