@@ -9,18 +9,21 @@ namespace Driftwood.Bench.World;
 /// Steps the game as <see cref="Engine.Step"/> does, phase by phase, timing each phase and each behaviour's
 /// Update, FixedUpdate and LateUpdate (summed per type), after a warm-up long enough for the runtime's code to be
 /// optimised. The timing itself adds a few microseconds a frame; read the figures as shares, not as the step's cost.
-/// <c>dotnet Driftwood.Bench.dll --world-profile [--planks 200] [--debris 250] [--warm 1800] [--frames 600]</c>.
+/// <c>dotnet Driftwood.Bench.dll --world-profile [--planks 200] [--debris 250] [--warm 1800] [--frames 600] [--split-ui]</c>.
 /// </remarks>
 public static class WorldProfileBench
 {
     static readonly Dictionary<string, double> totals = [];
     static readonly Dictionary<string, long> frame = [];
     static readonly Dictionary<string, List<long>> samples = [];
+    static readonly Dictionary<string, long> allocated = [];
+    static bool split;
 
     public static int Run(string[] args)
     {
         int planks = Option(args, "--planks", 200), debris = Option(args, "--debris", 250);
         int warm = Option(args, "--warm", 1800), frames = Option(args, "--frames", 600);
+        split = args.Contains("--split-ui");
         using var game = new WorldBenchGame(planks, debris);
         Engine e = game.Engine;
         for (int i = 0; i < warm; i++) e.Step(WorldBenchGame.Dt);
@@ -42,22 +45,24 @@ public static class WorldProfileBench
         }
         double PerFrame(double ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"world profile: {planks} planks, {debris} debris, {frames} frames after {warm}; whole step {PerFrame(whole):F3} ms/frame"));
-        Console.WriteLine("     mean     median  (us a frame)");
+        Console.WriteLine("     mean     median  (us a frame)   bytes allocated a frame");
         foreach ((string name, double ticks) in totals.OrderByDescending(kv => kv.Value).Take(40))
         {
             List<long> s = samples[name];
             s.Sort();
             double median = s[s.Count / 2] * 1e6 / Stopwatch.Frequency * s.Count / frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {PerFrame(ticks) * 1000.0,9:F1}  {median,9:F1}  {name}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {PerFrame(ticks) * 1000.0,9:F1}  {median,9:F1}  {allocated.GetValueOrDefault(name) / frames,8}  {name}"));
         }
         return 0;
     }
 
     static void Time(string name, Action a)
     {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         a();
         Add(name, Stopwatch.GetTimestamp() - t0);
+        allocated[name] = allocated.GetValueOrDefault(name) + GC.GetAllocatedBytesForCurrentThread() - b0;
     }
 
     static void Add(string name, long ticks)
@@ -75,10 +80,13 @@ public static class WorldProfileBench
             MonoBehaviour mb = active[i];
             if (!mb.registered || !mb.started) continue;
             if (mb is VexaFramework.VexaLauncher && Parts(phase)) continue;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             try { call(mb); }
             catch (Exception ex) { Vexa.Engine.Debug.LogException(ex); }
-            Add(phase + " " + mb.GetType().Name, Stopwatch.GetTimestamp() - t0);
+            string name = phase + " " + mb.GetType().Name;
+            Add(name, Stopwatch.GetTimestamp() - t0);
+            allocated[name] = allocated.GetValueOrDefault(name) + GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         Add("[" + phase + " all]", Stopwatch.GetTimestamp() - p0);
     }
@@ -120,6 +128,17 @@ public static class WorldProfileBench
         e.Backend.PollInput(e.Input);
         Time("starts", e.Lifecycle.RunStarts);
         Time("ui update", e.UI.Update);
+        if (split)
+        {
+            // Again, part by part, to see where the pass goes (both are idempotent within a frame without input).
+            Time("  ui: layout again", e.UI.RefreshLayout);
+            Time("  ui: events again", e.UI.eventSystem.Process);
+            List<Canvas> layers = [];
+            Time("  ui: layers", () => layers = [.. e.UI.SortedLayers()]);
+            Time("  ui: layout groups", () => { foreach (Canvas c in layers) if (c.isRootCanvas) LayoutPass.Run(c.rectTransform); });
+            Time("  ui: rectangles", () => { foreach (Canvas c in layers) if (c.isRootCanvas) c.rectTransform.EnsureChildren(); });
+            Time("  ui: collect", () => UITraversal.Collect(layers, []));
+        }
         t.inFixedTimeStep = true;
         float fixedStep = t.fixedDeltaTime * t.timeScale;
         while (fixedStep > 0f && t.fixedTime + fixedStep <= t.time + 1e-6f)
