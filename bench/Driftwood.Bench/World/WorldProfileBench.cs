@@ -18,6 +18,7 @@ public static class WorldProfileBench
     static readonly Dictionary<string, List<long>> samples = [];
     static readonly Dictionary<string, long> allocated = [];
     static bool split;
+    static readonly List<UIElement> collected = [];
 
     public static int Run(string[] args)
     {
@@ -65,6 +66,15 @@ public static class WorldProfileBench
         allocated[name] = allocated.GetValueOrDefault(name) + GC.GetAllocatedBytesForCurrentThread() - b0;
     }
 
+    static readonly Dictionary<(string, Type), string> names = [];
+
+    // One string per phase and type, so that naming a sample allocates nothing after the first frame.
+    static string Name(string phase, Type type)
+    {
+        if (!names.TryGetValue((phase, type), out string? name)) names[(phase, type)] = name = phase + " " + type.Name;
+        return name;
+    }
+
     static void Add(string name, long ticks)
     {
         totals[name] = totals.GetValueOrDefault(name) + ticks;
@@ -84,9 +94,10 @@ public static class WorldProfileBench
             long t0 = Stopwatch.GetTimestamp();
             try { call(mb); }
             catch (Exception ex) { Vexa.Engine.Debug.LogException(ex); }
-            string name = phase + " " + mb.GetType().Name;
-            Add(name, Stopwatch.GetTimestamp() - t0);
-            allocated[name] = allocated.GetValueOrDefault(name) + GC.GetAllocatedBytesForCurrentThread() - b0;
+            long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
+            string name = Name(phase, mb.GetType());
+            Add(name, t1 - t0);
+            allocated[name] = allocated.GetValueOrDefault(name) + b1 - b0;
         }
         Add("[" + phase + " all]", Stopwatch.GetTimestamp() - p0);
     }
@@ -133,11 +144,10 @@ public static class WorldProfileBench
             // Again, part by part, to see where the pass goes (both are idempotent within a frame without input).
             Time("  ui: layout again", e.UI.RefreshLayout);
             Time("  ui: events again", e.UI.eventSystem.Process);
-            List<Canvas> layers = [];
-            Time("  ui: layers", () => layers = [.. e.UI.SortedLayers()]);
+            List<Canvas> layers = e.UI.SortedLayers();
             Time("  ui: layout groups", () => { foreach (Canvas c in layers) if (c.isRootCanvas) LayoutPass.Run(c.rectTransform); });
             Time("  ui: rectangles", () => { foreach (Canvas c in layers) if (c.isRootCanvas) c.rectTransform.EnsureChildren(); });
-            Time("  ui: collect", () => UITraversal.Collect(layers, []));
+            Time("  ui: collect", () => { collected.Clear(); UITraversal.Collect(layers, collected); });
         }
         t.inFixedTimeStep = true;
         float fixedStep = t.fixedDeltaTime * t.timeScale;
