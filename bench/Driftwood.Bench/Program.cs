@@ -16,6 +16,7 @@ public static class Program
             case "--bare-start": return Startup.StartupBench.Bare(window);
             case "--game-start": return Startup.StartupBench.Game(window);
             case "--world-frames": return World.WorldFramesBench.Run(args[1..]);
+            case "--world-profile": return World.WorldProfileBench.Run(args[1..]);
             case "--raft-window": return World.RaftWindowBench.Run(args[1..]);
             case "--window-open": return UI.WindowOpenBench.Run(args[1..]);
             case "--raft-window-one": return World.RaftWindowBench.RunOne(args[1..]);

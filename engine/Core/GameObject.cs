@@ -36,7 +36,8 @@ public sealed class GameObject : EngineObject
     public bool activeSelf => selfActive;
     public bool activeInHierarchy { get; private set; }
     public GameObject gameObject => this;
-    internal IReadOnlyList<Component> Components => components;
+    // The list itself (callers only read it), so that the walks of every frame take no boxed enumerator.
+    internal List<Component> Components => components;
 
     /// <summary>Layer 0–31.</summary>
     public int layer

@@ -4,10 +4,16 @@ namespace Vexa.Engine;
 /// <remarks>
 /// A behaviour enabled during a frame gets Start at the beginning of the next update phase and its
 /// first Update right after; one disabled during a frame misses every later call of that frame.
+/// Besides the list of every active behaviour, each per-frame call keeps the list of those whose type
+/// overrides it, in the same order, so that a frame does not walk the many behaviours (widgets, colliders'
+/// helpers) that never update.
 /// </remarks>
 public sealed class LifecycleRunner
 {
     readonly List<MonoBehaviour> active = [];
+    readonly List<MonoBehaviour> updaters = [];
+    readonly List<MonoBehaviour> fixedUpdaters = [];
+    readonly List<MonoBehaviour> lateUpdaters = [];
     readonly List<MonoBehaviour> pendingStart = [];
     bool needsCompact;
 
@@ -46,6 +52,10 @@ public sealed class LifecycleRunner
         {
             mb.listed = true;
             active.Add(mb);
+            FrameCalls calls = FrameCallsOf(mb.GetType());
+            if ((calls & FrameCalls.Update) != 0) updaters.Add(mb);
+            if ((calls & FrameCalls.FixedUpdate) != 0) fixedUpdaters.Add(mb);
+            if ((calls & FrameCalls.LateUpdate) != 0) lateUpdaters.Add(mb);
         }
         if (!mb.started) pendingStart.Add(mb);
     }
@@ -71,18 +81,18 @@ public sealed class LifecycleRunner
         }
     }
 
-    internal void RunFixedUpdate() => ForEachActive(static mb => mb.InvokeFixedUpdate());
-    internal void RunUpdate() => ForEachActive(static mb => mb.InvokeUpdate());
-    internal void RunLateUpdate() => ForEachActive(static mb => mb.InvokeLateUpdate());
+    internal void RunFixedUpdate() => ForEach(fixedUpdaters, static mb => mb.InvokeFixedUpdate());
+    internal void RunUpdate() => ForEach(updaters, static mb => mb.InvokeUpdate());
+    internal void RunLateUpdate() => ForEach(lateUpdaters, static mb => mb.InvokeLateUpdate());
 
-    internal void RunApplicationQuit() => ForEachActive(static mb => mb.InvokeOnApplicationQuit());
+    internal void RunApplicationQuit() => ForEach(active, static mb => mb.InvokeOnApplicationQuit());
 
-    void ForEachActive(Action<MonoBehaviour> call)
+    void ForEach(List<MonoBehaviour> list, Action<MonoBehaviour> call)
     {
-        int count = active.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            MonoBehaviour mb = active[i];
+            MonoBehaviour mb = list[i];
             if (!mb.registered || !mb.started) continue;
             try
             {
@@ -99,6 +109,9 @@ public sealed class LifecycleRunner
     void Compact()
     {
         if (!needsCompact) return;
+        updaters.RemoveAll(static mb => !mb.registered);
+        fixedUpdaters.RemoveAll(static mb => !mb.registered);
+        lateUpdaters.RemoveAll(static mb => !mb.registered);
         active.RemoveAll(static mb =>
         {
             if (mb.registered) return false;
@@ -106,6 +119,38 @@ public sealed class LifecycleRunner
             return true;
         });
         needsCompact = false;
+    }
+
+    [Flags]
+    enum FrameCalls { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+
+    static readonly Dictionary<Type, FrameCalls> frameCalls = [];
+
+    /// <summary>Which per-frame calls a behaviour type overrides (looked up once per type).</summary>
+    static FrameCalls FrameCallsOf(Type type)
+    {
+        lock (frameCalls)
+        {
+            if (frameCalls.TryGetValue(type, out FrameCalls known)) return known;
+            FrameCalls calls = FrameCalls.None;
+            if (Overrides(type, "Update")) calls |= FrameCalls.Update;
+            if (Overrides(type, "FixedUpdate")) calls |= FrameCalls.FixedUpdate;
+            if (Overrides(type, "LateUpdate")) calls |= FrameCalls.LateUpdate;
+            frameCalls[type] = calls;
+            return calls;
+        }
+    }
+
+    static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (Type? t = type; t is not null && t != typeof(MonoBehaviour); t = t.BaseType)
+        {
+            System.Reflection.MethodInfo? m = t.GetMethod(name, declared, null, Type.EmptyTypes, null);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour)) return true;
+        }
+        return false;
     }
 
     internal static void SafeCall(MonoBehaviour mb, Action call)

@@ -22,7 +22,8 @@ public partial class Transform : Component, IEnumerable<Transform>
         set => SetParent(value, true);
     }
 
-    internal IReadOnlyList<Transform> Children => children;
+    // The list itself (callers only read it), so that the walks of every frame take no boxed enumerator.
+    internal List<Transform> Children => children;
     public int childCount => children.Count;
     public Transform root => parentTransform is null ? this : parentTransform.root;
 
@@ -240,6 +241,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         foreach (Transform c in children) c.MarkDirty();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void EnsureWorld()
     {
         if (!dirty) return;

@@ -55,6 +55,7 @@ public abstract class Collider : Component, IRegistrant
     }
 
     /// <summary>Brings <see cref="stepShape"/> up to date.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void RefreshShape()
     {
         Transform t = transform;

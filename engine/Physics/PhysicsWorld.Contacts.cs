@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         EndStaleContacts();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void PrepareColliders()
     {
         bool anyBody = bodies.LiveCount > 0;
@@ -60,6 +61,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void RebuildSweep()
     {
         int w = 0;
@@ -108,6 +110,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void FindPairs()
     {
         for (int k = 0; k < sweepCount; k++)

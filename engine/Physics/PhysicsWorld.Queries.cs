@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Casts the ray at every accepted collider: keeps the nearest hit, or (not <paramref name="nearestOnly"/>) adds every hit to the scratch list.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     bool RayWalk(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query, bool nearestOnly, out RaycastHit nearest)
     {
         nearest = default;
@@ -70,6 +71,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds to <paramref name="into"/> (when given) every accepted collider touching <paramref name="shape"/>; answers how many.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal int Overlap(in ColliderShape shape, int layerMask, QueryTriggerInteraction query, List<Collider>? into, Collider[]? buffer = null, bool stopAtFirst = false)
     {
         bool triggers = HitsTriggers(query);
@@ -101,6 +103,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Solid live colliders whose bounds meet <paramref name="area"/>, outside the hierarchy of <paramref name="self"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void GatherSolids(Bounds area, Transform self, List<Collider> into, List<ColliderShape> shapes)
     {
         into.Clear();

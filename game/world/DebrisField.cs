@@ -124,6 +124,7 @@ public sealed class DebrisField
     }
 
     /// <summary>One frame of the field: every piece drifts and is checked against the field and the planks, then the gold timer advances once.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Update(float delta)
     {
         // Backwards, so that a piece replaced during the walk (appended at the end) waits for the next frame.
@@ -181,6 +182,7 @@ public sealed class DebrisField
     }
 
     /// <summary>Replaces an object that drifted out of the field; otherwise sinks it while it is under a plank.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void CheckFloatObjectRange(FloatObjectMono f)
     {
         Vector3 p = f.transform.position;

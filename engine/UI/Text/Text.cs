@@ -54,10 +54,32 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>Width of the text on one line per paragraph.</summary>
-    public float preferredWidth => Measure(float.PositiveInfinity, fontSize).width;
+    public float preferredWidth => Measured(ref widthMeasure, float.PositiveInfinity).X;
 
     /// <summary>Height of the text wrapped at the current width.</summary>
-    public float preferredHeight => Measure(WrapWidth(rectTransform.rect.width), fontSize).height;
+    public float preferredHeight => Measured(ref heightMeasure, WrapWidth(rectTransform.rect.width)).Y;
+
+    // Layout groups and fitters ask for the preferred sizes on every layout pass; they are measured again only
+    // when something that shapes the lines changed (one slot for the unwrapped width, one for the wrapped height).
+    [NonSerialized] MeasureSlot widthMeasure, heightMeasure;
+
+    struct MeasureSlot
+    {
+        public MeasureKey key;
+        public Vector2 size;
+        public bool known;
+    }
+
+    readonly record struct MeasureKey(string text, int size, bool bold, bool rich, float spacing, float maxWidth, ITextMeasurer measurer);
+
+    Vector2 Measured(ref MeasureSlot slot, float maxWidth)
+    {
+        var key = new MeasureKey(textValue, fontSize, bold, supportRichText, lineSpacing, maxWidth, UI.textMeasurer);
+        if (slot.known && slot.key == key) return slot.size;
+        TextLayout layout = Measure(maxWidth, fontSize);
+        slot = new MeasureSlot { key = key, size = new Vector2(layout.width, layout.height), known = true };
+        return slot.size;
+    }
 
     float ILayoutElement.minWidth => 0f;
     float ILayoutElement.minHeight => 0f;

@@ -24,6 +24,7 @@ public sealed class FloatBob : MonoBehaviour
         transform.localRotation = restRot;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Vector3 p = transform.position;

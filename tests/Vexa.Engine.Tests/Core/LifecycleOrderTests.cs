@@ -67,6 +67,39 @@ public sealed class LifecycleOrderTests : HeadlessEngineTest
         Assert.Equal(3, c.updates);
     }
 
+    abstract class Ticking : MonoBehaviour
+    {
+        public static readonly List<string> Log = [];
+        public string tagName = "";
+        protected override void FixedUpdate() => Log.Add(tagName + ":Fixed");
+        protected override void Update() => Log.Add(tagName + ":Update");
+    }
+
+    sealed class InheritsTicks : Ticking { }
+
+    sealed class LateOnly : MonoBehaviour
+    {
+        protected override void LateUpdate() => Ticking.Log.Add("late:Late");
+    }
+
+    sealed class NewUpdate : Ticking
+    {
+        protected override void LateUpdate() => Log.Add(tagName + ":Late");
+        public new void Update() => Log.Add(tagName + ":hidden");
+    }
+
+    [Fact]
+    public void Per_frame_calls_reach_overrides_made_in_a_base_class_and_only_them_in_enabling_order()
+    {
+        Ticking.Log.Clear();
+        var go = new GameObject("G");
+        go.AddComponent<NewUpdate>().tagName = "n";
+        go.AddComponent<LateOnly>();
+        go.AddComponent<InheritsTicks>().tagName = "i";
+        engine.Step(engine.TimeState.fixedDeltaTime);
+        Assert.Equal(["n:Fixed", "i:Fixed", "n:Update", "i:Update", "n:Late", "late:Late"], Ticking.Log);
+    }
+
     sealed class Invoker : MonoBehaviour
     {
         public int calls;

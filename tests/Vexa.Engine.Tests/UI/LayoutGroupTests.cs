@@ -24,6 +24,44 @@ public sealed class LayoutGroupTests : IDisposable
         return grid;
     }
 
+    static void Shape(Text t, RectTransform node, string change)
+    {
+        switch (change)
+        {
+            case "text": t.text = "abcd efgh ijkl mnop qrst uvwx yz"; break;
+            case "fontSize": t.fontSize = 20; break;
+            case "rich": t.supportRichText = false; break;
+            case "spacing": t.lineSpacing = 1.5f; break;
+            case "width": node.sizeDelta = new Vector2(300, 40); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("fontSize")]
+    [InlineData("rich")]
+    [InlineData("spacing")]
+    [InlineData("width")]
+    public void Preferred_sizes_of_a_text_follow_every_change_that_shapes_its_lines(string change)
+    {
+        Text Label(string name)
+        {
+            RectTransform node = ui.Node(name, null, Vector2.Zero, new Vector2(100, 40), typeof(Text));
+            var t = node.GetComponent<Text>()!;
+            t.text = "<b>abcd</b> efgh ijkl mnop";
+            return t;
+        }
+        Text asked = Label("asked");
+        Vector2 before = new(asked.preferredWidth, asked.preferredHeight);
+        Shape(asked, asked.rectTransform, change);
+        Text fresh = Label("fresh");
+        Shape(fresh, fresh.rectTransform, change);
+
+        Vector2 after = new(asked.preferredWidth, asked.preferredHeight);
+        Assert.Equal(new Vector2(fresh.preferredWidth, fresh.preferredHeight), after);
+        Assert.NotEqual(before, after);
+    }
+
     [Theory]
     [InlineData(0, 10f, 20f)]
     [InlineData(1, 10f + 80 + 6, 20f)]
