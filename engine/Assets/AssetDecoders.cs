@@ -62,10 +62,9 @@ public static class AssetDecoders
 
     static EngineObject[] DecodeJson(string name, byte[] data, Type requested)
     {
-        string text = Encoding.UTF8.GetString(data);
-        if (requested == typeof(SceneAsset)) return [TemplateLoader.ParseScene(text, name + ".json")];
+        if (requested == typeof(SceneAsset)) return [TemplateLoader.ParseScene(Encoding.UTF8.GetString(data), name + ".json")];
         if (requested == typeof(GameObject) || requested == typeof(EngineObject) || requested == typeof(object))
-            return [TemplateLoader.Parse(text, name + ".json")];
+            return [TemplateLoader.Parse(data.AsMemory(), name + ".json")];
         return [new TextAsset(name, data)];
     }
 

@@ -21,20 +21,20 @@ internal sealed class TemplateBuild(string file)
         string? unknown = null;
         foreach (JsonProperty p in node.EnumerateObject())
         {
-            switch (p.Name)
+            // Keys compared as UTF-8 bytes: no string is made for a known key.
+            if (p.NameEquals("name"u8)) n = p.Value;
+            else if (p.NameEquals("rect"u8)) rc = p.Value;
+            else if (p.NameEquals("components"u8)) comps = p.Value;
+            else if (p.NameEquals("children"u8)) children = p.Value;
+            else if (p.NameEquals("active"u8)) active = p.Value;
+            else if (p.NameEquals("transform"u8)) tr = p.Value;
+            else if (p.NameEquals("layer"u8)) layer = p.Value;
+            else if (p.NameEquals("tag"u8)) tag = p.Value;
+            else if (p.NameEquals("template"u8)) tpl = p.Value;
+            else if (unknown is null && !p.NameEquals("comment"u8))
             {
-                case "name": n = p.Value; break;
-                case "layer": layer = p.Value; break;
-                case "tag": tag = p.Value; break;
-                case "active": active = p.Value; break;
-                case "transform": tr = p.Value; break;
-                case "rect": rc = p.Value; break;
-                case "components": comps = p.Value; break;
-                case "children": children = p.Value; break;
-                case "template": tpl = p.Value; break;
-                default:
-                    if (unknown is null && !p.Name.StartsWith("//", StringComparison.Ordinal) && p.Name != "comment") unknown = p.Name;
-                    break;
+                string key = p.Name;
+                if (!key.StartsWith("//", StringComparison.Ordinal)) unknown = key;
             }
         }
         string name = n is JsonElement ne ? ne.GetString() ?? "" : "";
@@ -99,17 +99,30 @@ internal sealed class TemplateBuild(string file)
     {
         foreach (JsonProperty p in rc.EnumerateObject())
         {
-            Vector2 v = (Vector2)Convert(p.Value, typeof(Vector2), path, "rect." + p.Name)!;
-            switch (p.Name)
+            int key = p.NameEquals("anchorMin"u8) ? 0 : p.NameEquals("anchorMax"u8) ? 1 : p.NameEquals("pivot"u8) ? 2
+                : p.NameEquals("pos"u8) ? 3 : p.NameEquals("size"u8) ? 4 : -1;
+            Vector2 v = key >= 0 && TryVector2(p.Value, out Vector2 fast) ? fast : (Vector2)Convert(p.Value, typeof(Vector2), path, "rect." + p.Name)!;
+            switch (key)
             {
-                case "anchorMin": r.anchorMin = v; break;
-                case "anchorMax": r.anchorMax = v; break;
-                case "pivot": r.pivot = v; break;
-                case "pos": r.anchoredPosition = v; break;
-                case "size": r.sizeDelta = v; break;
+                case 0: r.anchorMin = v; break;
+                case 1: r.anchorMax = v; break;
+                case 2: r.pivot = v; break;
+                case 3: r.anchoredPosition = v; break;
+                case 4: r.sizeDelta = v; break;
                 default: throw Error(path, $"unknown rect key \"{p.Name}\"");
             }
         }
+    }
+
+    /// <summary>Two numbers that fit a float; anything else goes the long way, which names the fault.</summary>
+    static bool TryVector2(JsonElement v, out Vector2 value)
+    {
+        value = default;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) return false;
+        JsonElement x = v[0], y = v[1];
+        if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out float a) || !y.TryGetSingle(out float b)) return false;
+        value = new Vector2(a, b);
+        return true;
     }
 
     void AddComponent(GameObject go, JsonElement c, string path)

@@ -41,6 +41,27 @@ public static class TemplateLoader
     public static GameObject Parse(string json, string fileName)
     {
         using JsonDocument doc = ParseJson(json, fileName);
+        return Build(doc, fileName);
+    }
+
+    /// <summary>Parses one template straight from its UTF-8 bytes, as a bundle stores it (a leading byte-order mark is skipped).</summary>
+    public static GameObject Parse(ReadOnlyMemory<byte> utf8, string fileName)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8, jsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw Malformed(fileName, ex);
+        }
+        using (doc) return Build(doc, fileName);
+    }
+
+    static GameObject Build(JsonDocument doc, string fileName)
+    {
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new TemplateException(fileName, "", "a template must be a JSON object");
         var build = new TemplateBuild(fileName);
@@ -76,9 +97,12 @@ public static class TemplateLoader
         }
         catch (JsonException ex)
         {
-            throw new TemplateException(fileName, "", $"malformed JSON at line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: {ex.Message}", ex);
+            throw Malformed(fileName, ex);
         }
     }
+
+    static TemplateException Malformed(string fileName, JsonException ex) =>
+        new(fileName, "", $"malformed JSON at line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: {ex.Message}", ex);
 
     /// <summary>A component type by short or full name ("Hook", "Outer+Hook", "Game.Outer+Hook"), preferred assemblies first; null when unknown.</summary>
     public static Type? FindComponentType(string typeName) => typeCache.GetOrAdd(typeName, static name =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -20,9 +21,13 @@ public class WindowBuildBenchmarks
     RectTransform canvas = null!;
     GameObject template = null!;
     string json = "";
+    byte[] utf8 = [];
 
     /// <summary>The window's template text.</summary>
     internal string Json => json;
+
+    /// <summary>The same text as UTF-8 bytes, the form a bundle stores and the game decodes.</summary>
+    internal byte[] Utf8 => utf8;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +37,7 @@ public class WindowBuildBenchmarks
         var root = new GameObject("UIRoot", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         canvas = (RectTransform)root.transform;
         json = WindowJson();
+        utf8 = Encoding.UTF8.GetBytes(json);
         template = TemplateLoader.Parse(json, "window_Bench.json");
         int nodes = template.GetComponentsInChildren<RectTransform>(true).Length;
         if (nodes != 200) throw new InvalidOperationException($"The benchmark window has {nodes} nodes, not 200.");
@@ -63,9 +69,29 @@ public class WindowBuildBenchmarks
     [Benchmark]
     public GameObject ParseAndInstantiate()
     {
-        GameObject window = EngineObject.Instantiate(TemplateLoader.Parse(json, "window_Bench.json"), canvas);
+        // The parsed template is let go as a bundle's unload would: kept, every round's 200-node tree
+        // stayed reachable and its garbage slowed all three cases alike.
+        GameObject parsed = TemplateLoader.Parse(utf8, "window_Bench.json");
+        GameObject window = EngineObject.Instantiate(parsed, canvas);
         Close(window);
+        EngineObject.DestroyImmediate(parsed);
         return window;
+    }
+
+    /// <summary><see cref="ParseAndInstantiate"/> step by step: decode, copy into the canvas, close with a frame, release the template (ms).</summary>
+    internal (double parse, double copy, double close, double release) TimedFirstOpen()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        GameObject parsed = TemplateLoader.Parse(utf8, "window_Bench.json");
+        long t1 = Stopwatch.GetTimestamp();
+        GameObject window = EngineObject.Instantiate(parsed, canvas);
+        long t2 = Stopwatch.GetTimestamp();
+        Close(window);
+        long t3 = Stopwatch.GetTimestamp();
+        EngineObject.DestroyImmediate(parsed);
+        long t4 = Stopwatch.GetTimestamp();
+        double f = 1000.0 / Stopwatch.Frequency;
+        return ((t1 - t0) * f, (t2 - t1) * f, (t3 - t2) * f, (t4 - t3) * f);
     }
 
     void Close(GameObject window)

@@ -7,8 +7,8 @@ namespace Driftwood.Bench.UI;
 /// <summary>Opening the 200-node window of <see cref="WindowBuildBenchmarks"/> from its JSON against building it in code, in pairs.</summary>
 /// <remarks>
 /// One process, the two ways taken in turns many times, so that a busy moment of the machine hits both alike;
-/// the figure is the ratio of each pair (median, quartiles); <c>--parts</c> also times the JSON document alone and the
-/// template decode without the copy. <c>dotnet Driftwood.Bench.dll --window-open [--pairs 400] [--parts]</c>.
+/// the figure is the ratio of each pair (median, quartiles); <c>--parts</c> also times a first open step by step
+/// (decode, copy, close, release), the JSON document alone and the template decode without the copy. <c>dotnet Driftwood.Bench.dll --window-open [--pairs 400] [--parts]</c>.
 /// </remarks>
 public static class WindowOpenBench
 {
@@ -38,7 +38,7 @@ public static class WindowOpenBench
             Console.WriteLine($"window open: a 200-node window, {pairs} rounds");
             if (args.Contains("--parts"))
             {
-                string text = bench.Json;
+                byte[] text = bench.Utf8;
                 var opts = new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
                 var doc = new List<double>();
                 var parse = new List<double>();
@@ -47,6 +47,12 @@ public static class WindowOpenBench
                     doc.Add(Time(() => System.Text.Json.JsonDocument.Parse(text, opts).Dispose()));
                     parse.Add(Time(() => EngineObject.DestroyImmediate(TemplateLoader.Parse(text, "w.json"))));
                 }
+                var steps = new List<(double Decode, double Copy, double Close, double Release)>();
+                for (int k = 0; k < pairs; k++) steps.Add(bench.TimedFirstOpen());
+                Console.WriteLine(StartupBench.Line("first open: decode", steps.Select(x => x.Decode).Order().ToList(), "ms"));
+                Console.WriteLine(StartupBench.Line("  copy", steps.Select(x => x.Copy).Order().ToList(), "ms"));
+                Console.WriteLine(StartupBench.Line("  close", steps.Select(x => x.Close).Order().ToList(), "ms"));
+                Console.WriteLine(StartupBench.Line("  release", steps.Select(x => x.Release).Order().ToList(), "ms"));
                 Console.WriteLine(StartupBench.Line("JSON document", doc.Order().ToList(), "ms"));
                 Console.WriteLine(StartupBench.Line("template parse", parse.Order().ToList(), "ms"));
             }

@@ -78,6 +78,11 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
     [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": \"B\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"nope\": 1 } ] } ] }", "A/B [Hook]", "unknown field \"nope\"")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeHook\": { \"ref\": \"Missing\" } } ] }", "A [Hook]", "reference \"Missing\"")]
     [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": ", "", "malformed JSON")]
+    [InlineData("{ \"name\": \"A\", \"rect\": { \"corner\": [1, 2] } }", "A", "unknown rect key \"corner\"")]
+    [InlineData("{ \"name\": \"A\", \"rect\": { \"corner\": 3 } }", "A", "field \"rect.corner\" needs an array of 2 numbers")]
+    [InlineData("{ \"name\": \"A\", \"rect\": { \"size\": [1, 2, 3] } }", "A", "field \"rect.size\" needs an array of 2 numbers")]
+    [InlineData("{ \"name\": \"A\", \"rect\": { \"pivot\": [0.5, \"half\"] } }", "A", "field \"rect.pivot\" expects Vector2")]
+    [InlineData("{ \"name\": \"A\", \"shape\": 1 }", "A", "unknown node key \"shape\"")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeSpeedRatio\": \"fast\" } ] }", "A [Hook]", "ropeSpeedRatio")]
     public void Broken_template_names_file_node_and_problem_and_leaves_nothing_in_the_scene(string json, string node, string problem)
     {
