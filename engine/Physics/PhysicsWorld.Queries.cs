@@ -70,6 +70,50 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>Accepted colliders whose bounds meet <paramref name="area"/>, in the order the ray walk takes them.</summary>
+    /// <remarks>A batch of short rays that all lie inside the area (a rope's particles feeling for the floor) then walks only these: see <see cref="RaycastAmong"/>.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    internal void GatherForRays(Bounds area, int layerMask, QueryTriggerInteraction query, List<Collider> into)
+    {
+        into.Clear();
+        bool triggers = HitsTriggers(query);
+        colliders.BeginWalk();
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, triggers)) continue;
+                if (c.Shape().bounds.Intersects(area)) into.Add(c);
+            }
+        }
+        finally
+        {
+            colliders.EndWalk();
+        }
+    }
+
+    /// <summary>The nearest hit among colliders gathered by <see cref="GatherForRays"/>: for a ray inside the gathered area, the answer <see cref="Raycast"/> gives.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    internal static bool RaycastAmong(List<Collider> candidates, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit nearest)
+    {
+        nearest = default;
+        if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
+        bool found = false;
+        float reachLimit = maxDistance;
+        foreach (Collider c in candidates)
+        {
+            ColliderShape s = c.Shape();
+            if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
+            if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
+            if (found && t >= nearest.distance) continue;
+            nearest = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
+            reachLimit = t;
+            found = true;
+        }
+        return found;
+    }
+
     /// <summary>Adds to <paramref name="into"/> (when given) every accepted collider touching <paramref name="shape"/>; answers how many.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal int Overlap(in ColliderShape shape, int layerMask, QueryTriggerInteraction query, List<Collider>? into, Collider[]? buffer = null, bool stopAtFirst = false)

@@ -106,13 +106,17 @@ public sealed class Rope : Behaviour, IRegistrant
     void RestOnSurfaces(int from, int to)
     {
         WaterSurface? sea = floatsOnWater ? Engine.Current.Rendering.Water : null;
-        const float probe = 0.35f;
+        const float probe = 0.35f, below = 0.02f;
+        bool gathered = restOnLayers != 0 && GatherSurfaces(from, to, probe, below);
         for (int i = from; i < to; i++)
         {
             Vector3 p = positions[i];
             float floor = float.NegativeInfinity;
             if (sea is not null) floor = sea.SampleHeight(p.X, p.Z);
-            if (restOnLayers != 0 && Physics.Raycast(p + Vector3.UnitY * probe, -Vector3.UnitY, out RaycastHit hit, probe + 0.02f, restOnLayers, QueryTriggerInteraction.Ignore))
+            RaycastHit hit = default;
+            if (restOnLayers != 0 && (gathered
+                    ? PhysicsWorld.RaycastAmong(surfaces, p + Vector3.UnitY * probe, -Vector3.UnitY, probe + below, out hit)
+                    : Physics.Raycast(p + Vector3.UnitY * probe, -Vector3.UnitY, out hit, probe + below, restOnLayers, QueryTriggerInteraction.Ignore)))
                 floor = MathF.Max(floor, hit.point.Y);
             if (p.Y >= floor) continue;
             positions[i] = new Vector3(p.X, floor, p.Z);
@@ -120,6 +124,28 @@ public sealed class Rope : Behaviour, IRegistrant
             Vector3 v = positions[i] - previous[i];
             previous[i] = positions[i] - new Vector3(v.X * 0.6f, 0f, v.Z * 0.6f);
         }
+    }
+
+    // The colliders of restOnLayers near the particles [from, to), gathered once a step for their short probes
+    // rather than a walk over every collider per particle. False (probe each on its own) when a particle is not finite.
+    readonly List<Collider> surfaces = [];
+
+    bool GatherSurfaces(int from, int to, float probe, float below)
+    {
+        if (from >= to) return false;
+        Vector3 lo = positions[from], hi = lo;
+        for (int i = from + 1; i < to; i++)
+        {
+            lo = Vector3.Min(lo, positions[i]);
+            hi = Vector3.Max(hi, positions[i]);
+        }
+        if (!float.IsFinite(lo.X + lo.Y + lo.Z + hi.X + hi.Y + hi.Z)) return false;
+        // A margin beyond the probes' own reach, so that rounding never leaves out a collider a probe meets.
+        const float margin = 0.05f;
+        var area = new Bounds();
+        area.SetMinMax(lo - new Vector3(margin, below + margin, margin), hi + new Vector3(margin, probe + margin, margin));
+        Engine.Current.Physics.GatherForRays(area, restOnLayers, QueryTriggerInteraction.Ignore, surfaces);
+        return true;
     }
 
     void Constrain(int i, int j, float length, bool iPinned, bool jPinned)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VexaFramework.UI;
 
 /// <summary>The window manager: creates windows by id, loads their templates, shows them on three layers, closes, unloads and routes messages.</summary>
@@ -113,6 +115,12 @@ public sealed partial class UIManager : ManagerBase<UIManager, UIAttribute>
 
     /// <summary>The window of the id, or null.</summary>
     public IWindow? GetWindow(Enum uiIndex) => GetWindow(WindowId(uiIndex));
+
+    /// <summary>The window of the id, or null; the same as the <see cref="Enum"/> overload without boxing the id (screens ask every frame).</summary>
+    public IWindow? GetWindow<TId>(TId uiIndex) where TId : struct, Enum =>
+        Unsafe.SizeOf<TId>() == sizeof(int) && typeof(TId).GetEnumUnderlyingType() == typeof(int)
+            ? GetWindow(Unsafe.As<TId, int>(ref uiIndex))
+            : GetWindow(WindowId(uiIndex));
 
     public IWindow? GetWindow(int uiIndex) => windowMap.GetValueOrDefault(uiIndex);
 

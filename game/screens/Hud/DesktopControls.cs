@@ -44,11 +44,13 @@ public sealed class DesktopControls : MonoBehaviour
         if (front is not null) ReleaseAction();
     }
 
+    static readonly WinEnum[] frontOrder = [WinEnum.Win_Alive, WinEnum.Win_VedioReward, WinEnum.Win_Build, WinEnum.Win_Made, WinEnum.Win_Pack];
+
     /// <summary>The window that takes the keys now, top-most first: the yes/no panel, revive, reward, build, crafting, pack.</summary>
     public static GameWindow? FrontWindow()
     {
         if (PlaySession.Current.Screens.Decision is { IsShown: true, IsAsking: true } decision) return decision;
-        foreach (WinEnum id in (WinEnum[])[WinEnum.Win_Alive, WinEnum.Win_VedioReward, WinEnum.Win_Build, WinEnum.Win_Made, WinEnum.Win_Pack])
+        foreach (WinEnum id in frontOrder)
             if (UIManager.Inst.GetWindow(id) is GameWindow { IsShown: true } w) return w;
         return null;
     }

@@ -34,7 +34,7 @@ public sealed partial class Window_First
     public void MyUpdate(float delta)
     {
         PlayerAttributeController attrs = PlayerAttributeController.Instance;
-        if (textLevel != null) textLevel.text = "等级 " + attrs.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textLevel != null) textLevel.text = LevelText(attrs.level);
         SetFill(img_expRatio, attrs.expRadius);
         RefreshHealth(attrs.healthRadius);
         SetFill(imgAttBar2, attrs.foodRadius);
@@ -50,6 +50,20 @@ public sealed partial class Window_First
         prompts?.Refresh();
         goalPanel?.Refresh();
         RefreshBreath();
+    }
+
+    // The level's line, formatted again only when the level changes.
+    int shownLevel = int.MinValue;
+    string shownLevelText = "";
+
+    string LevelText(int level)
+    {
+        if (level != shownLevel)
+        {
+            shownLevel = level;
+            shownLevelText = "等级 " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return shownLevelText;
     }
 
     static void SetFill(Image? image, float fill)

@@ -201,4 +201,32 @@ public sealed class WindowManagerTests : WindowFixture
         Assert.Null(ui.GetWindow(TestWin));
         Assert.DoesNotContain(log, l => l.Message.StartsWith("push cache data", StringComparison.Ordinal));
     }
+
+    enum LongId : long { Test = 2001, Other = 2002 }
+    enum ShortId : short { Test = 2001, Other = 2002 }
+
+    // The typed lookup answers as the boxed one does, whatever the enum's underlying type.
+    [Theory]
+    [InlineData("int", 2001)]
+    [InlineData("int", 2002)]
+    [InlineData("int", 7)]
+    [InlineData("long", 2001)]
+    [InlineData("long", 2002)]
+    [InlineData("short", 2001)]
+    [InlineData("short", 2002)]
+    public void A_typed_id_finds_the_window_the_boxed_id_finds(string kind, long id)
+    {
+        ui.LoadWindow(TestWin);
+        ui.LoadWindow(OtherWin);
+
+        (IWindow? typed, IWindow? boxed) = kind switch
+        {
+            "int" => (ui.GetWindow((WinEnum)id), ui.GetWindow((Enum)(WinEnum)id)),
+            "long" => (ui.GetWindow((LongId)id), ui.GetWindow((Enum)(LongId)id)),
+            _ => (ui.GetWindow((ShortId)id), ui.GetWindow((Enum)(ShortId)id)),
+        };
+
+        Assert.Same(boxed, typed);
+        if (id is TestWin or OtherWin) Assert.NotNull(typed);
+    }
 }
