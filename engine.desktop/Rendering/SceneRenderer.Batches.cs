@@ -62,12 +62,8 @@ internal sealed unsafe partial class SceneRenderer
         bool canInstance = EnsureInstancing();
         if (canInstance)
         {
-            instanced!.Set("sunDir", sunDir);
-            instanced.Set("sunColor", sunColor);
-            instanced.Set("ambient", settings.ambientLight);
-            instanced.Set("camPos", view.Position);
-            SetFog(instanced, settings);
-            SetLantern(instanced, lantern);
+            SetLightUniforms(instanced!, view, settings, sunDir, sunColor);
+            SetLantern(instanced!, lantern);
         }
         foreach (DrawBatch b in usedBatches)
         {
@@ -83,10 +79,10 @@ internal sealed unsafe partial class SceneRenderer
             else
             {
                 SetSmooth(b.smooth);
+                litMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
+                litMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
                 for (int i = 0; i < b.count; i++)
                 {
-                    litMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
-                    litMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
                     Raylib.DrawMesh(b.mesh, litMaterial, b.transforms[i]);
                     DrawnCount++;
                     DrawCalls++;

@@ -137,12 +137,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     void SetLitUniforms(in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor)
     {
-        lit.Set("sunDir", sunDir);
-        lit.Set("sunColor", sunColor);
-        lit.Set("ambient", s.ambientLight);
-        lit.Set("camPos", view.Position);
+        SetLightUniforms(lit, view, s, sunDir, sunColor);
         SetSmooth(false, force: true);
-        SetFog(lit, s);
+    }
+
+    // The sun, sky light, camera and fog of a lit shader (the plain one and its instanced variant).
+    static void SetLightUniforms(ShaderProgram p, in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor)
+    {
+        p.Set("sunDir", sunDir);
+        p.Set("sunColor", sunColor);
+        p.Set("ambient", s.ambientLight);
+        p.Set("camPos", view.Position);
+        SetFog(p, s);
     }
 
     static void SetFog(ShaderProgram p, RenderSettingsState s)

@@ -53,7 +53,8 @@ public sealed partial class InputState
     {
         bool trigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
         padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, trigger ? 0f : -1f, 1f) : 0f;
-        RefreshPadButtons();
+        // Only the triggers press named buttons.
+        if (trigger) RefreshPadButtons();
     }
 
     /// <summary>One button of the pad; kept until changed. Its down and up edges last one frame.</summary>
@@ -64,7 +65,8 @@ public sealed partial class InputState
         padHeld[i] = held;
         if (held) padDown[i] = true;
         else padUp[i] = true;
-        RefreshPadButtons();
+        // Only A presses a named button.
+        if (button == GamepadButton.A) RefreshPadButtons();
     }
 
     // The pad's share of the named axes: the left stick walks, the right stick looks (an amount per frame, like a mouse).

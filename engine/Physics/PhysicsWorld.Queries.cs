@@ -50,9 +50,7 @@ public sealed partial class PhysicsWorld
             {
                 Collider? c = colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
-                ColliderShape s = c.Shape();
-                if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
-                if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
+                if (!TryHit(c, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
                 var hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
                 if (!nearestOnly) hitScratch.Add(hit);
                 else if (!found || t < nearest.distance)
@@ -68,6 +66,16 @@ public sealed partial class PhysicsWorld
             colliders.EndWalk();
         }
         return found;
+    }
+
+    // One collider against a ray within reach: the test both the full walk and the gathered walk make, so their answers agree.
+    static bool TryHit(Collider c, Vector3 origin, Vector3 dir, float reachLimit, out float t, out Vector3 n)
+    {
+        ColliderShape s = c.Shape();
+        if (RayMeetsBounds(s.bounds, origin, dir, reachLimit)) return ShapeMath.Raycast(s, origin, dir, reachLimit, out t, out n);
+        t = 0f;
+        n = default;
+        return false;
     }
 
     /// <summary>Accepted colliders whose bounds meet <paramref name="area"/>, in the order the ray walk takes them.</summary>
@@ -103,9 +111,7 @@ public sealed partial class PhysicsWorld
         float reachLimit = maxDistance;
         foreach (Collider c in candidates)
         {
-            ColliderShape s = c.Shape();
-            if (!RayMeetsBounds(s.bounds, origin, dir, reachLimit)) continue;
-            if (!ShapeMath.Raycast(s, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
+            if (!TryHit(c, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
             if (found && t >= nearest.distance) continue;
             nearest = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
             reachLimit = t;

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Vexa.Engine;
 
@@ -47,10 +46,10 @@ public static class ModuleCheck
         if (expected == null)
         {
             if (!File.Exists(package)) return modulePath;
-            expected = Sha256Hex(package);
+            expected = ReleaseSignature.Sha256Hex(package);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
-        string actual = Sha256Hex(modulePath);
+        string actual = ReleaseSignature.Sha256Hex(modulePath);
         if (ReleaseSignature.HashMatches(Convert.FromHexString(actual), expected)) return modulePath;
 
         if (!File.Exists(package))
@@ -97,12 +96,6 @@ public static class ModuleCheck
         {
             return null;
         }
-    }
-
-    private static string Sha256Hex(string path)
-    {
-        using var stream = File.OpenRead(path);
-        return Convert.ToHexStringLower(SHA256.HashData(stream));
     }
 
     private static bool SamePath(string a, string b) =>

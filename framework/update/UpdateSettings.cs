@@ -42,7 +42,6 @@ public sealed record UpdateSettings
             SubVersion = settings.Get("update_sub_version"),
             IsDevelop = settings.GetBool("update_develop"),
             DeveloperMode = settings.GetBool("developer_mode"),
-            PublicKey = PublicKeyOf(settings),
         };
     }
 

@@ -45,7 +45,8 @@ public static partial class VersionContorller
                 yield break;
             }
             serverConfig = text;
-            signedList = (list.Bytes!, list.Signature);
+            // Kept for the module check at load only when it is this platform's list.
+            signedList = serverList.Platfrom == p ? (list.Bytes!, list.Signature) : null;
             Debug.Log("服务器资源配置:" + text);
 
             AssetConfig? local = null;
@@ -110,7 +111,7 @@ public static partial class VersionContorller
         }
 
         // The signed list is kept as it came, for the module check at load; the applied list is written last.
-        if (signedList is { } kept && VersionJson.Parse<AssetConfig>(serverConfig!).Platfrom == p)
+        if (signedList is { } kept)
         {
             string keptPath = platformRoot + "/" + ModuleCheck.SignedListName(p);
             AssetHelper.AssetHelper.WriteWhole(keptPath, kept.List);

@@ -37,6 +37,7 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
     public bool showServer;
 
     private long bytesAtStart;
+    private long totalBytes;
 
     private UpdateSettings? settings;
     private bool launched;
@@ -164,7 +165,8 @@ public sealed partial class WindowPreconfig : MonoBehaviour, IPreLaunchWindow
         int total = VersionContorller.curDownloadList?.Count ?? 0;
         // The first report (0, n) comes before any file; each later one (index, n - 1) right after the file at index.
         int done = j == total ? VersionContorller.curDonloadIndex : VersionContorller.curDonloadIndex + 1;
-        long totalBytes = VersionContorller.curDownloadList?.Sum(item => Math.Max(0L, item.Size)) ?? 0;
+        // The first report (0, n) comes before any file: the list, and so its total size, is fixed from then on.
+        if (j == total) totalBytes = VersionContorller.curDownloadList?.Sum(item => Math.Max(0L, item.Size)) ?? 0;
         if (total > 0) SetDetail(PreLaunchSteps.DownloadDetail(Math.Min(done, total), total, VersionContorller.BytesDownloaded - bytesAtStart, totalBytes));
         if (i != j) return;
         SetStep(PreLaunchSteps.Starting);
