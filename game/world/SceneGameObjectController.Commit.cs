@@ -105,7 +105,7 @@ public sealed partial class SceneGameObjectController
     }
 
     /// <summary>The return items of a building's recipe; empty when it has none.</summary>
-    static List<ItemTmp> ReturnItems(int itemId)
+    internal static List<ItemTmp> ReturnItems(int itemId)
     {
         List<Manufacture> rows = DataManager<Manufacture>.ToSearch("synthetic_item = {0}", itemId);
         if (rows.Count == 0) return [];

@@ -66,8 +66,9 @@ public sealed class GoalTracker
         if (Over) return;
         string before = book.ToSaved();
         List<Goal> done = book.Record(fact, itemId, times);
-        if (book.ToSaved() == before) return;
-        PlayerPrefs.SetString(KeyPrefs_Goals, book.ToSaved());
+        string after = book.ToSaved();
+        if (after == before) return;
+        PlayerPrefs.SetString(KeyPrefs_Goals, after);
         changed?.Invoke();
         foreach (Goal g in done)
         {

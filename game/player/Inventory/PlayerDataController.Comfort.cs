@@ -78,8 +78,7 @@ public sealed partial class PlayerDataController
             target[free] = stack;
         }
         source[index] = null;
-        SaveBeltBag();
-        SavePack();
+        SaveRows();
         EventHandlerr.ExecuteEvent(EventEnums.OnBeltChange);
         EventHandlerr.ExecuteEvent(EventEnums.ResetPack);
         return true;

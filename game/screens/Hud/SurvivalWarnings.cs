@@ -8,7 +8,7 @@ namespace Driftwood.Game.Screens;
 /// </remarks>
 public sealed class SurvivalWarnings
 {
-    public const float LowRatio = 0.3f;
+    public const float LowRatio = Window_First.WarnRatio;
     public const float HurtSeconds = 2f;
     public const float SoundRepeat = 15f;
 

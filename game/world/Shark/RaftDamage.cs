@@ -105,7 +105,7 @@ public sealed class RaftDamage
         List<BuidingTmp> lost = [.. StandingOn(plank), plank];
         foreach (BuidingTmp b in lost)
         {
-            cargo.AddRange(ReturnItems(b.item.Id));
+            cargo.AddRange(SceneGameObjectController.ReturnItems(b.item.Id));
             if (b.transform is not null && InteractionSystem.Instance.Find(b.transform) is InteractionMono station) cargo.AddRange(StationContents(station));
             if (DestroySystem.Instance.lastDestroyTmp == b) DestroySystem.Instance.lastDestroyTmp = null;
             if (b.transform is not null) InteractionSystem.Instance.RemoveStation(b.transform);
@@ -141,16 +141,6 @@ public sealed class RaftDamage
         var piece = new FloatObjectMono(go, WreckageKind) { cargo = cargo };
         world.floatObjects.Add(piece);
         return piece;
-    }
-
-    static List<ItemTmp> ReturnItems(int buildingItemId)
-    {
-        var back = new List<ItemTmp>();
-        Manufacture? m = DataManager<Manufacture>.ToSearch("synthetic_item = {0}", buildingItemId).FirstOrDefault();
-        if (m is null) return back;
-        foreach (var (id, num) in new[] { (m.return_item1, m.return_num1), (m.return_item2, m.return_num2) })
-            if (id > 0 && num > 0 && DataManager<Item>.ToSearch("id = {0}", id).FirstOrDefault() is Item item) back.Add(new ItemTmp(item, num));
-        return back;
     }
 
     // What a player put in comes back; a finished station gives its product instead of the raw material.
