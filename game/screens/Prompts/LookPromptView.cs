@@ -13,7 +13,7 @@ public sealed class LookPromptView
 
     readonly Window_First hud;
     readonly Plate prompt, info;
-    readonly Dictionary<int, Interaction?> stationRows = [];
+    readonly Dictionary<int, List<Interaction>> stationRows = [];
     readonly Dictionary<int, string> names = [];
 
     /// <summary>Whether the aim is on something the held tool can repair.</summary>
@@ -89,9 +89,11 @@ public sealed class LookPromptView
     StationFacts? Station(ItemTmp? hand)
     {
         if (SceneGameObjectController.Instance.lastRayBuild is not BuidingTmp b || b.isPlank || b.transform == null) return null;
-        if (!stationRows.TryGetValue(b.item.Id, out Interaction? row))
-            stationRows[b.item.Id] = row = DataManager<Interaction>.ToSearch("building = {0}", b.item.Id).FirstOrDefault();
-        if (row is null) return null;
+        if (!stationRows.TryGetValue(b.item.Id, out List<Interaction>? rows))
+            stationRows[b.item.Id] = rows = DataManager<Interaction>.ToSearch("building = {0}", b.item.Id);
+        if (rows.Count == 0) return null;
+        // The row the action works by (the grill takes fish or shark meat), so the line tells of what E will do.
+        Interaction row = InteractionSystem.Instance.ChooseRow(b.transform, rows, hand);
         InteractionMono? m = InteractionSystem.Instance.Find(b.transform);
         var needs = InteractionSystem.Slots(row)
             .Select(slot => (Name(slot.materials[0]), m is not null && Array.IndexOf(m.hasMaterials, slot.materials[0]) >= 0,
