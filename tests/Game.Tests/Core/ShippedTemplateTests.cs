@@ -5,7 +5,7 @@ using Driftwood.Game.Tests.Player;
 
 namespace Driftwood.Game.Tests.Core;
 
-/// <summary>Every shipped template reads to the same tree from its UTF-8 bytes (as the bundles decode it) as from its text.</summary>
+/// <summary>Every shipped template reads to the same tree from its UTF-8 bytes (as the bundles decode it) and from its text as through the earlier reader over a JSON document.</summary>
 public sealed class ShippedTemplateTests
 {
     static readonly string[] notTemplates = [".anim.json", ".controller.json", ".atlas.json", ".scene.json"];
@@ -22,15 +22,14 @@ public sealed class ShippedTemplateTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void Template_reads_the_same_from_bytes_as_from_text(string file)
+    public void Template_reads_the_same_from_bytes_and_text_as_through_the_document_reader(string file)
     {
         using var scope = new PlayerScope();
         byte[] bytes = File.ReadAllBytes(Path.Combine(RepositoryRoot(), "content", "art", file));
-        GameObject fromText = TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file));
-        GameObject fromBytes = TemplateLoader.Parse(bytes, Path.GetFileName(file));
-        string expected = TemplateDump.Of(fromText);
+        string expected = TemplateDump.Of(DocumentTemplateReader.Parse(bytes, Path.GetFileName(file)));
         Assert.Contains("[", expected);
-        Assert.Equal(expected, TemplateDump.Of(fromBytes));
+        Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(bytes, Path.GetFileName(file))));
+        Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file))));
     }
 
     static string RepositoryRoot()
