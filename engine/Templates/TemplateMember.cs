@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
 
 namespace Vexa.Engine;
 
@@ -34,6 +36,22 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
     public virtual void Set(object target, Color value) => SetBoxed(target, value);
     public virtual void Set(object target, Vector2 value) => SetBoxed(target, value);
     public virtual void Set(object target, Vector3 value) => SetBoxed(target, value);
+
+    Dictionary<string, object>? enumValues;
+
+    /// <summary>For an enum member: the boxed value of one of its names, spelt exactly (a boxed enum is never changed, so one box serves every set).</summary>
+    public bool TryEnumValue(ReadOnlySpan<char> name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? value)
+    {
+        Dictionary<string, object> values = enumValues ??= EnumValues(Type);
+        return values.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out value);
+    }
+
+    static Dictionary<string, object> EnumValues(Type t)
+    {
+        var map = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (string n in Enum.GetNames(t)) map[n] = Enum.Parse(t, n);
+        return map;
+    }
 
     static MemberKind KindOf(Type t) =>
         t == typeof(float) ? MemberKind.Single
@@ -121,3 +139,33 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
 
 /// <summary>The kinds of member value the template reader reads straight from a token.</summary>
 internal enum MemberKind { Other, Single, Int32, Boolean, String, Color, Vector2, Vector3, Enum }
+
+/// <summary>The members of one type that templates have named, found by the UTF-8 name under a reader without making a string.</summary>
+/// <remarks>A short list, searched in order: a template names a handful of a type's members, the same ones in every node.</remarks>
+internal sealed class TemplateMemberTable
+{
+    const int MaxKnown = 32;
+    static readonly ConditionalWeakTable<Type, TemplateMemberTable> tables = new();
+
+    readonly Type type;
+    // Replaced whole when it grows, so that it is read without a lock.
+    (byte[] Name, TemplateMember? Member)[] known = [];
+
+    TemplateMemberTable(Type type) => this.type = type;
+
+    public static TemplateMemberTable Of(Type t) => tables.GetValue(t, static t => new TemplateMemberTable(t));
+
+    /// <summary>The member named by the property name under the reader, or null when a template cannot set one by that name.</summary>
+    public TemplateMember? Find(ref Utf8JsonReader r)
+    {
+        (byte[] Name, TemplateMember? Member)[] k = known;
+        for (int i = 0; i < k.Length; i++)
+            if (r.ValueTextEquals(k[i].Name)) return k[i].Member;
+        string name = r.GetString()!;
+        TemplateMember? m = TemplateMember.Find(type, name);
+        lock (this)
+            if (known.Length < MaxKnown && Array.FindIndex(known, e => e.Name.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(name))) < 0)
+                known = [.. known, (Encoding.UTF8.GetBytes(name), m)];
+        return m;
+    }
+}

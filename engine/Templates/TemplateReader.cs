@@ -24,6 +24,14 @@ internal sealed class TemplateReader
 
     readonly record struct PendingRef(string NodePath, object Target, TemplateMember Member, ReadOnlyMemory<byte> Value);
 
+    /// <summary>Where a value sits, for messages: a node's path and, inside a component, its type; made into text only when needed.</summary>
+    readonly struct Site(string path, Type? component = null)
+    {
+        public override string ToString() => component is null ? path : $"{path} [{component.Name}]";
+
+        public static implicit operator Site(string path) => new(path);
+    }
+
     TemplateReader(string file) => this.file = file;
 
     /// <summary>One template: an object node.</summary>
@@ -327,7 +335,8 @@ internal sealed class TemplateReader
             string? unknown = key < 0 ? r.GetString() : null;
             r.Read();
             // The value is read before the key is judged, so a bad value under an unknown key names the value.
-            Vector2 v = TryVector2(ref r, out Vector2 fast) ? fast : (Vector2)Convert(ref r, src, typeof(Vector2), path, "rect." + (unknown ?? RectKey(key)))!;
+            if (!TryVector2(ref r, out Vector2 v, out int start, out int depth))
+                v = (Vector2)LongWay(ref r, src, start, depth, typeof(Vector2), path, "rect." + (unknown ?? RectKey(key)))!;
             switch (key)
             {
                 case 0: rt.anchorMin = v; break;
@@ -342,55 +351,63 @@ internal sealed class TemplateReader
         static string RectKey(int key) => key switch { 0 => "anchorMin", 1 => "anchorMax", 2 => "pivot", 3 => "pos", _ => "size" };
     }
 
-    /// <summary>Two numbers that fit a float, read to the array's end; anything else leaves the reader where it was, for the long way that names the fault.</summary>
-    static bool TryVector2(ref Utf8JsonReader r, out Vector2 value)
+    /// <summary>Two numbers that fit a float, read to the array's end; else false, with where the value began for <see cref="LongWay"/>.</summary>
+    static bool TryVector2(ref Utf8JsonReader r, out Vector2 value, out int start, out int depth)
     {
         value = default;
+        start = depth = -1;
         if (r.TokenType != JsonTokenType.StartArray) return false;
-        Utf8JsonReader at = r;
-        if (r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float a)
-            && r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float b)
-            && r.Read() && r.TokenType == JsonTokenType.EndArray)
-        {
-            value = new Vector2(a, b);
-            return true;
-        }
-        r = at;
-        return false;
+        start = (int)r.TokenStartIndex;
+        depth = r.CurrentDepth;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float a)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float b)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
+        value = new Vector2(a, b);
+        return true;
     }
 
     /// <summary>Three numbers that fit a float, as <see cref="TryVector2"/>.</summary>
-    static bool TryVector3(ref Utf8JsonReader r, out Vector3 value)
+    static bool TryVector3(ref Utf8JsonReader r, out Vector3 value, out int start, out int depth)
     {
         value = default;
+        start = depth = -1;
         if (r.TokenType != JsonTokenType.StartArray) return false;
-        Utf8JsonReader at = r;
-        if (r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float a)
-            && r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float b)
-            && r.Read() && r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float c)
-            && r.Read() && r.TokenType == JsonTokenType.EndArray)
-        {
-            value = new Vector3(a, b, c);
-            return true;
-        }
-        r = at;
-        return false;
+        start = (int)r.TokenStartIndex;
+        depth = r.CurrentDepth;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float a)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float b)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float c)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
+        value = new Vector3(a, b, c);
+        return true;
+    }
+
+    /// <summary>
+    /// After a quick read gave up: the value converted the long way, which names the fault. The value is the one under the
+    /// reader, or the array that began at <paramref name="start"/>, which is read again from its text; the reader is left on its end.
+    /// </summary>
+    object? LongWay(ref Utf8JsonReader r, ReadOnlyMemory<byte> src, int start, int depth, Type type, Site where, string memberName)
+    {
+        if (start < 0) return Convert(ref r, src, type, where, memberName);
+        while (r.TokenType != JsonTokenType.EndArray || r.CurrentDepth != depth) r.Read();
+        ReadOnlyMemory<byte> value = src[start..(int)r.BytesConsumed];
+        var again = Open(value.Span);
+        return Convert(ref again, value, type, where, memberName);
     }
 
     void AddComponent(GameObject go, ref Utf8JsonReader r, ReadOnlyMemory<byte> src, string path)
     {
-        Span<char> buffer = stackalloc char[64];
         Utf8JsonReader at = r;
-        Type type;
+        (Type type, TemplateMemberTable members) = (null!, null!);
         // Its "type" comes first in every component we write; else the object is searched for it.
         if (r.TokenType == JsonTokenType.StartObject && r.Read() && r.ValueTextEquals("type"u8) && r.Read() && r.TokenType == JsonTokenType.String)
         {
-            type = TypeByName(KeyChars(in r, buffer), path);
+            (type, members) = TypeAt(ref r, path);
         }
         else
         {
             r = at;
-            type = ComponentType(r, buffer, path);
+            (type, members) = ComponentType(r, path);
         }
         if (typeof(Transform).IsAssignableFrom(type)) throw Error(path, $"\"{TypeName(at)}\" cannot be added: a node has exactly one transform");
         Component comp;
@@ -402,7 +419,7 @@ internal sealed class TemplateReader
         {
             throw Error(path, $"component type \"{TypeName(at)}\" cannot be created: {ex.InnerException?.Message ?? ex.Message}", ex);
         }
-        string where = $"{path} [{type.Name}]";
+        var where = new Site(path, type);
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             if (r.ValueTextEquals("type"u8)) { r.Skip(); continue; }
@@ -412,17 +429,38 @@ internal sealed class TemplateReader
                 b.enabled = ReadBool(ref r, where, "enabled");
                 continue;
             }
-            ReadOnlySpan<char> member = KeyChars(in r, buffer);
-            if (member.StartsWith("//", StringComparison.Ordinal)) { r.Skip(); continue; }
-            SetMember(comp, member, ref r, src, where);
+            TemplateMember? m = members.Find(ref r);
+            if (m is null)
+            {
+                string key = r.GetString()!;
+                if (!key.StartsWith("//", StringComparison.Ordinal)) throw Error(where, $"unknown field \"{key}\" on {type.Name}");
+                r.Skip();
+                continue;
+            }
+            SetMember(comp, m, ref r, src, where);
         }
         go.AttachComponent(comp, runLifecycle: false);
     }
 
-    /// <summary>The component type that the object under the reader names in its "type" key (the last one, if repeated).</summary>
-    Type ComponentType(Utf8JsonReader r, Span<char> buffer, string path)
+    // The component types this file has named so far, by their UTF-8 names.
+    readonly List<(byte[] Name, Type Type, TemplateMemberTable Members)> types = [];
+
+    /// <summary>The component type named by the string under the reader, with its members.</summary>
+    (Type, TemplateMemberTable) TypeAt(ref Utf8JsonReader r, string path)
     {
-        Type? type = null;
+        foreach ((byte[] name, Type t, TemplateMemberTable members) in types)
+            if (r.ValueTextEquals(name)) return (t, members);
+        string typeName = r.GetString()!;
+        Type type = TemplateLoader.FindComponentType(typeName) ?? throw Error(path, $"unknown component type \"{typeName}\"");
+        TemplateMemberTable table = TemplateMemberTable.Of(type);
+        types.Add((Encoding.UTF8.GetBytes(typeName), type, table));
+        return (type, table);
+    }
+
+    /// <summary>The component type that the object under the reader names in its "type" key (the last one, if repeated).</summary>
+    (Type, TemplateMemberTable) ComponentType(Utf8JsonReader r, string path)
+    {
+        (Type, TemplateMemberTable)? type = null;
         bool named = false;
         if (r.TokenType == JsonTokenType.StartObject)
         {
@@ -431,16 +469,12 @@ internal sealed class TemplateReader
                 if (!r.ValueTextEquals("type"u8)) { r.Skip(); continue; }
                 r.Read();
                 named = r.TokenType == JsonTokenType.String;
-                if (!named) continue;
-                type = TypeByName(KeyChars(in r, buffer), path);
+                if (named) type = TypeAt(ref r, path);
             }
         }
         if (!named) throw Error(path, "a component needs a \"type\" string");
-        return type!;
+        return type!.Value;
     }
-
-    Type TypeByName(ReadOnlySpan<char> name, string path) =>
-        TemplateLoader.FindComponentType(name) ?? throw Error(path, $"unknown component type \"{name}\"");
 
     /// <summary>The "type" string of the component object under the reader (for messages).</summary>
     static string TypeName(Utf8JsonReader r)
@@ -456,21 +490,17 @@ internal sealed class TemplateReader
         return name;
     }
 
-    /// <summary>The property name or string under the reader as characters, in <paramref name="buffer"/> when it fits.</summary>
-    static ReadOnlySpan<char> KeyChars(in Utf8JsonReader r, Span<char> buffer) =>
-        r.ValueSpan.Length <= buffer.Length ? buffer[..r.CopyString(buffer)] : r.GetString();
-
     /// <summary>From the member's property name: reads its value into <paramref name="target"/>, or keeps it for the second pass when it holds a reference.</summary>
-    void SetMember(object target, scoped ReadOnlySpan<char> memberName, ref Utf8JsonReader r, ReadOnlyMemory<byte> src, string where)
+    void SetMember(object target, TemplateMember m, ref Utf8JsonReader r, ReadOnlyMemory<byte> src, Site where)
     {
-        Type t = target.GetType();
-        TemplateMember m = TemplateMember.Find(t, memberName) ?? throw Error(where, $"unknown field \"{memberName}\" on {t.Name}");
         r.Read();
-        if (r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && ContainsRef(r))
+        int start;
+        // Numbers, flags, colours, vectors and enum names cannot hold a reference: only other members are searched for one.
+        if (m.Kind is MemberKind.Other or MemberKind.String && r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && ContainsRef(r))
         {
-            int start = (int)r.TokenStartIndex;
+            start = (int)r.TokenStartIndex;
             r.Skip();
-            refs.Add(new PendingRef(where, target, m, src[start..(int)r.BytesConsumed]));
+            refs.Add(new PendingRef(where.ToString(), target, m, src[start..(int)r.BytesConsumed]));
             return;
         }
         try
@@ -485,8 +515,18 @@ internal sealed class TemplateReader
                     Span<char> hex = stackalloc char[16];
                     if (Color.TryParseHtml(hex[..r.CopyString(hex)], out Color c)) { m.Set(target, c); return; }
                     break;
-                case MemberKind.Vector2 when TryVector2(ref r, out Vector2 v2): m.Set(target, v2); return;
-                case MemberKind.Vector3 when TryVector3(ref r, out Vector3 v3): m.Set(target, v3); return;
+                case MemberKind.Vector2:
+                    if (TryVector2(ref r, out Vector2 v2, out start, out int depth2)) m.Set(target, v2);
+                    else m.SetBoxed(target, LongWay(ref r, src, start, depth2, m.Type, where, m.Name));
+                    return;
+                case MemberKind.Vector3:
+                    if (TryVector3(ref r, out Vector3 v3, out start, out int depth3)) m.Set(target, v3);
+                    else m.SetBoxed(target, LongWay(ref r, src, start, depth3, m.Type, where, m.Name));
+                    return;
+                case MemberKind.Enum when r.TokenType == JsonTokenType.String && r.ValueSpan.Length <= 64:
+                    Span<char> name = stackalloc char[64];
+                    if (m.TryEnumValue(name[..r.CopyString(name)], out object? e)) { m.SetBoxed(target, e); return; }
+                    break;
             }
             m.SetBoxed(target, Convert(ref r, src, m.Type, where, m.Name));
         }
@@ -588,7 +628,7 @@ internal sealed class TemplateReader
     }
 
     /// <summary>Converts the value under the reader into a member's type; the reader is left on the value's last token.</summary>
-    object? Convert(ref Utf8JsonReader r, ReadOnlyMemory<byte> src, Type type, string where, string memberName)
+    object? Convert(ref Utf8JsonReader r, ReadOnlyMemory<byte> src, Type type, Site where, string memberName)
     {
         Type? nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null) return r.TokenType == JsonTokenType.Null ? null : Convert(ref r, src, nullable, where, memberName);
@@ -630,9 +670,10 @@ internal sealed class TemplateReader
             if (r.TokenType == JsonTokenType.StartObject && (type.IsClass || type.IsValueType) && !type.IsAbstract)
             {
                 object target = Activator.CreateInstance(type)!;
-                string inner = where + "." + memberName;
-                Span<char> buffer = stackalloc char[64];
-                while (r.Read() && r.TokenType == JsonTokenType.PropertyName) SetMember(target, KeyChars(in r, buffer), ref r, src, inner);
+                string inner = where.ToString() + "." + memberName;
+                TemplateMemberTable members = TemplateMemberTable.Of(type);
+                while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                    SetMember(target, members.Find(ref r) ?? throw Error(inner, $"unknown field \"{r.GetString()}\" on {type.Name}"), ref r, src, inner);
                 return target;
             }
         }
@@ -684,7 +725,7 @@ internal sealed class TemplateReader
         return a;
     }
 
-    float[] Floats(ref Utf8JsonReader r, int count, string where, string memberName)
+    float[] Floats(ref Utf8JsonReader r, int count, Site where, string memberName)
     {
         if (r.TokenType != JsonTokenType.StartArray || ArrayLength(r) != count)
             throw Error(where, $"field \"{memberName}\" needs an array of {count} numbers");
@@ -709,7 +750,7 @@ internal sealed class TemplateReader
         return n;
     }
 
-    Color ReadColor(ref Utf8JsonReader r, string where, string memberName)
+    Color ReadColor(ref Utf8JsonReader r, Site where, string memberName)
     {
         if (r.TokenType == JsonTokenType.String && Color.TryParseHtml(r.GetString(), out Color c)) return c;
         if (r.TokenType == JsonTokenType.StartArray && ArrayLength(r) is 3 or 4)
@@ -720,7 +761,7 @@ internal sealed class TemplateReader
         throw Error(where, $"field \"{memberName}\" needs a colour \"#RRGGBB[AA]\" or [r, g, b, a]");
     }
 
-    bool ReadBool(ref Utf8JsonReader r, string where, string memberName) => r.TokenType switch
+    bool ReadBool(ref Utf8JsonReader r, Site where, string memberName) => r.TokenType switch
     {
         JsonTokenType.True => true,
         JsonTokenType.False => false,
@@ -739,5 +780,5 @@ internal sealed class TemplateReader
         return layer;
     }
 
-    TemplateException Error(string nodePath, string problem, Exception? inner = null) => new(file, nodePath, problem, inner);
+    TemplateException Error(Site where, string problem, Exception? inner = null) => new(file, where.ToString(), problem, inner);
 }

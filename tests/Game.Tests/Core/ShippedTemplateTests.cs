@@ -32,6 +32,21 @@ public sealed class ShippedTemplateTests
         Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file))));
     }
 
+    // Keys as the single pass cannot take them as they come: each node is read again the long way.
+    [Theory]
+    [InlineData("""{ "children": [ { "name": "B", "rect": { "size": [4, 5] } } ], "name": "A", "rect": { "size": [1, 2] } }""")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "Image", "color": "#FF000080" } ], "active": false, "rect": { "pivot": [0, 1] } }""")]
+    [InlineData("""{ "name": "A", "transform": { "pos": [1, 2, 3] }, "layer": 2, "transform": { "scale": [2, 2, 2] }, "name": "B" }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "Text", "text": "x", "alignment": "MiddleCenter" } ] } ], "comment": "late" }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "ScrollRect", "content": { "ref": "B" } } ] } ], "active": false }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "components": [ { "enabled": false, "type": "Image", "raycastTarget": false } ] }""")]
+    public void Template_with_keys_out_of_order_reads_as_through_the_document_reader(string json)
+    {
+        using var scope = new PlayerScope();
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        Assert.Equal(TemplateDump.Of(DocumentTemplateReader.Parse(bytes, "odd.json")), TemplateDump.Of(TemplateLoader.Parse(bytes, "odd.json")));
+    }
+
     static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
