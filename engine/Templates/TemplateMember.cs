@@ -163,9 +163,10 @@ internal sealed class TemplateMemberTable
             if (r.ValueTextEquals(k[i].Name)) return k[i].Member;
         string name = r.GetString()!;
         TemplateMember? m = TemplateMember.Find(type, name);
+        byte[] utf8 = Encoding.UTF8.GetBytes(name);
         lock (this)
-            if (known.Length < MaxKnown && Array.FindIndex(known, e => e.Name.AsSpan().SequenceEqual(Encoding.UTF8.GetBytes(name))) < 0)
-                known = [.. known, (Encoding.UTF8.GetBytes(name), m)];
+            if (known.Length < MaxKnown && !Array.Exists(known, e => e.Name.AsSpan().SequenceEqual(utf8)))
+                known = [.. known, (utf8, m)];
         return m;
     }
 }

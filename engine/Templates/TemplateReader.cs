@@ -328,6 +328,8 @@ internal sealed class TemplateReader
     void ApplyRect(RectTransform rt, ref Utf8JsonReader r, ReadOnlyMemory<byte> src, string path)
     {
         if (r.TokenType != JsonTokenType.StartObject) throw Error(path, "\"rect\" must be an object");
+        rt.EnsureLayout();
+        Vector2 anchorMin = rt.anchorMin, anchorMax = rt.anchorMax, pivot = rt.pivot, pos = rt.anchoredPosition, size = rt.sizeDelta;
         while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
             int key = r.ValueTextEquals("anchorMin"u8) ? 0 : r.ValueTextEquals("anchorMax"u8) ? 1 : r.ValueTextEquals("pivot"u8) ? 2
@@ -339,16 +341,41 @@ internal sealed class TemplateReader
                 v = (Vector2)LongWay(ref r, src, start, depth, typeof(Vector2), path, "rect." + (unknown ?? RectKey(key)))!;
             switch (key)
             {
-                case 0: rt.anchorMin = v; break;
-                case 1: rt.anchorMax = v; break;
-                case 2: rt.pivot = v; break;
-                case 3: rt.anchoredPosition = v; break;
-                case 4: rt.sizeDelta = v; break;
+                case 0: anchorMin = v; break;
+                case 1: anchorMax = v; break;
+                case 2: pivot = v; break;
+                case 3: pos = v; break;
+                case 4: size = v; break;
                 default: throw Error(path, $"unknown rect key \"{unknown}\"");
             }
         }
+        rt.SetLayout(anchorMin, anchorMax, pivot, pos, size);
 
         static string RectKey(int key) => key switch { 0 => "anchorMin", 1 => "anchorMax", 2 => "pivot", 3 => "pos", _ => "size" };
+    }
+
+    /// <summary>The number under the reader as a float, as <see cref="Utf8JsonReader.TryGetSingle"/> gives it; a whole number of up to seven digits is read directly.</summary>
+    static bool TryGetSingle(ref Utf8JsonReader r, out float value)
+    {
+        ReadOnlySpan<byte> s = r.ValueSpan;
+        bool negative = s.Length > 0 && s[0] == '-';
+        if (s.Length is > 0 and <= 7 && s.Length > (negative ? 1 : 0))
+        {
+            int n = 0;
+            for (int i = negative ? 1 : 0; i < s.Length; i++)
+            {
+                uint d = (uint)(s[i] - '0');
+                if (d > 9) return r.TryGetSingle(out value);
+                n = n * 10 + (int)d;
+            }
+            // Below 2^24 every whole number is a float exactly; "-0" keeps its sign the general way.
+            if (!negative || n != 0)
+            {
+                value = negative ? -n : n;
+                return true;
+            }
+        }
+        return r.TryGetSingle(out value);
     }
 
     /// <summary>Two numbers that fit a float, read to the array's end; else false, with where the value began for <see cref="LongWay"/>.</summary>
@@ -359,8 +386,8 @@ internal sealed class TemplateReader
         if (r.TokenType != JsonTokenType.StartArray) return false;
         start = (int)r.TokenStartIndex;
         depth = r.CurrentDepth;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float a)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float b)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float a)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float b)) return false;
         if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
         value = new Vector2(a, b);
         return true;
@@ -374,9 +401,9 @@ internal sealed class TemplateReader
         if (r.TokenType != JsonTokenType.StartArray) return false;
         start = (int)r.TokenStartIndex;
         depth = r.CurrentDepth;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float a)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float b)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !r.TryGetSingle(out float c)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float a)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float b)) return false;
+        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float c)) return false;
         if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
         value = new Vector3(a, b, c);
         return true;
@@ -507,7 +534,7 @@ internal sealed class TemplateReader
         {
             switch (m.Kind)
             {
-                case MemberKind.Single when r.TokenType == JsonTokenType.Number && r.TryGetSingle(out float f): m.Set(target, f); return;
+                case MemberKind.Single when r.TokenType == JsonTokenType.Number && TryGetSingle(ref r, out float f): m.Set(target, f); return;
                 case MemberKind.Int32 when r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int i): m.Set(target, i); return;
                 case MemberKind.Boolean when r.TokenType is JsonTokenType.True or JsonTokenType.False: m.Set(target, r.GetBoolean()); return;
                 case MemberKind.String when r.TokenType == JsonTokenType.String: m.Set(target, r.GetString()); return;

@@ -32,15 +32,16 @@ public sealed class ShippedTemplateTests
         Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file))));
     }
 
-    // Keys as the single pass cannot take them as they come: each node is read again the long way.
+    // Keys as the single pass cannot take them as they come (each node is read again the long way), and numbers read quickly or not.
     [Theory]
+    [InlineData("""{ "name": "A", "rect": { "pos": [-0, -12], "size": [0.5, 1234567], "pivot": [12345678, 1e2] }, "transform": { "scale": [-3, 2.5, 0] } }""")]
     [InlineData("""{ "children": [ { "name": "B", "rect": { "size": [4, 5] } } ], "name": "A", "rect": { "size": [1, 2] } }""")]
     [InlineData("""{ "name": "A", "components": [ { "type": "Image", "color": "#FF000080" } ], "active": false, "rect": { "pivot": [0, 1] } }""")]
     [InlineData("""{ "name": "A", "transform": { "pos": [1, 2, 3] }, "layer": 2, "transform": { "scale": [2, 2, 2] }, "name": "B" }""")]
     [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "Text", "text": "x", "alignment": "MiddleCenter" } ] } ], "comment": "late" }""")]
     [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "ScrollRect", "content": { "ref": "B" } } ] } ], "active": false }""")]
     [InlineData("""{ "name": "A", "rect": {}, "components": [ { "enabled": false, "type": "Image", "raycastTarget": false } ] }""")]
-    public void Template_with_keys_out_of_order_reads_as_through_the_document_reader(string json)
+    public void Odd_template_reads_as_through_the_document_reader(string json)
     {
         using var scope = new PlayerScope();
         byte[] bytes = Encoding.UTF8.GetBytes(json);
