@@ -52,10 +52,6 @@ public static class TemplateLoader
     /// <summary>A component type by short or full name ("Hook", "Outer+Hook", "Game.Outer+Hook"), preferred assemblies first; null when unknown.</summary>
     public static Type? FindComponentType(string typeName) => typeCache.GetOrAdd(typeName, static name => LookUpComponentType(name));
 
-    /// <summary>As <see cref="FindComponentType(string)"/>, with the name's characters (no string is made for a name seen before).</summary>
-    internal static Type? FindComponentType(ReadOnlySpan<char> typeName) =>
-        typeCache.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(typeName, out Type? known) ? known : FindComponentType(typeName.ToString());
-
     static Type? LookUpComponentType(string name)
     {
         Assembly[] assemblies;

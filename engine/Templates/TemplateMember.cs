@@ -12,7 +12,7 @@ namespace Vexa.Engine;
 /// properties, found on the type or its bases. A property of a class whose type is one of the common
 /// kinds (float, int, bool, string, colour, 2- and 3-vectors) is set through a delegate bound to its
 /// setter, so its value is not boxed; every other member through reflection. Lookups are kept for the
-/// type's lifetime (a collectible module's types included) and may be asked with the name's characters.
+/// type's lifetime (a collectible module's types included).
 /// </remarks>
 internal abstract class TemplateMember(MemberInfo member, Type type)
 {
@@ -68,13 +68,9 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
     static readonly ConditionalWeakTable<Type, ConcurrentDictionary<string, TemplateMember?>> members = new();
 
     /// <summary>The member of <paramref name="t"/> called <paramref name="name"/>, or null when a template cannot set one by that name.</summary>
-    public static TemplateMember? Find(Type t, ReadOnlySpan<char> name)
-    {
-        ConcurrentDictionary<string, TemplateMember?> known = members.GetValue(t, static _ => new ConcurrentDictionary<string, TemplateMember?>(StringComparer.Ordinal));
-        if (known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out TemplateMember? m)) return m;
-        string key = name.ToString();
-        return known.GetOrAdd(key, static (n, type) => Create(type, n), t);
-    }
+    public static TemplateMember? Find(Type t, string name) =>
+        members.GetValue(t, static _ => new ConcurrentDictionary<string, TemplateMember?>(StringComparer.Ordinal))
+            .GetOrAdd(name, static (n, type) => Create(type, n), t);
 
     static TemplateMember? Create(Type t, string name)
     {
