@@ -425,9 +425,11 @@ internal sealed class TemplateReader
     void AddComponent(GameObject go, ref Utf8JsonReader r, ReadOnlyMemory<byte> src, string path)
     {
         Utf8JsonReader at = r;
-        (Type type, TemplateMemberTable members) = (null!, null!);
+        Type type;
+        TemplateMemberTable members;
         // Its "type" comes first in every component we write; else the object is searched for it.
-        if (r.TokenType == JsonTokenType.StartObject && r.Read() && r.ValueTextEquals("type"u8) && r.Read() && r.TokenType == JsonTokenType.String)
+        if (r.TokenType == JsonTokenType.StartObject && r.Read() && r.TokenType == JsonTokenType.PropertyName && r.ValueTextEquals("type"u8)
+            && r.Read() && r.TokenType == JsonTokenType.String)
         {
             (type, members) = TypeAt(ref r, path);
         }

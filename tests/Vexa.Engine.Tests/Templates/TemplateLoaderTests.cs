@@ -87,6 +87,8 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeSpeedRatio\": \"fast\" } ] }", "A [Hook]", "ropeSpeedRatio")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"offset\": [1, \"x\"] } ] }", "A [Hook]", "field \"offset\" expects Vector2")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"offset\": [1] } ] }", "A [Hook]", "field \"offset\" needs an array of 2 numbers")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ {} ] }", "A", "a component needs a \"type\" string")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"raycastTarget\": false, \"type\": 3 } ] }", "A", "a component needs a \"type\" string")]
     [InlineData("{ \"shape\": 1, \"name\": \"A\" }", "A", "unknown node key \"shape\"")]
     [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": \"B\" } ], \"shape\": 1 }", "A", "unknown node key \"shape\"")]
     [InlineData("{ \"name\": \"A\", \"children\": 3 }", "A", "\"children\" must be an array")]
