@@ -8,7 +8,7 @@ namespace Vexa.Engine;
 /// open once at a time, as bundles share no assets. Unloading with <c>true</c> destroys what was
 /// loaded from the bundle.
 /// </remarks>
-public sealed class AssetBundle : EngineObject
+public sealed partial class AssetBundle : EngineObject
 {
     static readonly List<AssetBundle> open = [];
     readonly Dictionary<string, byte[]> entries;
@@ -109,12 +109,18 @@ public sealed class AssetBundle : EngineObject
         string key = assetName.ToLowerInvariant();
         if (!entries.TryGetValue(key, out byte[]? data)) return [];
         Type kind = type == typeof(Sprite) || type == typeof(Texture2D) ? typeof(Texture2D) : type;
-        if (decoded.TryGetValue((key, kind), out EngineObject[]? cached) && cached.All(IsAlive)) return Order(cached, type);
+        if (decoded.TryGetValue((key, kind), out EngineObject[]? cached) && cached.All(IsAlive))
+        {
+            if (untaken.Count > 0) foreach (EngineObject a in cached) untaken.Remove(a);
+            return Order(cached, type);
+        }
         AssetDecoders.AtlasTextureSource = n => LoadAsset<Texture2D>(ResolveSibling(key, n));
         try
         {
             EngineObject[] assets = AssetDecoders.Decode(key, data, kind == typeof(Texture2D) ? typeof(Texture2D) : type);
             decoded[(key, kind)] = assets;
+            foreach (EngineObject a in assets)
+                if (a is GameObject) untaken.Add(a);
             return Order(assets, type);
         }
         finally
@@ -161,6 +167,7 @@ public sealed class AssetBundle : EngineObject
             foreach (EngineObject[] assets in decoded.Values)
                 foreach (EngineObject a in assets) a.IsDestroyed = true;
         decoded.Clear();
+        untaken.Clear();
         IsDestroyed = true;
     }
 

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Vexa.Engine;
@@ -17,7 +16,7 @@ public static class AssetDecoders
     static readonly List<(string suffix, Decoder decode)> decoders =
     [
         (".atlas.json", DecodeAtlas),
-        (".scene.json", (n, d, _) => [TemplateLoader.ParseScene(Encoding.UTF8.GetString(d), n + ".scene.json")]),
+        (".scene.json", (n, d, _) => [TemplateLoader.ParseScene(d, n + ".scene.json")]),
         (".anim.json", AnimationAssets.DecodeClip),
         (".controller.json", AnimationAssets.DecodeController),
         (".json", DecodeJson),
@@ -62,7 +61,7 @@ public static class AssetDecoders
 
     static EngineObject[] DecodeJson(string name, byte[] data, Type requested)
     {
-        if (requested == typeof(SceneAsset)) return [TemplateLoader.ParseScene(Encoding.UTF8.GetString(data), name + ".json")];
+        if (requested == typeof(SceneAsset)) return [TemplateLoader.ParseScene(data, name + ".json")];
         if (requested == typeof(GameObject) || requested == typeof(EngineObject) || requested == typeof(object))
             return [TemplateLoader.Parse(data.AsMemory(), name + ".json")];
         return [new TextAsset(name, data)];

@@ -94,6 +94,20 @@ public sealed class SceneRegistry
         };
         GameObject copy = TemplateCopier.Copy(source, out Dictionary<EngineObject, EngineObject> map);
         copy.name = source.scene is null ? source.name : source.name + "(Clone)";
+        Place(copy, source.transform.localPosition, source.transform.localRotation, parent, worldSpace, position, rotation);
+        return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
+    }
+
+    /// <summary>Puts a tree that belongs to no scene and has no parent where <see cref="Instantiate"/> puts a copy of it, and wakes it as a copy is woken.</summary>
+    internal GameObject Adopt(GameObject tree, Transform? parent)
+    {
+        if (tree.scene is not null || tree.transform.parent is not null) throw new ArgumentException("Only a tree outside every scene can be adopted.", nameof(tree));
+        Place(tree, tree.transform.localPosition, tree.transform.localRotation, parent, false, null, null);
+        return tree;
+    }
+
+    void Place(GameObject copy, Vector3 localPosition, Quaternion localRotation, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
+    {
         Scene target = parent?.gameObject.scene ?? ActiveScene;
         engine.Lifecycle.RunSuspended(() =>
         {
@@ -101,7 +115,7 @@ public sealed class SceneRegistry
             if (parent is not null)
             {
                 copy.transform.SetParent(parent, worldSpace);
-                if (!worldSpace) copy.transform.SetLocalPositionAndRotation(source.transform.localPosition, source.transform.localRotation);
+                if (!worldSpace) copy.transform.SetLocalPositionAndRotation(localPosition, localRotation);
             }
             else
             {
@@ -113,7 +127,6 @@ public sealed class SceneRegistry
             copy.RecomputeActiveSilently();
         });
         engine.Lifecycle.ActivateTree(copy);
-        return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
     }
 
     /// <summary>Unloads every scene except the kept one and loads the named scene in its place.</summary>

@@ -26,11 +26,14 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color operator *(Color x, float s) => new(x.r * s, x.g * s, x.b * s, x.a * s);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
-    public static bool TryParseHtml(string? text, out Color color)
+    public static bool TryParseHtml(string? text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; false for anything else.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = white;
-        if (string.IsNullOrEmpty(text)) return false;
-        string s = text[0] == '#' ? text[1..] : text;
+        if (text.IsEmpty) return false;
+        ReadOnlySpan<char> s = text[0] == '#' ? text[1..] : text;
         if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
             return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -10,7 +11,10 @@ namespace Driftwood.Bench.UI;
 /// <remarks>
 /// The window is a titled panel over a grid of 49 item slots (slot, frame, icon, count), like the
 /// pack window. Each case opens the window, closes it and lets one frame pass, as the game would;
-/// without frames the engine's pending-start list would keep every closed window alive.
+/// without frames the engine's pending-start list would keep every closed window alive. A first open
+/// from JSON goes the window manager's way: the template is loaded from a bundle that holds its text
+/// and instantiated with <see cref="AssetBundle.InstantiateTemplate"/>, which makes the freshly read
+/// template the window (so each round reads the text again, as a first open does).
 /// </remarks>
 [MemoryDiagnoser]
 public class WindowBuildBenchmarks
@@ -22,6 +26,8 @@ public class WindowBuildBenchmarks
     GameObject template = null!;
     string json = "";
     byte[] utf8 = [];
+    AssetBundle bundle = null!;
+    const string Entry = "windows/window_bench.json";
 
     /// <summary>The window's template text.</summary>
     internal string Json => json;
@@ -39,6 +45,11 @@ public class WindowBuildBenchmarks
         json = WindowJson();
         utf8 = Encoding.UTF8.GetBytes(json);
         template = TemplateLoader.Parse(json, "window_Bench.json");
+        string file = Path.Combine(dir, "windows.bundle");
+        using (ZipArchive zip = ZipFile.Open(file, ZipArchiveMode.Create))
+        using (Stream s = zip.CreateEntry(Entry).Open())
+            s.Write(utf8);
+        bundle = AssetBundle.LoadFromFile(file) ?? throw new InvalidOperationException("The benchmark bundle cannot be opened.");
         int nodes = template.GetComponentsInChildren<RectTransform>(true).Length;
         if (nodes != 200) throw new InvalidOperationException($"The benchmark window has {nodes} nodes, not 200.");
     }
@@ -46,6 +57,7 @@ public class WindowBuildBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        bundle.Unload(true);
         engine.Shutdown();
         Directory.Delete(dir, true);
     }
@@ -69,30 +81,27 @@ public class WindowBuildBenchmarks
     [Benchmark]
     public GameObject ParseAndInstantiate()
     {
-        // The parsed template is let go as a bundle's unload would: kept, every round's 200-node tree
-        // stayed reachable and its garbage slowed all three cases alike.
-        GameObject parsed = TemplateLoader.Parse(utf8, "window_Bench.json");
-        GameObject window = EngineObject.Instantiate(parsed, canvas);
+        GameObject window = AssetBundle.InstantiateTemplate(LoadFresh(), canvas);
         Close(window);
-        EngineObject.DestroyImmediate(parsed);
         return window;
     }
 
-    /// <summary><see cref="ParseAndInstantiate"/> step by step: decode, copy into the canvas, close with a frame, release the template (ms).</summary>
-    internal (double parse, double copy, double close, double release) TimedFirstOpen()
+    /// <summary><see cref="ParseAndInstantiate"/> step by step: load (the text read), open into the canvas, close with a frame (ms).</summary>
+    internal (double load, double open, double close) TimedFirstOpen()
     {
         long t0 = Stopwatch.GetTimestamp();
-        GameObject parsed = TemplateLoader.Parse(utf8, "window_Bench.json");
+        GameObject loaded = LoadFresh();
         long t1 = Stopwatch.GetTimestamp();
-        GameObject window = EngineObject.Instantiate(parsed, canvas);
+        GameObject window = AssetBundle.InstantiateTemplate(loaded, canvas);
         long t2 = Stopwatch.GetTimestamp();
         Close(window);
         long t3 = Stopwatch.GetTimestamp();
-        EngineObject.DestroyImmediate(parsed);
-        long t4 = Stopwatch.GetTimestamp();
         double f = 1000.0 / Stopwatch.Frequency;
-        return ((t1 - t0) * f, (t2 - t1) * f, (t3 - t2) * f, (t4 - t3) * f);
+        return ((t1 - t0) * f, (t2 - t1) * f, (t3 - t2) * f);
     }
+
+    // The last round's template became that round's window, so the bundle reads the text again.
+    GameObject LoadFresh() => bundle.LoadAsset<GameObject>(Entry) ?? throw new InvalidOperationException("The benchmark window is not in its bundle.");
 
     void Close(GameObject window)
     {

@@ -8,7 +8,8 @@ namespace Driftwood.Bench.UI;
 /// <remarks>
 /// One process, the two ways taken in turns many times, so that a busy moment of the machine hits both alike;
 /// the figure is the ratio of each pair (median, quartiles); <c>--parts</c> also times a first open step by step
-/// (decode, copy, close, release), the JSON document alone and the template decode without the copy. <c>dotnet Driftwood.Bench.dll --window-open [--pairs 400] [--parts]</c>.
+/// (load from the bundle, open, close), a JSON document of the same text alone (for scale) and the template decode
+/// alone. <c>dotnet Driftwood.Bench.dll --window-open [--pairs 400] [--parts]</c>.
 /// </remarks>
 public static class WindowOpenBench
 {
@@ -47,12 +48,11 @@ public static class WindowOpenBench
                     doc.Add(Time(() => System.Text.Json.JsonDocument.Parse(text, opts).Dispose()));
                     parse.Add(Time(() => EngineObject.DestroyImmediate(TemplateLoader.Parse(text, "w.json"))));
                 }
-                var steps = new List<(double Decode, double Copy, double Close, double Release)>();
+                var steps = new List<(double Load, double Open, double Close)>();
                 for (int k = 0; k < pairs; k++) steps.Add(bench.TimedFirstOpen());
-                Console.WriteLine(StartupBench.Line("first open: decode", steps.Select(x => x.Decode).Order().ToList(), "ms"));
-                Console.WriteLine(StartupBench.Line("  copy", steps.Select(x => x.Copy).Order().ToList(), "ms"));
+                Console.WriteLine(StartupBench.Line("first open: load", steps.Select(x => x.Load).Order().ToList(), "ms"));
+                Console.WriteLine(StartupBench.Line("  open", steps.Select(x => x.Open).Order().ToList(), "ms"));
                 Console.WriteLine(StartupBench.Line("  close", steps.Select(x => x.Close).Order().ToList(), "ms"));
-                Console.WriteLine(StartupBench.Line("  release", steps.Select(x => x.Release).Order().ToList(), "ms"));
                 Console.WriteLine(StartupBench.Line("JSON document", doc.Order().ToList(), "ms"));
                 Console.WriteLine(StartupBench.Line("template parse", parse.Order().ToList(), "ms"));
             }

@@ -4,7 +4,7 @@ namespace VexaFramework.UI;
 
 /// <summary>Base of UI components and windows: a template instantiated into a node tree, fields bound to its nodes, and props.</summary>
 /// <remarks>
-/// After a load the order is: the copy is instantiated, <see cref="Transform"/> and <see cref="IsLoad"/>
+/// After a load the order is: the copy is instantiated (or the template itself, when it was read for this load alone), <see cref="Transform"/> and <see cref="IsLoad"/>
 /// are set, fields are bound to nodes, then <see cref="Init"/> runs. A template that cannot be loaded
 /// leaves the component unloaded, with an error.
 /// </remarks>
@@ -88,7 +88,8 @@ public abstract class Component<T> : IComponent where T : PropsBase
 
     void Attach(GameObject template)
     {
-        GameObject copy = EngineObject.Instantiate(template);
+        // A template just read for this load alone becomes the window itself; one that others may hold is copied.
+        GameObject copy = AssetBundle.InstantiateTemplate(template);
         Transform = copy.transform;
         IsLoad = true;
         Trellis.SetTransformPath(this);

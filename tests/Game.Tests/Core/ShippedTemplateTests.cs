@@ -5,7 +5,7 @@ using Driftwood.Game.Tests.Player;
 
 namespace Driftwood.Game.Tests.Core;
 
-/// <summary>Every shipped template reads to the same tree from its UTF-8 bytes (as the bundles decode it) as from its text.</summary>
+/// <summary>Every shipped template reads to the same tree from its UTF-8 bytes (as the bundles decode it) and from its text as through the earlier reader over a JSON document.</summary>
 public sealed class ShippedTemplateTests
 {
     static readonly string[] notTemplates = [".anim.json", ".controller.json", ".atlas.json", ".scene.json"];
@@ -22,15 +22,30 @@ public sealed class ShippedTemplateTests
 
     [Theory]
     [MemberData(nameof(Templates))]
-    public void Template_reads_the_same_from_bytes_as_from_text(string file)
+    public void Template_reads_the_same_from_bytes_and_text_as_through_the_document_reader(string file)
     {
         using var scope = new PlayerScope();
         byte[] bytes = File.ReadAllBytes(Path.Combine(RepositoryRoot(), "content", "art", file));
-        GameObject fromText = TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file));
-        GameObject fromBytes = TemplateLoader.Parse(bytes, Path.GetFileName(file));
-        string expected = TemplateDump.Of(fromText);
+        string expected = TemplateDump.Of(DocumentTemplateReader.Parse(bytes, Path.GetFileName(file)));
         Assert.Contains("[", expected);
-        Assert.Equal(expected, TemplateDump.Of(fromBytes));
+        Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(bytes, Path.GetFileName(file))));
+        Assert.Equal(expected, TemplateDump.Of(TemplateLoader.Parse(Encoding.UTF8.GetString(bytes), Path.GetFileName(file))));
+    }
+
+    // Keys as the single pass cannot take them as they come (each node is read again the long way), and numbers read quickly or not.
+    [Theory]
+    [InlineData("""{ "name": "A", "rect": { "pos": [-0, -12], "size": [0.5, 1234567], "pivot": [12345678, 1e2] }, "transform": { "scale": [-3, 2.5, 0] } }""")]
+    [InlineData("""{ "children": [ { "name": "B", "rect": { "size": [4, 5] } } ], "name": "A", "rect": { "size": [1, 2] } }""")]
+    [InlineData("""{ "name": "A", "components": [ { "type": "Image", "color": "#FF000080" } ], "active": false, "rect": { "pivot": [0, 1] } }""")]
+    [InlineData("""{ "name": "A", "transform": { "pos": [1, 2, 3] }, "layer": 2, "transform": { "scale": [2, 2, 2] }, "name": "B" }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "Text", "text": "x", "alignment": "MiddleCenter" } ] } ], "comment": "late" }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "children": [ { "name": "B", "components": [ { "type": "ScrollRect", "content": { "ref": "B" } } ] } ], "active": false }""")]
+    [InlineData("""{ "name": "A", "rect": {}, "components": [ { "enabled": false, "type": "Image", "raycastTarget": false } ] }""")]
+    public void Odd_template_reads_as_through_the_document_reader(string json)
+    {
+        using var scope = new PlayerScope();
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        Assert.Equal(TemplateDump.Of(DocumentTemplateReader.Parse(bytes, "odd.json")), TemplateDump.Of(TemplateLoader.Parse(bytes, "odd.json")));
     }
 
     static string RepositoryRoot()

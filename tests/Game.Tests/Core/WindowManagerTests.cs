@@ -1,3 +1,4 @@
+using VexaFramework.ResourceMgr;
 using VexaFramework.UI;
 
 namespace Driftwood.Game.Tests.Core;
@@ -111,6 +112,33 @@ public sealed class WindowManagerTests : WindowFixture
         Assert.Null(ui.GetWindow(TestWin));
         ui.LoadWindow(TestWin);
         Assert.NotSame(old, Test);
+    }
+
+    [Fact]
+    public void What_is_done_to_a_window_never_reaches_a_later_load_of_its_template()
+    {
+        ui.LoadWindow(TestWin);
+        Window_Test first = Test;
+        first.title!.text = "changed";
+        EngineObject.DestroyImmediate(first.body!.gameObject);
+
+        GameObject template = VexaResources.Load<GameObject>("Windows/window_Test")!;
+        Assert.NotSame(first.Transform!.gameObject, template);
+        Assert.Null(template.scene);
+        Assert.Equal("", template.transform.Find("Title")!.GetComponent<Text>()!.text);
+        Assert.NotNull(template.transform.Find("Body/Icon"));
+        VexaResources.UnloadAsset("Windows/window_Test", false);
+
+        ui.UnLoadWindow(TestWin);
+        engine.Step(1 / 60f);
+        bool loaded = false;
+        ui.AsyncLoadWindow(TestWin, () => loaded = true);
+        StepUntil(() => loaded);
+
+        Assert.NotSame(first, Test);
+        Assert.Equal("", Test.title!.text);
+        Assert.Same(Test.Transform!.Find("Body/Icon")!.GetComponent<Image>(), Test.icon);
+        Assert.Same(ui.Bottom, Test.Transform.parent);
     }
 
     [Fact]

@@ -94,4 +94,53 @@ public sealed class AssetBundleTests : HeadlessEngineTest
 
         Assert.Equal("late", ((TextAsset)load.asset!).text);
     }
+    public sealed class Woken : MonoBehaviour
+    {
+        public int awakes;
+        public string label = "";
+
+        protected override void Awake() => awakes++;
+    }
+
+    const string Window = """{ "name": "window_Test", "components": [ { "type": "AssetBundleTests+Woken", "label": "fresh" } ], "children": [ { "name": "Body" } ] }""";
+
+    [Fact]
+    public void A_template_read_for_one_load_becomes_the_instance_and_the_next_load_reads_a_pristine_one()
+    {
+        AssetBundle bundle = AssetBundle.LoadFromFile(Bundle("windows.bundle", ("windows/window_test.json", Window)))!;
+        GameObject template = bundle.LoadAsset<GameObject>("windows/window_test.json")!;
+
+        GameObject window = AssetBundle.InstantiateTemplate(template);
+        window.GetComponent<Woken>()!.label = "changed";
+        GameObject next = bundle.LoadAsset<GameObject>("windows/window_test.json")!;
+        bundle.Unload(true);
+
+        Assert.Same(template, window);
+        Assert.Equal("window_Test", window.name);
+        Assert.Same(SceneManager.GetActiveScene(), window.scene);
+        Assert.Equal(1, window.GetComponent<Woken>()!.awakes);
+        Assert.True(EngineObject.IsAlive(window), "the window is no longer the bundle's: unloading it leaves the window");
+        Assert.NotSame(window, next);
+        Assert.Equal("fresh", next.GetComponent<Woken>()!.label);
+        Assert.Null(next.scene);
+    }
+
+    [Fact]
+    public void A_template_that_others_may_hold_is_copied()
+    {
+        AssetBundle bundle = AssetBundle.LoadFromFile(Bundle("windows.bundle", ("windows/window_test.json", Window)))!;
+        GameObject template = bundle.LoadAsset<GameObject>("windows/window_test.json")!;
+        Assert.Same(template, bundle.LoadAsset<GameObject>("windows/window_test.json"));
+        GameObject parsed = TemplateLoader.Parse(Window, "window_Test.json");
+
+        GameObject first = AssetBundle.InstantiateTemplate(template);
+        GameObject second = AssetBundle.InstantiateTemplate(template);
+        GameObject fromCode = AssetBundle.InstantiateTemplate(parsed);
+
+        Assert.All([first, second], w => Assert.NotSame(template, w));
+        Assert.NotSame(parsed, fromCode);
+        Assert.Null(template.scene);
+        Assert.Same(template, bundle.LoadAsset<GameObject>("windows/window_test.json"));
+        Assert.All([first, second, fromCode], w => Assert.Equal(1, w.GetComponent<Woken>()!.awakes));
+    }
 }

@@ -21,6 +21,7 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
         public List<GameObject> parts = [];
         public Color tint;
         public int[] ids = [];
+        public Vector2 offset;
         [SerializeField] string secret = "";
         public string Secret => secret;
     }
@@ -84,6 +85,14 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
     [InlineData("{ \"name\": \"A\", \"rect\": { \"pivot\": [0.5, \"half\"] } }", "A", "field \"rect.pivot\" expects Vector2")]
     [InlineData("{ \"name\": \"A\", \"shape\": 1 }", "A", "unknown node key \"shape\"")]
     [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"ropeSpeedRatio\": \"fast\" } ] }", "A [Hook]", "ropeSpeedRatio")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"offset\": [1, \"x\"] } ] }", "A [Hook]", "field \"offset\" expects Vector2")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"TemplateLoaderTests+Hook\", \"offset\": [1] } ] }", "A [Hook]", "field \"offset\" needs an array of 2 numbers")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ {} ] }", "A", "a component needs a \"type\" string")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"raycastTarget\": false, \"type\": 3 } ] }", "A", "a component needs a \"type\" string")]
+    [InlineData("{ \"shape\": 1, \"name\": \"A\" }", "A", "unknown node key \"shape\"")]
+    [InlineData("{ \"name\": \"A\", \"children\": [ { \"name\": \"B\" } ], \"shape\": 1 }", "A", "unknown node key \"shape\"")]
+    [InlineData("{ \"name\": \"A\", \"children\": 3 }", "A", "\"children\" must be an array")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"type\": \"Image\" } ] } ]", "", "malformed JSON")]
     public void Broken_template_names_file_node_and_problem_and_leaves_nothing_in_the_scene(string json, string node, string problem)
     {
         int rootsBefore = SceneManager.GetActiveScene().rootCount;

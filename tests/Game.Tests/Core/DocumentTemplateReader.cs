@@ -4,12 +4,38 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 
-namespace Vexa.Engine;
+namespace Driftwood.Game.Tests.Core;
 
-/// <summary>Builds one template file: nodes first, then the <c>{ "ref": ... }</c> references between them.</summary>
-internal sealed class TemplateBuild(string file)
+/// <summary>The engine's earlier template reader, over a JSON document, kept unchanged as the reference that the reader from UTF-8 text is checked against.</summary>
+internal sealed class DocumentTemplateReader(string file)
 {
+    static readonly JsonDocumentOptions jsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     readonly List<PendingRef> refs = [];
+
+    /// <summary>One template from its UTF-8 bytes, as the engine read it before.</summary>
+    public static GameObject Parse(ReadOnlyMemory<byte> utf8, string fileName)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8, jsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new TemplateException(fileName, "", $"malformed JSON at line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}: {ex.Message}", ex);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new TemplateException(fileName, "", "a template must be a JSON object");
+            var build = new DocumentTemplateReader(fileName);
+            GameObject root = build.BuildNode(doc.RootElement, null, "");
+            build.ResolveReferences(root);
+            return root;
+        }
+    }
 
     sealed record PendingRef(string NodePath, object Target, MemberInfo Member, Type MemberType, JsonElement Value);
 
