@@ -27,21 +27,25 @@ public sealed class FloatBob : MonoBehaviour
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
-        Vector3 p = transform.position;
+        Transform t = transform;
+        // Where the model stands now, from its parent's pose: the model's own world pose would be worked out only
+        // to be thrown away by the write below.
+        Transform? parent = t.parent;
+        Vector3 p = parent is null ? t.localPosition : parent.TransformPoint(t.localPosition);
         if (!WaveSampler.Sample(p.X, p.Z, out float height, out Vector3 normal)) return;
-        transform.localPosition = restPos + new Vector3(0f, height, 0f);
         Vector3 lean = Vector3.Lerp(Vector3.UnitY, normal, tilt);
-        transform.localRotation = FromTo(Vector3.UnitY, lean) * restRot;
+        t.SetLocalPositionAndRotation(restPos + new Vector3(0f, height, 0f), FromUp(lean) * restRot);
     }
 
     /// <summary>An angle in [0, 360) that differs well between neighbouring ids.</summary>
     internal static float GoldenTurn(int id) => (id * 137.50777f % 360f + 360f) % 360f;
 
-    // The turn from one direction to another through their half-way vector: no trigonometry, as every piece afloat turns every frame.
-    static Quaternion FromTo(Vector3 from, Vector3 to)
+    // The turn from straight up to a direction through their half-way vector: no trigonometry, as every piece afloat
+    // turns every frame. (Up × to is (to.Z, 0, -to.X), and up · to is to.Y.)
+    static Quaternion FromUp(Vector3 to)
     {
-        Vector3 axis = Vector3.Cross(from, to);
+        var axis = new Vector3(to.Z, 0f, -to.X);
         if (axis.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        return Quaternion.Normalize(new Quaternion(axis, from.Length() * to.Length() + Vector3.Dot(from, to)));
+        return Quaternion.Normalize(new Quaternion(axis, to.Length() + to.Y));
     }
 }
