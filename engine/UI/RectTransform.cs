@@ -25,6 +25,9 @@ public sealed partial class RectTransform : Transform
     bool selfDirty = true;
     Rect cachedRect;
 
+    /// <summary>Which nodes below carry layout components, kept by the layout pass of a root canvas.</summary>
+    internal LayoutPass.Plan? layoutPlan;
+
     /// <summary>Bumped whenever this rectangle changes, so children know to re-derive.</summary>
     internal int version { get; private set; } = 1;
 
