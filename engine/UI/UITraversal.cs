@@ -20,7 +20,8 @@ internal static class UITraversal
     [Flags]
     internal enum Kinds : byte { None = 0, Graphic = 1, CanvasGroup = 2, Mask = 4, RectMask = 8, Canvas = 16 }
 
-    static Kinds KindsOf(Transform t)
+    /// <summary>Which of those components <paramref name="t"/> carries; kept on UI nodes until the next structural change anywhere.</summary>
+    internal static Kinds KindsOf(Transform t)
     {
         if (t is not RectTransform rt) return Find(t.gameObject);
         if (rt.uiKindsVersion != Transform.StructureVersion)
