@@ -15,8 +15,12 @@ public sealed class FloatBob : MonoBehaviour
     Vector3 restPos;
     Quaternion restRot = Quaternion.Identity;
 
+    // The model's own transform, kept so that the frame's walk over every piece afloat does not go through the object for it.
+    Transform? model;
+
     protected override void Awake()
     {
+        model = transform;
         restPos = transform.localPosition;
         // A heading of its own, so that a field of one kind does not look stamped. Taken from the object's
         // id (golden-angle steps) rather than the random numbers, whose sequence the debris placement uses.
@@ -27,7 +31,7 @@ public sealed class FloatBob : MonoBehaviour
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
-        Transform t = transform;
+        Transform t = model ?? transform;
         // Where the model stands now, from its parent's pose: the model's own world pose would be worked out only
         // to be thrown away by the write below.
         Transform? parent = t.parent;
