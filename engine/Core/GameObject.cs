@@ -67,13 +67,18 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        Transform.StructureVersion++;
         c.OnAttached();
         if (scene is not null) c.OnSceneEntered();
         if (runLifecycle && scene is not null && activeInHierarchy && c is MonoBehaviour mb)
             Engine.Current.Lifecycle.Activate(mb);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Transform.StructureVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

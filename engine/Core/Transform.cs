@@ -153,6 +153,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         }
         MarkDirty();
         HierarchyVersion++;
+        StructureVersion++;
         OnParentChanged();
         gameObject.RefreshActiveInHierarchy();
     }
@@ -164,9 +165,14 @@ public partial class Transform : Component, IEnumerable<Transform>
         newParent.children.Add(this);
         MarkDirty();
         HierarchyVersion++;
+        StructureVersion++;
     }
 
-    internal void RemoveChildRaw(Transform child) => children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        children.Remove(child);
+        StructureVersion++;
+    }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
@@ -200,6 +206,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         List<Transform> list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        StructureVersion++;
         OnSiblingOrderChanged();
     }
 
@@ -231,6 +238,9 @@ public partial class Transform : Component, IEnumerable<Transform>
 
     /// <summary>Bumped whenever any transform anywhere changes its parent, for caches of what lies up a hierarchy.</summary>
     internal static int HierarchyVersion;
+
+    /// <summary>Bumped whenever any node anywhere gains, loses or reorders a child or a component, for caches of what lies down a hierarchy.</summary>
+    internal static int StructureVersion;
 
     void MarkDirty()
     {

@@ -2,7 +2,7 @@ namespace Vexa.Engine;
 
 /// <summary>The sea: a wave field at the object's height, drawn by the backend to the horizon round the camera.</summary>
 /// <remarks>
-/// The waves are a sum of three travelling sine waves (<see cref="GetWaves"/>). The backend's shader
+/// The waves are a sum of three travelling sine waves (<see cref="GetWaves()"/>). The backend's shader
 /// sums the very same components, so <see cref="SampleHeight(float, float, float)"/> is where the
 /// drawn surface is: debris and the raft that ride it move with what the player sees. Time is the
 /// engine's scaled clock, so pausing freezes the sea.
@@ -48,6 +48,13 @@ public sealed class WaterSurface : Behaviour
     public Wave[] GetWaves()
     {
         var waves = new Wave[WaveCount];
+        GetWaves(waves);
+        return waves;
+    }
+
+    /// <summary>Writes the wave components into the first <see cref="WaveCount"/> places of <paramref name="into"/>, for callers that sample every frame without allocating.</summary>
+    public void GetWaves(Span<Wave> into)
+    {
         float len = MathF.Max(0.01f, wavelength);
         for (int i = 0; i < WaveCount; i++)
         {
@@ -55,16 +62,17 @@ public sealed class WaterSurface : Behaviour
             float a = (direction + turn) * Mathf.Deg2Rad;
             float k = MathF.Tau / (len * lengthShare);
             float c = speed * MathF.Sqrt(lengthShare);
-            waves[i] = new Wave(new Vector2(MathF.Sin(a), MathF.Cos(a)), k, k * c, amplitude * share, phase);
+            into[i] = new Wave(new Vector2(MathF.Sin(a), MathF.Cos(a)), k, k * c, amplitude * share, phase);
         }
-        return waves;
     }
 
     /// <summary>World height of the surface at (x, z) at engine time <paramref name="time"/>.</summary>
     public float SampleHeight(float x, float z, float time)
     {
+        Span<Wave> waves = stackalloc Wave[WaveCount];
+        GetWaves(waves);
         float h = 0f;
-        foreach (Wave w in GetWaves()) h += w.amplitude * MathF.Sin(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
+        foreach (Wave w in waves) h += w.amplitude * MathF.Sin(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
         return transform.position.Y + h;
     }
 
@@ -74,8 +82,10 @@ public sealed class WaterSurface : Behaviour
     /// <summary>Unit normal of the surface at (x, z) at <paramref name="time"/>, for tilting what floats.</summary>
     public Vector3 SampleNormal(float x, float z, float time)
     {
+        Span<Wave> waves = stackalloc Wave[WaveCount];
+        GetWaves(waves);
         float dx = 0f, dz = 0f;
-        foreach (Wave w in GetWaves())
+        foreach (Wave w in waves)
         {
             float c = w.amplitude * w.k * MathF.Cos(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
             dx += c * w.dir.X;

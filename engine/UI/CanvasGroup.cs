@@ -25,6 +25,8 @@ public sealed class CanvasGroup : UIBehaviour
     {
         for (Transform? cur = t; cur is not null; cur = cur.parent)
         {
+            // Every selectable asks this each frame; most nodes above it carry no group.
+            if ((UITraversal.KindsOf(cur) & UITraversal.Kinds.CanvasGroup) == 0) continue;
             foreach (Component c in cur.gameObject.Components)
             {
                 if (c is not CanvasGroup g || !g.isActiveAndEnabled) continue;

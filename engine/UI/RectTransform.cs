@@ -25,6 +25,13 @@ public sealed partial class RectTransform : Transform
     bool selfDirty = true;
     Rect cachedRect;
 
+    /// <summary>Which nodes below carry layout components, kept by the layout pass of a root canvas.</summary>
+    internal LayoutPass.Plan? layoutPlan;
+
+    /// <summary>The components on this node the draw walk acts on, as of <see cref="uiKindsVersion"/> (a <see cref="Transform.StructureVersion"/>).</summary>
+    internal UITraversal.Kinds uiKinds;
+    internal int uiKindsVersion = -1;
+
     /// <summary>Bumped whenever this rectangle changes, so children know to re-derive.</summary>
     internal int version { get; private set; } = 1;
 

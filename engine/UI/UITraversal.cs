@@ -16,6 +16,36 @@ internal static class UITraversal
         public Rect clip;
     }
 
+    /// <summary>The components of a node that the walk acts on.</summary>
+    [Flags]
+    internal enum Kinds : byte { None = 0, Graphic = 1, CanvasGroup = 2, Mask = 4, RectMask = 8, Canvas = 16 }
+
+    /// <summary>Which of those components <paramref name="t"/> carries; kept on UI nodes until the next structural change anywhere.</summary>
+    internal static Kinds KindsOf(Transform t)
+    {
+        if (t is not RectTransform rt) return Find(t.gameObject);
+        if (rt.uiKindsVersion != Transform.StructureVersion)
+        {
+            rt.uiKinds = Find(t.gameObject);
+            rt.uiKindsVersion = Transform.StructureVersion;
+        }
+        return rt.uiKinds;
+    }
+
+    static Kinds Find(GameObject go)
+    {
+        Kinds k = Kinds.None;
+        foreach (Component c in go.Components)
+        {
+            if (c is Graphic) k |= Kinds.Graphic;
+            else if (c is CanvasGroup) k |= Kinds.CanvasGroup;
+            else if (c is Mask) k |= Kinds.Mask;
+            else if (c is RectMask2D) k |= Kinds.RectMask;
+            else if (c is Canvas) k |= Kinds.Canvas;
+        }
+        return k;
+    }
+
     public static void Collect(List<Canvas> layers, List<UIElement> output)
     {
         foreach (Canvas layer in layers)
@@ -41,14 +71,16 @@ internal static class UITraversal
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        if (!layerRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
-        s = ApplyGroups(go, s);
-        bool hideOwn = go.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false };
-        foreach (Component c in go.Components)
-            if (c is Graphic g && g.enabled && !g.IsDestroyed)
-                output.Add(new UIElement(g, s.alpha, s.blocks, s.hasClip, s.clip, !hideOwn, raycastable));
-        s = ApplyMasks(t, s);
-        IReadOnlyList<Transform> children = t.Children;
+        Kinds k = KindsOf(t);
+        if (!layerRoot && (k & Kinds.Canvas) != 0 && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
+        if ((k & Kinds.CanvasGroup) != 0) s = ApplyGroups(go, s);
+        bool hideOwn = (k & Kinds.Mask) != 0 && go.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false };
+        if ((k & Kinds.Graphic) != 0)
+            foreach (Component c in go.Components)
+                if (c is Graphic g && g.enabled && !g.IsDestroyed)
+                    output.Add(new UIElement(g, s.alpha, s.blocks, s.hasClip, s.clip, !hideOwn, raycastable));
+        if ((k & (Kinds.Mask | Kinds.RectMask)) != 0) s = ApplyMasks(t, s);
+        List<Transform> children = t.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], s, false, raycastable, output);
     }
 

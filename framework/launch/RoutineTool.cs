@@ -18,6 +18,7 @@ public sealed class RoutineTool : MonoBehaviour
     static readonly Dictionary<int, Coroutine> running = [];
     static readonly Queue<int> toStart = new();
     static readonly Queue<int> toStop = new();
+    static readonly List<int> finished = [];
     static int idCounter;
     static bool stopAll;
 
@@ -73,7 +74,11 @@ public sealed class RoutineTool : MonoBehaviour
             running.Clear();
             stopAll = false;
         }
-        foreach (int id in running.Where(kv => kv.Value.IsDone).Select(kv => kv.Key).ToList()) running.Remove(id);
+        // Into a list kept from tick to tick: a query here would allocate every frame.
+        foreach ((int id, Coroutine c) in running)
+            if (c.IsDone) finished.Add(id);
+        foreach (int id in finished) running.Remove(id);
+        finished.Clear();
         while (toStop.TryDequeue(out int id))
         {
             if (running.Remove(id, out Coroutine? c)) StopCoroutine(c);

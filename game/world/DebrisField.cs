@@ -127,13 +127,23 @@ public sealed class DebrisField
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Update(float delta)
     {
+        Vector3 step = driftDir * driftSpeedRatio * Time.deltaTime;
+        // The pieces share their parent (the "FloatObj" node), whose scale the drift and the box test ask for: taken once.
+        Transform? parent = null;
+        Vector3 parentScale = Vector3.One;
         // Backwards, so that a piece replaced during the walk (appended at the end) waits for the next frame.
         for (int i = floatObjects.Count - 1; i >= 0; i--)
         {
             if (i >= floatObjects.Count) continue;
             FloatObjectMono f = floatObjects[i];
-            f.Update();
-            CheckFloatObjectRange(f);
+            Transform? p = f.transform.parent;
+            if (!ReferenceEquals(p, parent))
+            {
+                parent = p;
+                parentScale = p?.lossyScale ?? Vector3.One;
+            }
+            f.Drift(step, p is null || parentScale == Vector3.One);
+            CheckFloatObjectRange(f, parentScale);
         }
         CheckGoldFloatObj(delta);
     }
@@ -182,8 +192,10 @@ public sealed class DebrisField
     }
 
     /// <summary>Replaces an object that drifted out of the field; otherwise sinks it while it is under a plank.</summary>
+    public void CheckFloatObjectRange(FloatObjectMono f) => CheckFloatObjectRange(f, f.transform.parent?.lossyScale ?? Vector3.One);
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void CheckFloatObjectRange(FloatObjectMono f)
+    void CheckFloatObjectRange(FloatObjectMono f, Vector3 parentScale)
     {
         Vector3 p = f.transform.position;
         float d = Vector2.Distance(new Vector2(p.X, p.Z), buildingsCenter);
@@ -200,7 +212,7 @@ public sealed class DebrisField
         {
             PlankIndex planks = world.plankIndex;
             if (planks.IsDirty) planks.Rebuild(world.allBuildings);
-            under = planks.Intersects(f.BoxBounds());
+            under = planks.Intersects(f.BoxBounds(parentScale));
         }
         f.SetBottomState(under);
     }

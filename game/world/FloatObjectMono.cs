@@ -34,21 +34,30 @@ public sealed class FloatObjectMono
     }
 
     /// <summary>World bounds of the piece's box; a piece that floats upright at unit scale (all but a hooked one) skips the general shape.</summary>
-    public Bounds BoxBounds()
+    public Bounds BoxBounds() => BoxBounds(transform.parent?.lossyScale ?? Vector3.One);
+
+    /// <summary><see cref="BoxBounds()"/> with the parent's world scale (<see cref="Vector3.One"/> without a parent) already known.</summary>
+    internal Bounds BoxBounds(Vector3 parentScale)
     {
         if (box is null) return new Bounds(transform.position, Vector3.Zero);
-        if (transform.rotation != Quaternion.Identity || transform.lossyScale != Vector3.One) return box.bounds;
+        Vector3 lossy = transform.parent is null ? transform.localScale : parentScale * transform.localScale;
+        if (transform.rotation != Quaternion.Identity || lossy != Vector3.One) return box.bounds;
         return new Bounds(transform.position + box.center, box.size);
     }
 
     /// <summary>Drifts the piece along its own axes by frame time × <see cref="dir"/> × <see cref="speedRatio"/>.</summary>
-    /// <remarks>Under a parent of unit scale (the "FloatObj" node) the step is taken in local space, which saves inverting the parent's matrix for every piece each frame.</remarks>
     public void Update()
     {
         SceneGameObjectController world = SceneGameObjectController.Instance;
-        Vector3 step = world.driftDir * world.driftSpeedRatio * Time.deltaTime;
         Transform? parent = transform.parent;
-        if (parent is not null && parent.lossyScale != Vector3.One) transform.Translate(step, Space.Self);
+        Drift(world.driftDir * world.driftSpeedRatio * Time.deltaTime, parent is null || parent.lossyScale == Vector3.One);
+    }
+
+    /// <summary>Moves the piece by <paramref name="step"/> along its own axes.</summary>
+    /// <remarks>Under a parent of unit scale (the "FloatObj" node; <paramref name="unitParent"/>, also true without a parent) the step is taken in local space, which saves inverting the parent's matrix for every piece each frame.</remarks>
+    internal void Drift(Vector3 step, bool unitParent)
+    {
+        if (!unitParent) transform.Translate(step, Space.Self);
         else transform.localPosition += Vector3.Transform(step, transform.localRotation);
     }
 

@@ -46,13 +46,18 @@ public static class WorldProfileBench
         }
         double PerFrame(double ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"world profile: {planks} planks, {debris} debris, {frames} frames after {warm}; whole step {PerFrame(whole):F3} ms/frame"));
-        Console.WriteLine("     mean     median  (us a frame)   bytes allocated a frame");
+        Console.WriteLine("     mean     median       p99       max  (us a frame)   bytes allocated a frame");
         foreach ((string name, double ticks) in totals.OrderByDescending(kv => kv.Value).Take(40))
         {
             List<long> s = samples[name];
             s.Sort();
-            double median = s[s.Count / 2] * 1e6 / Stopwatch.Frequency * s.Count / frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {PerFrame(ticks) * 1000.0,9:F1}  {median,9:F1}  {allocated.GetValueOrDefault(name) / frames,8}  {name}"));
+            // Over every frame of the run: a part that does not run in a frame counts as 0 there.
+            double At(double q)
+            {
+                int i = (int)(q * frames) - (frames - s.Count);
+                return i < 0 ? 0.0 : s[Math.Min(i, s.Count - 1)] * 1e6 / Stopwatch.Frequency;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {PerFrame(ticks) * 1000.0,9:F1}  {At(0.5),9:F1} {At(0.99),9:F1} {s[^1] * 1e6 / Stopwatch.Frequency,9:F1}  {allocated.GetValueOrDefault(name) / frames,8}  {name}"));
         }
         return 0;
     }

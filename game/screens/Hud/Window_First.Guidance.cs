@@ -39,15 +39,22 @@ public sealed partial class Window_First
     void ShowWarnings(PlayerAttributeController attrs, float delta)
     {
         warnings.Tick(attrs.foodRadius, attrs.waterRadius, attrs.healthRadius, delta);
-        Image?[] bars = [imgAttBar1, imgAttBar2, imgAttBar3];
-        barColors ??= bars.Select(b => b != null ? b.color : Color.white).ToArray();
-        bool[] on = [warnings.HealthWarning, warnings.LowFood, warnings.LowWater];
+        // On the stack: the refresh runs every frame.
+        ReadOnlySpan<Image?> bars = [imgAttBar1, imgAttBar2, imgAttBar3];
+        if (barColors is null)
+        {
+            barColors = new Color[bars.Length];
+            for (int i = 0; i < bars.Length; i++) barColors[i] = bars[i] != null ? bars[i]!.color : Color.white;
+        }
+        ReadOnlySpan<bool> on = [warnings.HealthWarning, warnings.LowFood, warnings.LowWater];
         for (int i = 0; i < bars.Length; i++)
         {
             if (bars[i] is not Image bar) continue;
             float p = on[i] ? warnings.Pulse : 0f;
             bar.color = Color.Lerp(barColors[i], Color.white, 0.55f * p);
-            bar.transform.localScale = new Vector3(1f, 1f + BarPulse * p, 1f);
+            // Written only when it changes: a write marks the bar and all below it for new world poses.
+            var scale = new Vector3(1f, 1f + BarPulse * p, 1f);
+            if (bar.transform.localScale != scale) bar.transform.localScale = scale;
         }
         if (img_warn != null)
         {

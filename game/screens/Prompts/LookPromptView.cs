@@ -91,7 +91,13 @@ public sealed class LookPromptView
         if (SceneGameObjectController.Instance.lastRayBuild is not BuidingTmp b || b.isPlank || b.transform == null) return null;
         if (!stationRows.TryGetValue(b.item.Id, out List<Interaction>? rows))
             stationRows[b.item.Id] = rows = DataManager<Interaction>.ToSearch("building = {0}", b.item.Id);
-        if (rows.Count == 0) return null;
+        return rows.Count == 0 ? null : Station(b, rows, hand);
+    }
+
+    // Apart from the checks above, whose early answers are the common case each frame: the query below captures
+    // the station in a closure, which would otherwise be made on every call.
+    StationFacts Station(BuidingTmp b, List<Interaction> rows, ItemTmp? hand)
+    {
         // The row the action works by (the grill takes fish or shark meat), so the line tells of what E will do.
         Interaction row = InteractionSystem.Instance.ChooseRow(b.transform, rows, hand);
         InteractionMono? m = InteractionSystem.Instance.Find(b.transform);

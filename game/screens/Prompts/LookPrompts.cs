@@ -13,7 +13,7 @@ namespace Driftwood.Game.Screens.Prompts;
 /// <param name="canPickUp">The aim is on a piece of debris within the hands' reach.</param>
 /// <param name="hand">The item in hand, or null.</param>
 /// <param name="station">The station under the aim, or null.</param>
-public sealed record PromptFacts(int action, bool actionReady, bool charging, bool lineOut, bool canLand, bool canRepair, bool canPickUp, ItemTmp? hand, StationFacts? station);
+public readonly record struct PromptFacts(int action, bool actionReady, bool charging, bool lineOut, bool canLand, bool canRepair, bool canPickUp, ItemTmp? hand, StationFacts? station);
 
 /// <summary>A station under the aim: its name, what it needs and holds, and how far its work is.</summary>
 /// <param name="needs">Each material: its name, whether it is in, and whether it is the fuel (the slot that burns while the station works).</param>
@@ -54,8 +54,9 @@ public static class LookPrompts
     /// <summary>The prompt for the facts, or "" when no rule applies.</summary>
     public static string Main(PromptFacts f)
     {
-        foreach (PromptRule rule in Rules)
-            if (rule.Text(f) is string text) return text;
+        // By index: a foreach over the list's interface would take a new enumerator every frame.
+        for (int i = 0; i < Rules.Count; i++)
+            if (Rules[i].Text(f) is string text) return text;
         return "";
     }
 

@@ -52,8 +52,10 @@ public sealed class CameraComfort : MonoBehaviour
     float MaxSlopeDegrees()
     {
         if (sea is null) return 1f;
+        Span<WaterSurface.Wave> waves = stackalloc WaterSurface.Wave[WaterSurface.WaveCount];
+        sea.GetWaves(waves);
         float slope = 0f;
-        foreach (WaterSurface.Wave w in sea.GetWaves()) slope += w.amplitude * w.k;
+        foreach (WaterSurface.Wave w in waves) slope += w.amplitude * w.k;
         return MathF.Atan(slope / ViewComfort.SeaFactor) * Mathf.Rad2Deg;
     }
 

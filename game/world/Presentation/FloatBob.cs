@@ -15,8 +15,12 @@ public sealed class FloatBob : MonoBehaviour
     Vector3 restPos;
     Quaternion restRot = Quaternion.Identity;
 
+    // The model's own transform, kept so that the frame's walk over every piece afloat does not go through the object for it.
+    Transform? model;
+
     protected override void Awake()
     {
+        model = transform;
         restPos = transform.localPosition;
         // A heading of its own, so that a field of one kind does not look stamped. Taken from the object's
         // id (golden-angle steps) rather than the random numbers, whose sequence the debris placement uses.
@@ -27,21 +31,25 @@ public sealed class FloatBob : MonoBehaviour
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
-        Vector3 p = transform.position;
+        Transform t = model ?? transform;
+        // Where the model stands now, from its parent's pose: the model's own world pose would be worked out only
+        // to be thrown away by the write below.
+        Transform? parent = t.parent;
+        Vector3 p = parent is null ? t.localPosition : parent.TransformPoint(t.localPosition);
         if (!WaveSampler.Sample(p.X, p.Z, out float height, out Vector3 normal)) return;
-        transform.localPosition = restPos + new Vector3(0f, height, 0f);
         Vector3 lean = Vector3.Lerp(Vector3.UnitY, normal, tilt);
-        transform.localRotation = FromTo(Vector3.UnitY, lean) * restRot;
+        t.SetLocalPositionAndRotation(restPos + new Vector3(0f, height, 0f), FromUp(lean) * restRot);
     }
 
     /// <summary>An angle in [0, 360) that differs well between neighbouring ids.</summary>
     internal static float GoldenTurn(int id) => (id * 137.50777f % 360f + 360f) % 360f;
 
-    // The turn from one direction to another through their half-way vector: no trigonometry, as every piece afloat turns every frame.
-    static Quaternion FromTo(Vector3 from, Vector3 to)
+    // The turn from straight up to a direction through their half-way vector: no trigonometry, as every piece afloat
+    // turns every frame. (Up × to is (to.Z, 0, -to.X), and up · to is to.Y.)
+    static Quaternion FromUp(Vector3 to)
     {
-        Vector3 axis = Vector3.Cross(from, to);
+        var axis = new Vector3(to.Z, 0f, -to.X);
         if (axis.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        return Quaternion.Normalize(new Quaternion(axis, from.Length() * to.Length() + Vector3.Dot(from, to)));
+        return Quaternion.Normalize(new Quaternion(axis, to.Length() + to.Y));
     }
 }

@@ -10,9 +10,11 @@ namespace Driftwood.Game.World;
 internal sealed class WaveSampler
 {
     WaterSurface? water;
-    WaterSurface.Wave[] waves = [];
+    readonly WaterSurface.Wave[] waves = new WaterSurface.Wave[WaterSurface.WaveCount];
+
+    // Each wave's omega × time for the frame, the one term of its phase that is the same everywhere.
+    readonly float[] omegaTime = new float[WaterSurface.WaveCount];
     int frame = -1;
-    float time;
     float level;
 
     /// <summary>The enabled sea of the running engine, refreshed once a frame; null when the scene has none.</summary>
@@ -22,8 +24,9 @@ internal sealed class WaveSampler
         frame = Time.frameCount;
         water = Engine.Current.Rendering.Water;
         if (water is null) return null;
-        waves = water.GetWaves();
-        time = Time.time;
+        water.GetWaves(waves);
+        float time = Time.time;
+        for (int i = 0; i < waves.Length; i++) omegaTime[i] = waves[i].omega * time;
         level = water.transform.position.Y;
         return water;
     }
@@ -41,9 +44,10 @@ internal sealed class WaveSampler
         normal = Vector3.UnitY;
         if (Current() is null) return false;
         float dx = 0f, dz = 0f;
-        foreach (WaterSurface.Wave w in waves)
+        for (int i = 0; i < waves.Length; i++)
         {
-            float phase = w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase;
+            ref readonly WaterSurface.Wave w = ref waves[i];
+            float phase = w.k * (w.dir.X * x + w.dir.Y * z) - omegaTime[i] + w.phase;
             (float sin, float cos) = MathF.SinCos(phase);
             height += w.amplitude * sin;
             float slope = w.amplitude * w.k * cos;

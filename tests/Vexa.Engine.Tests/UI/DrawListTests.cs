@@ -111,6 +111,25 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_graphic_added_to_or_destroyed_on_a_node_already_walked_is_drawn_or_dropped_at_the_next_pass()
+    {
+        RectTransform plain = ui.Node("plain", null, Vector2.Zero, new Vector2(100, 100));
+        Image inner = ui.ImageNode("inner", plain, Vector2.Zero, new Vector2(10, 10));
+        Assert.Equal(["inner"], ui.Engine.UI.BuildDrawList().Commands.Select(c => c.source.name));
+
+        Image own = ui.Add<Image>(plain);
+        Assert.Equal(["plain", "inner"], ui.Engine.UI.BuildDrawList().Commands.Select(c => c.source.name));
+
+        ui.Add<CanvasGroup>(plain).alpha = 0.5f;
+        UIDrawList list = ui.Engine.UI.BuildDrawList();
+        Assert.Equal(0.5f, list.GetVertices(list.Commands[1])[0].color.a, 4);
+
+        EngineObject.Destroy(own);
+        ui.Step();
+        Assert.Equal(["inner"], ui.Engine.UI.BuildDrawList().Commands.Select(c => c.source.name));
+    }
+
+    [Fact]
     public void Text_is_drawn_as_coloured_runs_aligned_and_scaled_to_the_screen()
     {
         ui.Input.screenSize = new Vector2(1920, 1080);

@@ -149,4 +149,63 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(100, right.rect.height, 3);
         Assert.Equal(new Vector2(200, 0), TopLeftOf(right, row));
     }
+
+    // A column of three boxes under a canvas, with a group on it from the start or not.
+    (RectTransform column, RectTransform[] boxes) Column(string name, bool group, RectTransform? canvas = null)
+    {
+        RectTransform column = ui.Node(name, canvas, new Vector2(-300, 0), new Vector2(200, 400));
+        if (group) ui.Add<VerticalLayoutGroup>(column).spacing = 10;
+        RectTransform[] boxes = [ui.Node("a", column, Vector2.Zero, new Vector2(50, 30)), ui.Node("b", column, Vector2.Zero, new Vector2(80, 40)), ui.Node("c", column, Vector2.Zero, new Vector2(60, 20))];
+        return (column, boxes);
+    }
+
+    static void Change(string change, RectTransform column, RectTransform[] boxes, UIWorld ui, bool afterFirstPass)
+    {
+        switch (change)
+        {
+            case "group added":
+                if (afterFirstPass) ui.Add<VerticalLayoutGroup>(column).spacing = 10;
+                break;
+            case "child moved in":
+                ui.Node("d", null, new Vector2(400, 100), new Vector2(70, 25)).SetParent(column, false);
+                break;
+            case "siblings reordered":
+                boxes[2].SetAsFirstSibling();
+                break;
+            case "nested fitted group":
+                RectTransform row = ui.Node("row", column, Vector2.Zero, new Vector2(10, 10), typeof(HorizontalLayoutGroup));
+                ui.Add<ContentSizeFitter>(row).horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+                ui.Node("r1", row, Vector2.Zero, new Vector2(30, 30));
+                ui.Node("r2", row, Vector2.Zero, new Vector2(45, 30));
+                break;
+            case "reactivated":
+                column.gameObject.SetActive(true);
+                break;
+        }
+    }
+
+    static string Layout(RectTransform column) =>
+        string.Join("; ", column.GetComponentsInChildren<RectTransform>().Where(r => r != column).Select(r => $"{r.gameObject.name} {TopLeftOf(r, column)} {r.rect.size}"));
+
+    [Theory]
+    [InlineData("group added")]
+    [InlineData("child moved in")]
+    [InlineData("siblings reordered")]
+    [InlineData("nested fitted group")]
+    [InlineData("reactivated")]
+    public void A_tree_changed_after_a_pass_is_laid_out_as_the_same_tree_built_afresh(string change)
+    {
+        bool groupFirst = change != "group added";
+        (RectTransform column, RectTransform[] boxes) = Column("changed", groupFirst);
+        if (change == "reactivated") column.gameObject.SetActive(false);
+        ui.Step();
+        Change(change, column, boxes, ui, afterFirstPass: true);
+        // On a canvas of its own, which the pass meets for the first time.
+        var canvas = new GameObject("fresh canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        (RectTransform fresh, RectTransform[] freshBoxes) = Column("fresh", true, (RectTransform)canvas.transform);
+        Change(change, fresh, freshBoxes, ui, afterFirstPass: false);
+        ui.Step();
+
+        Assert.Equal(Layout(fresh), Layout(column));
+    }
 }
