@@ -5,7 +5,9 @@ namespace Vexa.Engine;
 /// <summary>The persistent key-value store: ints, floats and strings in a SQLite file, written through on every set.</summary>
 /// <remarks>
 /// The file is in WAL mode and each set is its own committed transaction, so a value that was set is
-/// there after the process is killed; <see cref="Batch"/> commits several sets as one. A file that is
+/// there after the process is killed; <see cref="Batch"/> commits several sets as one. Commits do not wait
+/// for the disk: a flusher syncs them within a second on a pool thread (see <see cref="PrefsFlusher"/>), so a
+/// power cut takes at most the last second of writes, and never leaves the file inconsistent. A file that is
 /// not a readable store (corrupt, locked, not SQLite) raises <see cref="PrefsStoreException"/>; it is
 /// never replaced by an empty store. Reads never throw on what is stored: a value of another kind, out
 /// of range, a blob or NULL reads as the caller's default, with one warning naming the key.
@@ -19,12 +21,19 @@ public sealed class PrefsStore : IDisposable
     SqliteTransaction? batch;
     int batchDepth;
 
+    // Syncs commits to the disk off the frame loop; none for a read-only store.
+    readonly PrefsFlusher? flusher;
+
     PrefsStore(SqliteConnection connection, string path, bool readOnly)
     {
         this.connection = connection;
         Path = path;
         IsReadOnly = readOnly;
+        if (!readOnly) flusher = new PrefsFlusher(path, FlushInterval);
     }
+
+    /// <summary>How long a commit may wait before it is synced to the disk.</summary>
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(1);
 
     public string Path { get; }
 
@@ -45,7 +54,7 @@ public sealed class PrefsStore : IDisposable
             string check = Scalar(conn, "PRAGMA quick_check;")?.ToString() ?? "";
             if (check != "ok") throw new PrefsStoreException(path, "the file failed its integrity check: " + check);
             Exec(conn, "PRAGMA journal_mode=WAL;");
-            Exec(conn, "PRAGMA synchronous=FULL;");
+            Exec(conn, "PRAGMA synchronous=NORMAL;");
             Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
         }
         catch (SqliteException ex)
@@ -146,7 +155,7 @@ public sealed class PrefsStore : IDisposable
                 if (ok)
                 {
                     tx.Commit();
-                    Commits++;
+                    Committed();
                 }
                 else tx.Rollback();
                 tx.Dispose();
@@ -229,8 +238,8 @@ public sealed class PrefsStore : IDisposable
         return list;
     }
 
-    /// <summary>Writes are already durable; kept for callers that expect a save call.</summary>
-    public void Save() { }
+    /// <summary>Syncs every commit so far to the disk before it returns (they survive a killed process already).</summary>
+    public void Save() => flusher?.FlushNow();
 
     void Set(string key, Kind kind, object value)
     {
@@ -247,7 +256,13 @@ public sealed class PrefsStore : IDisposable
     // A write outside a batch commits on its own.
     void Counted()
     {
-        if (batchDepth == 0) Commits++;
+        if (batchDepth == 0) Committed();
+    }
+
+    void Committed()
+    {
+        Commits++;
+        flusher?.Committed();
     }
 
     /// <summary>The stored kind and value of a key; null when the key is absent or its value is NULL. An unknown kind reads as -1.</summary>
@@ -293,6 +308,7 @@ public sealed class PrefsStore : IDisposable
 
     public void Dispose()
     {
+        flusher?.Dispose();
         connection.Dispose();
         if (privateCopy is null) return;
         try { Directory.Delete(privateCopy, recursive: true); }

@@ -32,6 +32,35 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal([("count", (object)3), ("kind", 7), ("name", "木筏"), ("volume", 0.25f)], again.All());
     }
 
+    // Reads the store's own file as a power cut would leave it: without the log the last syncs did not reach.
+    int ReadFromFileAlone(string key)
+    {
+        string copy = Path.Combine(dir, "copy-" + Guid.NewGuid().ToString("N") + ".db");
+        using (var source = new FileStream(File, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) using (FileStream target = System.IO.File.Create(copy))
+            source.CopyTo(target);
+        using PrefsStore alone = PrefsStore.OpenReadOnly(copy);
+        return alone.GetInt(key, -1);
+    }
+
+    [Fact]
+    public void A_commit_reaches_the_file_itself_on_save_and_within_the_flush_interval_without_one()
+    {
+        using PrefsStore s = PrefsStore.Open(File);
+        s.SetInt("first", 1);
+        s.Save();
+        Assert.Equal(1, ReadFromFileAlone("first"));
+
+        s.Batch(() => s.SetInt("second", 2));
+        int seen = -1;
+        for (int i = 0; i < 200 && seen != 2; i++)
+        {
+            Thread.Sleep(PrefsStore.FlushInterval / 4);
+            seen = ReadFromFileAlone("second");
+        }
+        Assert.Equal(2, seen);
+        Assert.Equal(2, s.GetInt("second"));
+    }
+
     [Theory]
     [InlineData("missing")]
     [InlineData("text")]
