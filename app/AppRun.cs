@@ -18,6 +18,8 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
+        // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
+        StartupWarmUp.Begin(engineOptions.PackageRoot);
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.
@@ -29,8 +31,6 @@ public static class AppRun
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
         if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
-        // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
-        StartupWarmUp.Begin(engineOptions.PackageRoot);
 
         using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
         if (options.Showcase)

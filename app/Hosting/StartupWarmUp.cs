@@ -8,7 +8,7 @@ namespace Driftwood.App.Hosting;
 
 /// <summary>Warms up, on a pool thread, what the launch will need from the runtime and the native libraries, while the main thread opens the window and loads the launch scene.</summary>
 /// <remarks>
-/// The launch reads the package's build information and lists as JSON, hashes the persistent copies, opens
+/// The launch scene reads the game's configuration (JSON), the launch reads the package's build information and lists, hashes the persistent copies, opens
 /// bundles (zip archives) and the database, and play begins by reading the raft's models (glTF). The first use
 /// of each loads native libraries (SQLite, the system's crypto and zlib), loads the libraries' types and
 /// compiles their generic code; done here first, the launch finds them ready. Everything
@@ -24,6 +24,8 @@ public static class StartupWarmUp
     static void Run(string packageRoot)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");
+        Try(() => VexaFramework.GameConfig.Parse("{}"));
+        Try(() => VexaFramework.VexaFrameConfig.Parse("{}"));
         Try(() => VersionJson.Parse<PackageBuildInfo>("{\"BuildTime\":0}"));
         Try(() => VersionJson.Parse<AssetConfig>("{\"Assets\":[]}"));
         Try(() => SHA256.HashData(new byte[64]));

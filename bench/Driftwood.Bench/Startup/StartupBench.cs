@@ -26,7 +26,7 @@ public static class StartupBench
     {
         int launches = Option(args, "--launches", 8);
         bool window = args.Contains("--window");
-        if (Text(args, "--published") is string published) return RunPublished(published, Text(args, "--against"), launches, window);
+        if (Text(args, "--published") is string published) return RunPublished(published, Text(args, "--against"), launches, window, args.Contains("--returning"));
         string kind = window ? "window" : "headless";
         var bare = new List<double>();
         var game = new List<double>();
@@ -50,9 +50,11 @@ public static class StartupBench
     /// <paramref name="dir"/> holds <c>app/</c> (<c>dotnet publish app -c Release -r linux-x64</c>, what players run) and
     /// <c>bare/</c> (the bare program, <c>bench/StartupBare</c>, published the same way); whichever is missing is
     /// published there from this repository first. The game runs with <c>--startup-report</c> and a fresh
-    /// <c>--data-dir</c> each launch.
+    /// <c>--data-dir</c> each launch: a first launch after installing, which copies the package into it. With
+    /// <paramref name="returning"/> each timed launch is a returning player's: the folder was made by one
+    /// untimed launch just before.
     /// </remarks>
-    static int RunPublished(string dir, string? against, int launches, bool window)
+    static int RunPublished(string dir, string? against, int launches, bool window, bool returning)
     {
         dir = Path.GetFullPath(dir);
         string kind = window ? "window" : "headless";
@@ -77,6 +79,7 @@ public static class StartupBench
                     string[] gameArgs = window
                         ? ["--data-dir", data, "--log-level", "error", "--startup-report"]
                         : ["--headless", "--data-dir", data, "--log-level", "error", "--startup-report"];
+                    if (returning) LaunchProgram(g.Program, gameArgs);
                     string output = LaunchProgram(g.Program, gameArgs);
                     if (i < 0) continue;
                     g.Ms.Add(Report(output, "first-frame-ms "));
@@ -89,7 +92,7 @@ public static class StartupBench
                 }
             }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up bench, published programs ({kind}): {launches} launches each in turns, process start to first (playable) frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up bench, published programs ({kind}{(returning ? ", returning player" : ", first launch")}): {launches} launches each in turns, process start to first (playable) frame"));
         Console.WriteLine("  game: " + app + (against is null ? "" : "; against: " + games[1].Program));
         Console.WriteLine(Line("bare program", bare, "ms"));
         foreach (var g in games)
