@@ -17,7 +17,7 @@ namespace VexaFramework.ScriptVm;
 /// elsewhere. The kernel refuses every write to a sealed file, by any process, so the image mapped is exactly
 /// the bytes that passed the check, for as long as the process runs. The file is never closed: its number
 /// (and so its name) is never reused.</para>
-/// <para>Anywhere else, or when the kernel offers no sealed memory files, the bytes are loaded as they are
+/// <para>Anywhere else, or when the kernel offers no sealed memory files (or the runtime cannot open one by its name), the bytes are loaded as they are
 /// (compiled at run time, as before); the symbols go along only then, since a mapped image finds its symbols
 /// beside the path it was loaded from.</para>
 /// </remarks>
@@ -45,8 +45,20 @@ public static class ModuleImage
     {
         ArgumentNullException.ThrowIfNull(image);
         string? mapped = OperatingSystem.IsLinux() ? SealedCopy(image) : null;
-        LastLoadWasMapped = mapped is not null;
-        if (mapped is not null) return Assembly.LoadFile(mapped);
+        LastLoadWasMapped = false;
+        if (mapped is not null)
+        {
+            try
+            {
+                Assembly module = Assembly.LoadFile(mapped);
+                LastLoadWasMapped = true;
+                return module;
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException)
+            {
+                // The runtime could not open the sealed file by its name (no /proc, say): the bytes themselves are loaded below.
+            }
+        }
         return symbols is null ? Assembly.Load(image) : Assembly.Load(image, symbols);
     }
 
