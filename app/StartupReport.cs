@@ -6,8 +6,8 @@ namespace Driftwood.App;
 /// <remarks>
 /// Play has begun when the game passes "INGame" on to the framework (the first frame of play headless, the
 /// title menu in a window); the run steps one more frame, so that the first frame of play is complete, and
-/// ends. The report also gives what the runtime compiled up to then (methods and time on all threads): code
-/// compiled ahead of time is not counted.
+/// ends. The report also gives what the runtime compiled up to then (methods and time, on all threads and on the
+/// main thread, which the start waits for): code compiled ahead of time is not counted.
 /// </remarks>
 public sealed class StartupReport
 {
@@ -16,7 +16,9 @@ public sealed class StartupReport
     int framesBeforePlay;
     double firstFrameMs;
     long compiledMethods;
+    long compiledOnMainThread;
     TimeSpan compileTime;
+    TimeSpan compileTimeOnMainThread;
 
     public StartupReport() => VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
 
@@ -32,6 +34,8 @@ public sealed class StartupReport
         firstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         compiledMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
         compileTime = System.Runtime.JitInfo.GetCompilationTime();
+        compiledOnMainThread = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        compileTimeOnMainThread = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         return true;
     }
 
@@ -46,7 +50,8 @@ public sealed class StartupReport
         framesBeforePlay = framesRun - 1;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {firstFrameMs:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames before play {framesBeforePlay}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"compiled at run time {compiledMethods} methods, {compileTime.TotalMilliseconds:F0} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"compiled at run time {compiledMethods} methods, {compileTime.TotalMilliseconds:F0} ms; on the main thread {compiledOnMainThread} methods, {compileTimeOnMainThread.TotalMilliseconds:F0} ms"));
         return 0;
     }
 }

@@ -8,12 +8,13 @@ namespace Driftwood.App.Hosting;
 
 /// <summary>Warms up, on a pool thread, what the launch will need from the runtime and the native libraries, while the main thread opens the window and loads the launch scene.</summary>
 /// <remarks>
-/// The launch scene reads the game's configuration (JSON), the launch reads the package's build information and lists, hashes the persistent copies, opens
-/// bundles (zip archives) and the database, and play begins by reading the raft's models (glTF). The first use
-/// of each loads native libraries (SQLite, the system's crypto and zlib), loads the libraries' types and
-/// compiles their generic code; done here first, the launch finds them ready. Everything
-/// here only reads the installed package (never the persistent folder) and keeps nothing: what it builds is
-/// dropped, and a failure is ignored, since the launch does the real work and reports real errors.
+/// The launch scene reads the game's configuration (JSON); the launch reads the package's build information and
+/// lists, hashes the persistent copies, opens bundles (zip archives) and the database; play begins by reading the
+/// raft's models (glTF). The first use of each loads native libraries (SQLite, the system's crypto and zlib),
+/// loads the libraries' types and compiles their generic code; done here first, the launch finds them ready.
+/// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
+/// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
+/// real work and reports real errors.
 /// </remarks>
 public static class StartupWarmUp
 {
@@ -31,7 +32,7 @@ public static class StartupWarmUp
         Try(() => SHA256.HashData(new byte[64]));
         Try(() =>
         {
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(package, "Local.db"), Mode = SqliteOpenMode.ReadOnly }.ToString());
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(package, "Local.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             db.Open();
             using SqliteCommand cmd = db.CreateCommand();
             cmd.CommandText = "SELECT * FROM Item LIMIT 1";

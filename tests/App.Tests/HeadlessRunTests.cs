@@ -30,7 +30,7 @@ public sealed class HeadlessRunTests : IDisposable
         string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^first-frame-ms \d+\.\d\d$", lines[0]);
         Assert.Matches(@"^frames before play \d+$", lines[1]);
-        Assert.Matches(@"^compiled at run time \d+ methods, \d+ ms$", lines[2]);
+        Assert.Matches(@"^compiled at run time \d+ methods, \d+ ms; on the main thread \d+ methods, \d+ ms$", lines[2]);
         // Play began: the game saved the run it started.
         Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
     }

@@ -14,6 +14,7 @@ public sealed class JitTrace : EventListener
 {
     const EventKeywords JitKeyword = (EventKeywords)0x10;
     readonly Dictionary<string, int> byGroup = new();
+    readonly Dictionary<string, int> onMainThread = new();
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -29,6 +30,8 @@ public sealed class JitTrace : EventListener
         {
             string group = Group(ns);
             byGroup[group] = byGroup.GetValueOrDefault(group) + 1;
+            // On Linux the main thread's system id is the process id.
+            if (e.OSThreadId == Environment.ProcessId) onMainThread[group] = onMainThread.GetValueOrDefault(group) + 1;
         }
     }
 
@@ -51,7 +54,8 @@ public sealed class JitTrace : EventListener
     {
         lock (byGroup)
         {
-            foreach (var (g, n) in byGroup.OrderByDescending(p => p.Value).Take(40)) w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  compiled {n,6} {g}"));
+            foreach (var (g, n) in byGroup.OrderByDescending(p => p.Value).Take(40))
+                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  compiled {n,6} (main thread {onMainThread.GetValueOrDefault(g),6}) {g}"));
         }
     }
 }
