@@ -18,10 +18,15 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
+        // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
+        StartupWarmUp.Begin(engineOptions.PackageRoot);
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
-        int? frames = options.Frames ?? (autoplay && options.Headless ? int.MaxValue : null);
+        // So does a headless start-up report: it times the work, not the pacing.
+        int? frames = options.Frames ?? ((autoplay || options.StartupReport) && options.Headless ? int.MaxValue : null);
         var loop = new HostLoopOptions { Frames = frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
+        StartupReport? report = options.StartupReport ? new StartupReport() : null;
+        if (report is not null) loop = loop with { Until = report.Done };
 
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
         if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail);
@@ -39,6 +44,7 @@ public static class AppRun
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);
         code = Math.Max(code, VexaFramework.Launcher.ExitCode);
+        if (report is not null) code = Math.Max(code, report.Print(Console.Out, host.FramesRun));
         return autoplay ? Math.Max(code, AutoplayHosting.ExitCode(options.Autoplay!)) : code;
     }
 

@@ -22,6 +22,9 @@ public sealed record AppOptions
     /// <summary>Show the rendering showcase (sea, raft, debris, a panel) instead of the game: the backend's own example.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Print how long the start took to the first frame of play (and what the runtime compiled by then), then quit.</summary>
+    public bool StartupReport { get; init; }
+
     public bool Help { get; init; }
 }
 
@@ -42,6 +45,7 @@ public static class CommandLine
           --difficulty NAME       play on this difficulty (peaceful, easy, normal, hard) when the run goes straight into play
           --print-prefs           print the saved key-value store and exit
           --showcase              show the rendering showcase instead of the game
+          --startup-report        print the time from the process start to the first frame of play, then quit
           --help                  show this text
         """;
 
@@ -83,10 +87,11 @@ public static class CommandLine
                 case "--difficulty": o = o with { Difficulty = NonEmpty(Value(), name, ref error) }; break;
                 case "--print-prefs": o = o with { PrintPrefs = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
+                case "--startup-report": o = o with { StartupReport = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: return (null, $"Unknown option: {arg}");
             }
-            if (inline is not null && name is "--headless" or "--editor" or "--print-prefs" or "--showcase" or "--help")
+            if (inline is not null && name is "--headless" or "--editor" or "--print-prefs" or "--showcase" or "--startup-report" or "--help")
                 error = $"Option {name} takes no value.";
             if (error is not null) return (null, error);
         }

@@ -35,6 +35,7 @@ public sealed class DesktopHost : Host
             }
             Engine.Step(loop.FixedDt ?? backend.FrameTime);
             FramesRun++;
+            if (loop.Until?.Invoke() == true) break;
         }
         if (loop.ScreenshotPath is null) return 0;
         return backend.TakeScreenshot(loop.ScreenshotPath) ? 0 : 1;

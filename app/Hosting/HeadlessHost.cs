@@ -19,6 +19,7 @@ public sealed class HeadlessHost(EngineOptions options) : Host(new Engine(option
         {
             Engine.Step(dt);
             FramesRun++;
+            if (loop.Until?.Invoke() == true) break;
             if (!paced) continue;
             double ahead = FramesRun * (double)dt - clock.Elapsed.TotalSeconds;
             if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));

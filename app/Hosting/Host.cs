@@ -13,6 +13,9 @@ public sealed record HostLoopOptions
 
     /// <summary>PNG written from the last frame after the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Asked after every frame: true ends the run there; null runs on.</summary>
+    public Func<bool>? Until { get; init; }
 }
 
 /// <summary>Owns one engine and its backend and steps it until the run is over.</summary>

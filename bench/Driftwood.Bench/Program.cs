@@ -14,7 +14,7 @@ public static class Program
             case "--draw-bench": return Drawing.DrawBench.Run(args[1..]);
             case "--startup-bench": return Startup.StartupBench.Run(args[1..]);
             case "--bare-start": return Startup.StartupBench.Bare(window);
-            case "--game-start": return Startup.StartupBench.Game(window);
+            case "--game-start": return Startup.StartupBench.Game(window, args.Contains("--jit-groups"), args.Contains("--frame-times"));
             case "--world-frames": return World.WorldFramesBench.Run(args[1..]);
             case "--world-profile": return World.WorldProfileBench.Run(args[1..]);
             case "--raft-window": return World.RaftWindowBench.Run(args[1..]);

@@ -24,9 +24,14 @@ public static class ScriptLoder
             InvokeStatic(FindType(typeof(ScriptLoder).Assembly, "VexaLauncherBridge"), "Start", false, false);
             return;
         }
-        string path = ModulePath(loadPath);
-        if (runMode is HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm) path = VersionContrller.ModuleCheck.Verified(path);
-        LoadDLL(path, runMode);
+        if (runMode is not (HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm))
+        {
+            LoadDLL(ModulePath(loadPath), runMode);
+            return;
+        }
+        // The module is read once and checked; what runs is those bytes, never the file read again.
+        VersionContrller.CheckedModule module = VersionContrller.ModuleCheck.Read(ModulePath(loadPath));
+        LoadChecked(module, runMode);
     }
 
     /// <summary>Outside the editor the module is always read from the persistent folder.</summary>
@@ -42,28 +47,29 @@ public static class ScriptLoder
         };
     }
 
+    /// <summary>Loads the module file at <paramref name="path"/> as it is, unchecked (the checked way in is <see cref="Load"/>).</summary>
     public static void LoadDLL(string path, HotfixCodeRunMode mode)
     {
-        switch (mode)
+        if (mode is HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm) LoadChecked(new VersionContrller.CheckedModule(path, File.ReadAllBytes(path)), mode);
+        else LDebug.Log("Dll路径:内置", "red");
+    }
+
+    static void LoadChecked(VersionContrller.CheckedModule module, HotfixCodeRunMode mode)
+    {
+        string path = module.Path;
+        LDebug.Log("Dll路径:" + path, "red");
+        string symbolsPath = path + ".pdb";
+        byte[]? symbols = File.Exists(symbolsPath) ? File.ReadAllBytes(symbolsPath) : null;
+        if (mode == HotfixCodeRunMode.ByScriptVm)
         {
-            case HotfixCodeRunMode.ByScriptVm:
-                LDebug.Log("Dll路径:" + path, "red");
-                ScriptVmHelper.LoadHotfix(path, true);
-                ScriptVmHelper.appdomain!.Invoke("VexaLauncherBridge", "Start", true, false);
-                break;
-            case HotfixCodeRunMode.ByReflection:
-                LDebug.Log("Dll路径:" + path, "red");
-                byte[] module = File.ReadAllBytes(path);
-                string symbols = path + ".pdb";
-                Assembly = File.Exists(symbols) ? Assembly.Load(module, File.ReadAllBytes(symbols)) : Assembly.Load(module);
-                LDebug.Log("代码加载成功,开始执行Start");
-                TemplateLoader.PreferAssembly(Assembly);
-                InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);
-                break;
-            default:
-                LDebug.Log("Dll路径:内置", "red");
-                break;
+            ScriptVmHelper.LoadHotfix(path, module.Image, symbols, true);
+            ScriptVmHelper.appdomain!.Invoke("VexaLauncherBridge", "Start", true, false);
+            return;
         }
+        Assembly = ModuleImage.Load(module.Image, symbols);
+        LDebug.Log("代码加载成功,开始执行Start");
+        TemplateLoader.PreferAssembly(Assembly);
+        InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);
     }
 
     /// <summary>The game code compiled into the program (the built-in mode), or null when the program carries none.</summary>

@@ -25,14 +25,20 @@ public static class ScriptVmHelper
     /// <summary>Loads the module at <paramref name="path"/> into a fresh domain and registers the host's adaptors, delegates and binders.</summary>
     public static void LoadHotfix(string path, bool isRegisterBindings)
     {
+        string symbols = path + ".pdb";
+        LoadHotfix(path, File.ReadAllBytes(path), File.Exists(symbols) ? File.ReadAllBytes(symbols) : null, isRegisterBindings);
+    }
+
+    /// <summary>Loads the module bytes <paramref name="module"/> (read from <paramref name="path"/>, and checked by the caller) into a fresh domain, as <see cref="LoadHotfix(string, bool)"/> does.</summary>
+    public static void LoadHotfix(string path, byte[] module, byte[]? symbols, bool isRegisterBindings)
+    {
         IsRunning = true;
         LDebug.Log("DLL加载路径:" + path, "red");
         var domain = new ScriptVmDomain();
         appdomain = domain;
         hotfixTypeList = null;
-        fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        string symbols = path + ".pdb";
-        pdb = File.Exists(symbols) ? new FileStream(symbols, FileMode.Open, FileAccess.Read, FileShare.Read) : null;
+        fs = new MemoryStream(module, writable: false);
+        pdb = symbols is null ? null : new MemoryStream(symbols, writable: false);
         domain.LoadAssembly(fs, pdb);
         AdapterRegister.RegisterCrossBindingAdaptor(domain);
         ScriptVmDelegateHelper.Register(domain);

@@ -65,9 +65,11 @@ public static class AssetHelper
         }
         Debug.Log(persistentInfo != null ? "【资源包】复制，Streaming包info更新" : "【资源包】第一次创建资源包info到persistent目录");
 
+        // The four copies are made in one frame: a frame between them showed nothing new and, in the window,
+        // cost one drawn frame each before play.
+        yield return null;
         foreach (var (file, log) in CopiedFiles)
         {
-            yield return null;
             byte[]? bytes = ReadOrNull(package + "/" + file);
             if (bytes == null) continue;
             WriteWhole(persistent + "/" + file, bytes);

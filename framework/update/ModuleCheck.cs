@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using Vexa.Engine;
 
@@ -22,12 +23,21 @@ public static class ModuleCheck
     /// <summary>The module to load for <paramref name="modulePath"/>: itself when it checks out (or is not the persistent copy), else the package's copy.</summary>
     /// <param name="publicKey">The publisher's key; by default the update's, else the installed settings'.</param>
     /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static string Verified(string modulePath, string? publicKey = null)
+    public static string Verified(string modulePath, string? publicKey = null) => Read(modulePath, publicKey).Path;
+
+    /// <summary>Reads the module to load for <paramref name="modulePath"/> once and checks those bytes, as <see cref="Verified"/> does.</summary>
+    /// <remarks>
+    /// The answer's <see cref="CheckedModule.Image"/> is the very buffer that was hashed: load it (never the file
+    /// again, which may have changed since), and nothing that was not checked can run.
+    /// </remarks>
+    /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
+    /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
+    public static CheckedModule Read(string modulePath, string? publicKey = null)
     {
         string platform = VersionContorller.Platform;
         string persistent = Application.persistentDataPath + "/" + platform;
         string package = Application.streamingAssetsPath + "/" + platform + "/" + ModuleLocalPath;
-        if (!SamePath(modulePath, persistent + "/" + ModuleLocalPath) || !File.Exists(modulePath)) return modulePath;
+        if (!SamePath(modulePath, persistent + "/" + ModuleLocalPath) || !File.Exists(modulePath)) return new(modulePath, File.ReadAllBytes(modulePath));
 
         string? expected;
         string source;
@@ -43,19 +53,20 @@ public static class ModuleCheck
             expected = null;
             source = "";
         }
+        byte[] image = File.ReadAllBytes(modulePath);
         if (expected == null)
         {
-            if (!File.Exists(package)) return modulePath;
+            if (!File.Exists(package)) return new(modulePath, image);
             expected = ReleaseSignature.Sha256Hex(package);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
-        string actual = ReleaseSignature.Sha256Hex(modulePath);
-        if (ReleaseSignature.HashMatches(Convert.FromHexString(actual), expected)) return modulePath;
+        byte[] actual = SHA256.HashData(image);
+        if (ReleaseSignature.HashMatches(actual, expected)) return new(modulePath, image);
 
         if (!File.Exists(package))
-            throw new InvalidDataException($"{modulePath}: the game module hashes to {actual}, {source} says {expected}, and the package has no copy");
-        Debug.LogError($"代码模块校验失败 (module check failed): {modulePath} hashes to {actual}, {source} says {expected}; loading the package's copy {package}");
-        return package;
+            throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
+        Debug.LogError($"代码模块校验失败 (module check failed): {modulePath} hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}; loading the package's copy {package}");
+        return new(package, File.ReadAllBytes(package));
     }
 
     /// <summary>The module's entry in the signed list when its signature holds, else null with the reason in <paramref name="source"/>.</summary>
@@ -101,3 +112,6 @@ public static class ModuleCheck
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 }
+
+/// <summary>A module as it was checked: where it was read from and the bytes that were hashed.</summary>
+public sealed record CheckedModule(string Path, byte[] Image);

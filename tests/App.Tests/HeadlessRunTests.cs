@@ -20,6 +20,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_startup_report_ends_the_run_one_frame_after_play_began_and_prints_its_figures()
+    {
+        string data = Path.Combine(dir, "data");
+
+        AppProcess.Result run = AppProcess.Run(["--headless", "--data-dir", data, "--log-level", "error", "--startup-report"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^first-frame-ms \d+\.\d\d$", lines[0]);
+        Assert.Matches(@"^frames before play \d+$", lines[1]);
+        Assert.Matches(@"^compiled at run time \d+ methods, \d+ ms; on the main thread \d+ methods, \d+ ms$", lines[2]);
+        // Play began: the game saved the run it started.
+        Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
+    }
+
+    [Fact]
     public void Print_prefs_lists_the_saved_keys_and_exits_without_a_window()
     {
         string data = Path.Combine(dir, "data");
