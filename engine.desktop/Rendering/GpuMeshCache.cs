@@ -10,7 +10,7 @@ namespace Vexa.Engine.Desktop;
 /// not by raylib, since it came from this allocator. Corners that agree in everything uploaded (position,
 /// normal, uv, colour) are uploaded once and shared by index: the engine's builders give every triangle its own
 /// three corners, and a software renderer shades each vertex it is given, so a box goes from 36 vertices to 24
-/// with the same picture. Meshes with more distinct vertices than 16-bit indices reach are uploaded unindexed.
+/// with the same picture (meshes that share their vertices already are uploaded as they are). Meshes with more distinct vertices than 16-bit indices reach are uploaded unindexed.
 /// Destroyed or long-unused meshes are released by <see cref="Sweep"/>.
 /// </remarks>
 internal sealed unsafe class GpuMeshCache : IDisposable
@@ -71,9 +71,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Vector3[] n = mesh.normals;
         Vector2[] uv = mesh.uv;
         Color[] c = mesh.colors;
-        (int[] kept, int[] corners) = Weld(v, n.Length == v.Length ? n : null, uv.Length == v.Length ? uv : null, c.Length == v.Length ? c : null, tris);
-        bool indexed = kept.Length <= ushort.MaxValue;
-        int count = indexed ? kept.Length : tris.Length;
+        // Only meshes with a vertex per corner (the builders' form) are searched for shared corners: a mesh that
+        // shares its vertices already (the sea grid, model files) has next to nothing to gain and costs the most to search.
+        (int[]? kept, int[] corners) = v.Length >= tris.Length
+            ? Weld(v, n.Length == v.Length ? n : null, uv.Length == v.Length ? uv : null, c.Length == v.Length ? c : null, tris)
+            : (null, tris);
+        int distinct = kept?.Length ?? v.Length;
+        bool indexed = distinct <= ushort.MaxValue;
+        int count = indexed ? distinct : tris.Length;
         var m = new RlMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
         m.Vertices = Alloc<float>(count * 3);
         if (n.Length == v.Length) m.Normals = Alloc<float>(count * 3);
@@ -81,7 +86,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (c.Length == v.Length) m.Colors = Alloc<byte>(count * 4);
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? kept[i] : tris[i];
+            int s = !indexed ? tris[i] : kept is null ? i : kept[i];
             m.Vertices[i * 3] = v[s].X;
             m.Vertices[i * 3 + 1] = v[s].Y;
             m.Vertices[i * 3 + 2] = v[s].Z;
