@@ -7,8 +7,11 @@ namespace Vexa.Engine.Desktop;
 /// <remarks>
 /// The CPU copies raylib would keep are freed right after upload (the engine keeps its own arrays),
 /// except the index array: raylib draws indexed only while that pointer is set. It is freed here,
-/// not by raylib, since it came from this allocator. Meshes with more vertices than 16-bit indices reach are
-/// uploaded unindexed. Destroyed or long-unused meshes are released by <see cref="Sweep"/>.
+/// not by raylib, since it came from this allocator. Corners that agree in everything uploaded (position,
+/// normal, uv, colour) are uploaded once and shared by index: the engine's builders give every triangle its own
+/// three corners, and a software renderer shades each vertex it is given, so a box goes from 36 vertices to 24
+/// with the same picture (meshes that share their vertices already are uploaded as they are). Meshes with more distinct vertices than 16-bit indices reach are uploaded unindexed.
+/// Destroyed or long-unused meshes are released by <see cref="Sweep"/>.
 /// </remarks>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -65,19 +68,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Vector3[] v = mesh.vertices;
         int[] tris = mesh.triangles;
         if (v.Length == 0 || tris.Length == 0) return default;
-        bool indexed = v.Length <= ushort.MaxValue;
-        int count = indexed ? v.Length : tris.Length;
-        var m = new RlMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
         Vector3[] n = mesh.normals;
         Vector2[] uv = mesh.uv;
         Color[] c = mesh.colors;
+        // Only meshes with a vertex per corner (the builders' form) are searched for shared corners: a mesh that
+        // shares its vertices already (the sea grid, model files) has next to nothing to gain and costs the most to search.
+        (int[]? kept, int[] corners) = v.Length >= tris.Length
+            ? Weld(v, n.Length == v.Length ? n : null, uv.Length == v.Length ? uv : null, c.Length == v.Length ? c : null, tris)
+            : (null, tris);
+        int distinct = kept?.Length ?? v.Length;
+        bool indexed = distinct <= ushort.MaxValue;
+        int count = indexed ? distinct : tris.Length;
+        var m = new RlMesh { VertexCount = count, TriangleCount = tris.Length / 3 };
         m.Vertices = Alloc<float>(count * 3);
         if (n.Length == v.Length) m.Normals = Alloc<float>(count * 3);
         if (uv.Length == v.Length) m.TexCoords = Alloc<float>(count * 2);
         if (c.Length == v.Length) m.Colors = Alloc<byte>(count * 4);
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? i : tris[i];
+            int s = !indexed ? tris[i] : kept is null ? i : kept[i];
             m.Vertices[i * 3] = v[s].X;
             m.Vertices[i * 3 + 1] = v[s].Y;
             m.Vertices[i * 3 + 2] = v[s].Z;
@@ -92,12 +101,37 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (indexed)
         {
             m.Indices = Alloc<ushort>(tris.Length);
-            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
+            for (int i = 0; i < corners.Length; i++) m.Indices[i] = (ushort)corners[i];
         }
         Raylib_cs.Raylib.UploadMesh(&m, false);
         FreeCpu(ref m);
         return m;
     }
+
+    /// <summary>The distinct vertices the triangles use (as indices into the mesh's arrays, in first-use order) and each corner's index among them.</summary>
+    /// <remarks>Two corners are one vertex when every uploaded attribute is equal (colours as the bytes uploaded); absent arrays are null.</remarks>
+    internal static (int[] kept, int[] corners) Weld(Vector3[] v, Vector3[]? n, Vector2[]? uv, Color[]? c, int[] tris)
+    {
+        var seen = new Dictionary<VertexKey, int>(Math.Min(v.Length, tris.Length));
+        var kept = new List<int>(Math.Min(v.Length, tris.Length));
+        var corners = new int[tris.Length];
+        for (int i = 0; i < tris.Length; i++)
+        {
+            int s = tris[i];
+            Raylib_cs.Color k = c is null ? default : c[s].ToRaylib();
+            var key = new VertexKey(v[s], n is null ? default : n[s], uv is null ? default : uv[s], (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24));
+            if (!seen.TryGetValue(key, out int at))
+            {
+                at = kept.Count;
+                seen.Add(key, at);
+                kept.Add(s);
+            }
+            corners[i] = at;
+        }
+        return ([.. kept], corners);
+    }
+
+    readonly record struct VertexKey(Vector3 position, Vector3 normal, Vector2 uv, uint color);
 
     static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(T));
 

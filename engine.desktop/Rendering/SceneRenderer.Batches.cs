@@ -10,11 +10,20 @@ namespace Vexa.Engine.Desktop;
 /// <see cref="DrawBatches"/> draws every group: groups of a few one by one, larger ones with one instanced
 /// draw through a lit shader that takes the model matrix per instance. Depth testing makes the order of
 /// opaque draws invisible. When the instanced shader cannot be made, everything is drawn one by one.
+/// A pass of many vertices is flushed half-way and at its end (<see cref="GlFlush"/>): a software renderer then
+/// rasterises the first half, and then the opaque pass, while the next vertices, the sea and the UI are still
+/// being issued, instead of doing all its pixel work at the buffer swap.
 /// </remarks>
 internal sealed unsafe partial class SceneRenderer
 {
     /// <summary>Groups smaller than this are drawn one by one: an instanced draw has a fixed cost of its own.</summary>
     const int InstancedFrom = 4;
+
+    /// <summary>Passes with fewer vertices than this are not flushed part-way: a flush has a cost of its own (a software renderer loads and stores the whole frame's tiles once per flush).</summary>
+    const int FlushFromVertices = 40_000;
+
+    /// <summary>A long pass is flushed after each of this many equal parts of its vertices (the last one at its end).</summary>
+    const int FlushParts = 2;
 
     readonly record struct BatchKey(uint vao, int triangles, uint color, uint texture, bool smooth);
 
@@ -65,16 +74,33 @@ internal sealed unsafe partial class SceneRenderer
             SetLightUniforms(instanced!, view, settings, sunDir, sunColor);
             SetLantern(instanced!, lantern);
         }
+        long vertices = 0;
+        foreach (DrawBatch b in usedBatches) vertices += (long)b.count * b.mesh.VertexCount;
+        bool split = vertices >= FlushFromVertices && GlFlush.Available;
+        long part = split ? (vertices + FlushParts - 1) / FlushParts : long.MaxValue;
+        // Vertices still to issue before the next flush.
+        long untilFlush = part;
         foreach (DrawBatch b in usedBatches)
         {
+            int vc = b.mesh.VertexCount;
             if (canInstance && b.count >= InstancedFrom)
             {
                 instanced!.Set("smoothShading", b.smooth ? 1f : 0f);
                 instancedMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
                 instancedMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
-                fixed (Matrix4x4* t = b.transforms) Raylib.DrawMeshInstanced(b.mesh, instancedMaterial, t, b.count);
+                fixed (Matrix4x4* t = b.transforms)
+                {
+                    for (int done = 0; done < b.count;)
+                    {
+                        int n = b.count - done;
+                        if (untilFlush < (long)n * vc) n = (int)Math.Clamp((untilFlush + vc - 1) / vc, 1, n);
+                        Raylib.DrawMeshInstanced(b.mesh, instancedMaterial, t + done, n);
+                        DrawCalls++;
+                        done += n;
+                        untilFlush = Issued(untilFlush, (long)n * vc, part);
+                    }
+                }
                 DrawnCount += b.count;
-                DrawCalls++;
             }
             else
             {
@@ -84,6 +110,7 @@ internal sealed unsafe partial class SceneRenderer
                 for (int i = 0; i < b.count; i++)
                 {
                     Raylib.DrawMesh(b.mesh, litMaterial, b.transforms[i]);
+                    untilFlush = Issued(untilFlush, vc, part);
                     DrawnCount++;
                     DrawCalls++;
                 }
@@ -91,12 +118,24 @@ internal sealed unsafe partial class SceneRenderer
             b.count = 0;
         }
         usedBatches.Clear();
+        // The last part goes to the rasteriser before the sea and the UI are issued.
+        if (split && untilFlush != part) GlFlush.Now();
         if (++batchFrame % 300 != 0) return;
         // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped.
         foreach ((BatchKey key, DrawBatch b) in batches)
             if (batchFrame - b.lastFrame > 300) staleBatches.Add(key);
         foreach (BatchKey key in staleBatches) batches.Remove(key);
         staleBatches.Clear();
+    }
+
+    /// <summary>Counts <paramref name="count"/> vertices issued; at the end of a part, flushes and starts the next.</summary>
+    static long Issued(long untilFlush, long count, long part)
+    {
+        if (part == long.MaxValue) return untilFlush;
+        untilFlush -= count;
+        if (untilFlush > 0) return untilFlush;
+        GlFlush.Now();
+        return part;
     }
 
     /// <summary>Makes the instanced variant of the lit shader once; false (with a warning) when the driver refuses it.</summary>

@@ -11,7 +11,8 @@ namespace Driftwood.Bench.Drawing;
 /// lays out boxes, spheres and cylinders in four colours instead. Both loops draw without waiting for a frame
 /// rate; each frame is timed from the start of its work to the return of the buffer swap, in alternating rounds.
 /// The ratio is given per round (median, lowest, highest) besides the overall one. Run it under a display
-/// (xvfb-run works): <c>dotnet Driftwood.Bench.dll --draw-bench [--count 5000] [--frames 300] [--mixed]</c>.
+/// (xvfb-run works): <c>dotnet Driftwood.Bench.dll --draw-bench [--count 5000] [--frames 300] [--mixed] [--window 1280x720] [--screenshot PATH]</c>
+/// (the screenshot is the backend's last frame).
 /// </remarks>
 public static class DrawBench
 {
@@ -23,7 +24,8 @@ public static class DrawBench
         bool mixed = args.Contains("--mixed");
         string data = Directory.CreateTempSubdirectory("dw-drawbench-").FullName;
         Debug.ConsoleLevel = LogType.Error;
-        var backend = new DesktopBackend(new DesktopOptions { Audio = false, Title = "Driftwood draw bench" });
+        (int w, int h) = WindowSize(args);
+        var backend = new DesktopBackend(new DesktopOptions { Audio = false, Title = "Driftwood draw bench", Width = w, Height = h });
         backend.SetTargetFrameRate(0);
         var engine = new Engine(new EngineOptions { PersistentDataPath = data }, backend).MakeCurrent();
         try
@@ -34,6 +36,8 @@ public static class DrawBench
             using var bare = new BareDrawLoop(engine, camera);
             (double engineMs, double bareMs, List<double> rounds) = Measure(() => engine.Step(1f / 60f), bare.DrawFrame, warmup, frames);
             int drawn = backend.DrawnRenderers, calls = backend.MeshDrawCalls;
+            int shot = Array.IndexOf(args, "--screenshot");
+            if (shot >= 0 && shot + 1 < args.Length) backend.TakeScreenshot(args[shot + 1]);
             rounds.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"draw bench: {count} lit renderers ({(mixed ? "three meshes, four colours" : "one mesh, one material")}), {frames} frames, {engine.Input.screenSize.X}x{engine.Input.screenSize.Y}"));
@@ -48,6 +52,17 @@ public static class DrawBench
             engine.Shutdown();
             Directory.Delete(data, true);
         }
+    }
+
+    /// <summary><c>--window WxH</c>: the window's size (1280x720 by default); a small one takes most pixel work out of both loops.</summary>
+    static (int, int) WindowSize(string[] args)
+    {
+        int i = Array.IndexOf(args, "--window");
+        if (i < 0) return (1280, 720);
+        string[] p = i + 1 < args.Length ? args[i + 1].Split('x') : [];
+        if (p.Length == 2 && int.TryParse(p[0], CultureInfo.InvariantCulture, out int w) && int.TryParse(p[1], CultureInfo.InvariantCulture, out int h) && w > 0 && h > 0)
+            return (w, h);
+        throw new ArgumentException("--window takes a size such as 320x180");
     }
 
     static int Option(string[] args, string name, int fallback)

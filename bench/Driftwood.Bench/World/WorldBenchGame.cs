@@ -41,6 +41,8 @@ internal sealed class WorldBenchGame : IDisposable
         {
             if (t > 30f) throw new InvalidOperationException("play did not begin within 30 s of game time");
             Engine.Step(Dt);
+            // In a window the title menu comes first: play on the saved raft as its "continue" does.
+            if (window is not null && VexaFramework.UI.UIManager.Inst.GetWindow(VexaFramework.UI.WinEnum.Win_Lobby) is { IsOpen: true }) GameModule_Core.Instance!.Continue();
         }
         if (debris >= 0) SetDebris(debris);
     }
