@@ -11,10 +11,13 @@ public abstract class Collider : Component, IRegistrant
 {
     [SerializeField] bool enabledSelf = true;
     public bool isTrigger;
-    public Vector3 center;
+    [SerializeField] Vector3 centerValue;
 
     int registryIndex = -1;
     int IRegistrant.RegistryIndex { get => registryIndex; set => registryIndex = value; }
+
+    /// <summary>The place in the world's registry: the order the walk over every collider takes.</summary>
+    internal int RegistryOrder => registryIndex;
 
     // The shape as last computed (see Shape); at the start of each physics step it is brought up to date for the
     // broad and narrow phase, and pushing a body apart moves it along with the transform.
@@ -32,6 +35,19 @@ public abstract class Collider : Component, IRegistrant
     int bodyAttachVersion = -1, bodyHierarchyVersion = -1;
 
     public bool enabled { get => enabledSelf; set => enabledSelf = value; }
+
+    /// <summary>The shape's centre in the transform's space.</summary>
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+
+    // The world's collider grid (see ColliderGrid): the cells this collider sits in, and whether it waits to be put in them again.
+    internal PhysicsWorld? gridWorld;
+    internal Collider? nextOnTransform;
+    internal bool gridMember, gridPending, gridOversized;
+    internal int gridX0, gridX1 = -1, gridZ0, gridZ1 = -1;
+    internal int gridStamp;
+
+    /// <summary>Tells the world's grid that the shape may have changed (the transform moved, or a shape field was set).</summary>
+    internal void ShapeChanged() => gridWorld?.ColliderChanged(this);
 
     public Rigidbody? attachedRigidbody => IsAttached ? GetComponentInParent<Rigidbody>() : null;
 

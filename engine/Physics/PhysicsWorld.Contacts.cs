@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     float reach;
     int stepNumber;
 
-    void StepContacts()
+    internal void StepContacts()
     {
         if (bodies.LiveCount == 0 && controllerCount == 0)
         {
