@@ -26,7 +26,6 @@ public abstract class Collider : Component, IRegistrant
     internal bool stepDynamic;
     internal int sweepStamp = -1;
     internal bool inSweep;
-    internal bool sweepLarge;
 
     Transform? shapeTransform;
     int shapeVersion;
@@ -89,6 +88,10 @@ public abstract class Collider : Component, IRegistrant
 
     /// <summary>Active, enabled, alive and in a scene: only such colliders take part in queries.</summary>
     public bool IsLive => enabledSelf && !IsDestroyed && IsAttached && gameObject.scene is not null && gameObject.activeInHierarchy;
+
+    /// <summary>Live, on a layer of <paramref name="layerMask"/>, and solid unless <paramref name="triggers"/>: what a query looks at.</summary>
+    internal bool AcceptedBy(int layerMask, bool triggers) =>
+        IsLive && ((layerMask >> gameObject.layer) & 1) != 0 && (triggers || !isTrigger);
 
     /// <summary>World-space axis-aligned bounds of the shape as it stands now.</summary>
     public Bounds bounds => Shape().bounds;

@@ -10,10 +10,12 @@ namespace Vexa.Engine;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
+    // The collider's flags for the step sit beside its extent, so that the scans read no collider they do not test.
     struct SweepEntry
     {
         public Collider collider;
         public float minX, maxX;
+        public bool dynamic, large;
     }
 
     SweepEntry[] sweep = new SweepEntry[64];
@@ -53,7 +55,8 @@ public sealed partial class PhysicsWorld
         {
             Collider? c = colliders[i];
             if (c is null || !c.IsLive) continue;
-            c.RefreshShape();
+            // A collider the grid does not wait on has had no change since its shape was last brought up to date.
+            if (c.gridPending) c.RefreshShape();
             c.stepBody = anyBody ? c.AttachedBody() : null;
             c.stepDynamic = c.stepBody is not null || c is CharacterController;
             c.sweepStamp = stepNumber;
@@ -74,7 +77,7 @@ public sealed partial class PhysicsWorld
                 c.inSweep = false;
                 continue;
             }
-            sweep[w++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X };
+            sweep[w++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X, dynamic = c.stepDynamic };
             widthSum += c.stepShape.bounds.size.X;
         }
         Array.Clear(sweep, w, sweepCount - w);
@@ -83,7 +86,7 @@ public sealed partial class PhysicsWorld
         {
             if (sweepCount == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
             c.inSweep = true;
-            sweep[sweepCount++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X };
+            sweep[sweepCount++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X, dynamic = c.stepDynamic };
             widthSum += c.stepShape.bounds.size.X;
         }
         for (int i = 1; i < sweepCount; i++)
@@ -102,10 +105,10 @@ public sealed partial class PhysicsWorld
         large.Clear();
         for (int i = 0; i < sweepCount; i++)
         {
-            SweepEntry e = sweep[i];
+            ref SweepEntry e = ref sweep[i];
             float width = e.maxX - e.minX;
-            e.collider.sweepLarge = width > limit && !e.collider.stepDynamic;
-            if (e.collider.sweepLarge) large.Add(e.collider);
+            e.large = width > limit && !e.dynamic;
+            if (e.large) large.Add(e.collider);
             else reach = MathF.Max(reach, width);
         }
     }
@@ -115,19 +118,13 @@ public sealed partial class PhysicsWorld
     {
         for (int k = 0; k < sweepCount; k++)
         {
+            if (!sweep[k].dynamic) continue;
             Collider d = sweep[k].collider;
-            if (!d.stepDynamic) continue;
             float minX = sweep[k].minX, maxX = sweep[k].maxX;
             for (int j = k - 1; j >= 0 && sweep[j].minX >= minX - reach; j--)
-            {
-                Collider o = sweep[j].collider;
-                if (sweep[j].maxX >= minX && !o.stepDynamic && !o.sweepLarge) TestPair(d, o);
-            }
+                if (sweep[j].maxX >= minX && !sweep[j].dynamic && !sweep[j].large) TestPair(d, sweep[j].collider);
             for (int j = k + 1; j < sweepCount && sweep[j].minX <= maxX; j++)
-            {
-                Collider o = sweep[j].collider;
-                if (!o.sweepLarge) TestPair(d, o);
-            }
+                if (!sweep[j].large) TestPair(d, sweep[j].collider);
             foreach (Collider o in large) TestPair(d, o);
         }
     }

@@ -16,18 +16,18 @@ public sealed partial class PhysicsWorld
     internal bool queriesUseGrid = true;
 
     // Fills candidates, in the registry's order, with what the grid finds for the area; false: walk every collider.
-    bool GridCandidates(in Bounds area)
+    bool GridCandidates(in Bounds area, int layerMask, bool triggers)
     {
         candidates.Clear();
-        if (!queriesUseGrid || !grid.Gather(area, candidates)) return false;
+        if (!queriesUseGrid || !grid.Gather(area, layerMask, triggers, candidates)) return false;
         SortByRegistry(candidates);
         return true;
     }
 
-    bool GridCandidates(Vector3 origin, Vector3 dir, float maxDistance)
+    bool GridCandidates(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool triggers)
     {
         candidates.Clear();
-        if (!queriesUseGrid || !grid.GatherRay(origin, dir, maxDistance, candidates)) return false;
+        if (!queriesUseGrid || !grid.GatherRay(origin, dir, maxDistance, layerMask, triggers, candidates)) return false;
         SortByRegistry(candidates);
         return true;
     }
@@ -53,14 +53,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Brings the grid up to date (the step does this before it looks at shapes).</summary>
-    internal void FlushGrid() => grid.Flush();
-
     /// <summary>Cells of the grid in use (for tests and diagnostics).</summary>
     internal int GridCellCount => grid.CellCount;
 
-    bool Accepts(Collider c, int layerMask, bool triggers) =>
-        c.IsLive && ((layerMask >> c.gameObject.layer) & 1) != 0 && (triggers || !c.isTrigger);
+    static bool Accepts(Collider c, int layerMask, bool triggers) => c.AcceptedBy(layerMask, triggers);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query) =>
         RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: true, out hitInfo);
@@ -93,7 +89,7 @@ public sealed partial class PhysicsWorld
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
         bool triggers = HitsTriggers(query), found = false;
         float reachLimit = maxDistance;
-        bool near = GridCandidates(origin, dir, maxDistance);
+        bool near = GridCandidates(origin, dir, maxDistance, layerMask, triggers);
         colliders.BeginWalk();
         try
         {
@@ -136,7 +132,7 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         bool triggers = HitsTriggers(query);
-        bool near = GridCandidates(area);
+        bool near = GridCandidates(area, layerMask, triggers);
         colliders.BeginWalk();
         try
         {
@@ -178,7 +174,7 @@ public sealed partial class PhysicsWorld
     {
         bool triggers = HitsTriggers(query);
         int found = 0;
-        bool near = GridCandidates(shape.bounds);
+        bool near = GridCandidates(shape.bounds, layerMask, triggers);
         colliders.BeginWalk();
         try
         {
@@ -211,7 +207,7 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         shapes.Clear();
-        bool near = GridCandidates(area);
+        bool near = GridCandidates(area, Physics.AllLayers, triggers: false);
         colliders.BeginWalk();
         try
         {

@@ -64,8 +64,23 @@ public sealed class WaterSurface : Behaviour
     public float SampleHeight(float x, float z, float time)
     {
         float h = 0f;
-        foreach (Wave w in GetWaves()) h += w.amplitude * MathF.Sin(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
+        foreach (Wave w in SampledWaves()) h += w.amplitude * MathF.Sin(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
         return transform.position.Y + h;
+    }
+
+    // The components for sampling, made again only when a setting they come from changed (samples are taken many times a step).
+    Wave[]? sampled;
+    (float amplitude, float wavelength, float speed, float direction) sampledFrom;
+
+    Wave[] SampledWaves()
+    {
+        var from = (amplitude, wavelength, speed, direction);
+        if (sampled is null || from != sampledFrom)
+        {
+            sampled = GetWaves();
+            sampledFrom = from;
+        }
+        return sampled;
     }
 
     /// <summary>World height of the surface at (x, z) now.</summary>
@@ -75,7 +90,7 @@ public sealed class WaterSurface : Behaviour
     public Vector3 SampleNormal(float x, float z, float time)
     {
         float dx = 0f, dz = 0f;
-        foreach (Wave w in GetWaves())
+        foreach (Wave w in SampledWaves())
         {
             float c = w.amplitude * w.k * MathF.Cos(w.k * (w.dir.X * x + w.dir.Y * z) - w.omega * time + w.phase);
             dx += c * w.dir.X;
