@@ -7,7 +7,7 @@ namespace Vexa.Engine;
 /// Each collider sits in every cell its bounds touch, as of its shape when last brought up to date. A
 /// collider whose transform or shape fields change is marked pending (the transform tells its colliders,
 /// the fields tell their own) and is brought up to date, and moved to its new cells when they differ, at
-/// the next query that could take it: a still raft costs nothing, a bobbing piece of debris costs its shape and a
+/// the next query or step: a still raft costs nothing, a bobbing piece of debris costs its shape and a
 /// compare of its cell range. Colliders too wide for the grid (or with bounds that are not finite) are kept
 /// in a list of their own that every query takes whole. A query gets every collider whose bounds may meet
 /// its area, each once and in no order: the caller puts them in the registry's order and makes the same
@@ -61,31 +61,20 @@ internal sealed class ColliderGrid
         pending.Add(c);
     }
 
-    /// <summary>Brings the shape of every pending collider that a query of <paramref name="layerMask"/> would look at up to date and puts it in its cells.</summary>
-    /// <remarks>The others wait: a query leaves them out whatever their cells, so the bobbing debris costs a ray that skips its layer nothing.</remarks>
+    /// <summary>Brings the shape of every pending collider up to date and puts it in its cells.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Flush(int layerMask, bool triggers)
+    public void Flush()
     {
         if (pending.Count == 0) return;
-        int kept = 0;
         for (int i = 0; i < pending.Count; i++)
         {
             Collider c = pending[i];
-            if (!c.gridMember)
-            {
-                c.gridPending = false;
-                continue;
-            }
-            if (!c.AcceptedBy(layerMask, triggers))
-            {
-                pending[kept++] = c;
-                continue;
-            }
             c.gridPending = false;
+            if (!c.gridMember) continue;
             c.RefreshShape();
             Place(c, c.stepShape.bounds);
         }
-        pending.RemoveRange(kept, pending.Count - kept);
+        pending.Clear();
     }
 
     void Place(Collider c, in Bounds b)
@@ -157,11 +146,11 @@ internal sealed class ColliderGrid
         (c.gridX0, c.gridX1, c.gridZ0, c.gridZ1) = (0, -1, 0, -1);
     }
 
-    /// <summary>Adds to <paramref name="into"/> every collider whose bounds may meet <paramref name="area"/> (of those a query of <paramref name="layerMask"/> looks at, at least); false (nothing added) when the area covers more cells than are in use, where a walk over every collider is cheaper.</summary>
+    /// <summary>Adds to <paramref name="into"/> every collider whose bounds may meet <paramref name="area"/>; false (nothing added) when the area covers more cells than are in use, where a walk over every collider is cheaper.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Gather(in Bounds area, int layerMask, bool triggers, List<Collider> into)
+    public bool Gather(in Bounds area, List<Collider> into)
     {
-        Flush(layerMask, triggers);
+        Flush();
         Vector3 lo = area.min, hi = area.max;
         if (!(InReach(lo.X) && InReach(lo.Z) && InReach(hi.X) && InReach(hi.Z))) return false;
         int x0 = Math.Max(CellOf(lo.X), loX), x1 = Math.Min(CellOf(hi.X), hiX);
@@ -174,12 +163,12 @@ internal sealed class ColliderGrid
         return true;
     }
 
-    /// <summary>Adds to <paramref name="into"/> every collider (of those a query of <paramref name="layerMask"/> looks at, at least) whose bounds the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> may meet within <paramref name="length"/>; false (nothing added) when a walk over every collider is cheaper.</summary>
+    /// <summary>Adds to <paramref name="into"/> every collider whose bounds the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> may meet within <paramref name="length"/>; false (nothing added) when a walk over every collider is cheaper.</summary>
     /// <remarks>The cells are taken row by row along Z: in each row, those under the part of the ray whose Z lies in the row, widened by a margin that covers rounding in the bounds test.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool GatherRay(Vector3 origin, Vector3 dir, float length, int layerMask, bool triggers, List<Collider> into)
+    public bool GatherRay(Vector3 origin, Vector3 dir, float length, List<Collider> into)
     {
-        Flush(layerMask, triggers);
+        Flush();
         if (!(InReach(origin.X) && InReach(origin.Z)) || float.IsNaN(length)) return false;
         int s = NextStamp();
         if (loX > hiX || !ClipToUsed(origin, dir, ref length))

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
             EndStaleContacts();
             return;
         }
+        grid.Flush();
         colliders.BeginWalk();
         try
         {
@@ -54,9 +55,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider? c = colliders[i];
+            // The grid's flush before this walk brought every changed shape up to date.
             if (c is null || !c.IsLive) continue;
-            // A collider the grid does not wait on has had no change since its shape was last brought up to date.
-            if (c.gridPending) c.RefreshShape();
             c.stepBody = anyBody ? c.AttachedBody() : null;
             c.stepDynamic = c.stepBody is not null || c is CharacterController;
             c.sweepStamp = stepNumber;

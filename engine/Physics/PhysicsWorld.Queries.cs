@@ -16,18 +16,18 @@ public sealed partial class PhysicsWorld
     internal bool queriesUseGrid = true;
 
     // Fills candidates, in the registry's order, with what the grid finds for the area; false: walk every collider.
-    bool GridCandidates(in Bounds area, int layerMask, bool triggers)
+    bool GridCandidates(in Bounds area)
     {
         candidates.Clear();
-        if (!queriesUseGrid || !grid.Gather(area, layerMask, triggers, candidates)) return false;
+        if (!queriesUseGrid || !grid.Gather(area, candidates)) return false;
         SortByRegistry(candidates);
         return true;
     }
 
-    bool GridCandidates(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool triggers)
+    bool GridCandidates(Vector3 origin, Vector3 dir, float maxDistance)
     {
         candidates.Clear();
-        if (!queriesUseGrid || !grid.GatherRay(origin, dir, maxDistance, layerMask, triggers, candidates)) return false;
+        if (!queriesUseGrid || !grid.GatherRay(origin, dir, maxDistance, candidates)) return false;
         SortByRegistry(candidates);
         return true;
     }
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
         bool triggers = HitsTriggers(query), found = false;
         float reachLimit = maxDistance;
-        bool near = GridCandidates(origin, dir, maxDistance, layerMask, triggers);
+        bool near = GridCandidates(origin, dir, maxDistance);
         colliders.BeginWalk();
         try
         {
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         bool triggers = HitsTriggers(query);
-        bool near = GridCandidates(area, layerMask, triggers);
+        bool near = GridCandidates(area);
         colliders.BeginWalk();
         try
         {
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
     {
         bool triggers = HitsTriggers(query);
         int found = 0;
-        bool near = GridCandidates(shape.bounds, layerMask, triggers);
+        bool near = GridCandidates(shape.bounds);
         colliders.BeginWalk();
         try
         {
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         shapes.Clear();
-        bool near = GridCandidates(area, Physics.AllLayers, triggers: false);
+        bool near = GridCandidates(area);
         colliders.BeginWalk();
         try
         {
