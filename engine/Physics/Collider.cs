@@ -25,7 +25,8 @@ public abstract class Collider : Component, IRegistrant
     internal Rigidbody? stepBody;
     internal bool stepDynamic;
     internal int sweepStamp = -1;
-    internal bool inSweep;
+    internal bool inSweep, stepQueued;
+    internal int sweepIndex;
 
     Transform? shapeTransform;
     int shapeVersion;
@@ -33,7 +34,16 @@ public abstract class Collider : Component, IRegistrant
     Rigidbody? cachedBody;
     int bodyAttachVersion = -1, bodyHierarchyVersion = -1;
 
-    public bool enabled { get => enabledSelf; set => enabledSelf = value; }
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            LivenessChanged();
+        }
+    }
 
     /// <summary>The shape's centre in the transform's space.</summary>
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
@@ -47,6 +57,9 @@ public abstract class Collider : Component, IRegistrant
 
     /// <summary>Tells the world's grid that the shape may have changed (the transform moved, or a shape field was set).</summary>
     internal void ShapeChanged() => gridWorld?.ColliderChanged(this);
+
+    /// <summary>Tells the world's step that the collider may have become live or stopped being live.</summary>
+    internal void LivenessChanged() => gridWorld?.QueueForStep(this);
 
     public Rigidbody? attachedRigidbody => IsAttached ? GetComponentInParent<Rigidbody>() : null;
 

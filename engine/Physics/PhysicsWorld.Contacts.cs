@@ -14,8 +14,17 @@ public sealed partial class PhysicsWorld
     struct SweepEntry
     {
         public Collider collider;
-        public float minX, maxX;
-        public bool dynamic, large;
+        public float minX, maxX, width;
+        public bool dynamic, large, dropped;
+
+        public static SweepEntry Of(Collider c) => new()
+        {
+            collider = c,
+            minX = c.stepShape.bounds.min.X,
+            maxX = c.stepShape.bounds.max.X,
+            width = c.stepShape.bounds.size.X,
+            dynamic = c.stepDynamic,
+        };
     }
 
     SweepEntry[] sweep = new SweepEntry[64];
@@ -24,6 +33,22 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> large = [];
     float reach;
     int stepNumber;
+
+    // The colliders whose shape, liveness or registration changed since the last step: the only ones a step looks
+    // at, unless a body came or went since (then every collider's body may differ, and the step walks them all).
+    readonly List<Collider> stepChanged = [];
+    bool sweepValid, stepAnyBody;
+    int stepAttachVersion;
+
+    /// <summary>Makes every step walk all colliders, as when a body came or went (tests compare the two ways).</summary>
+    internal bool stepWalksAll;
+
+    internal void QueueForStep(Collider c)
+    {
+        if (c.stepQueued) return;
+        c.stepQueued = true;
+        stepChanged.Add(c);
+    }
 
     internal void StepContacts()
     {
@@ -36,8 +61,16 @@ public sealed partial class PhysicsWorld
         colliders.BeginWalk();
         try
         {
-            PrepareColliders();
-            RebuildSweep();
+            bool anyBody = bodies.LiveCount > 0;
+            if (stepWalksAll || !sweepValid || anyBody != stepAnyBody || stepAttachVersion != Rigidbody.AttachVersion)
+            {
+                foreach (Collider c in stepChanged) c.stepQueued = false;
+                stepChanged.Clear();
+                PrepareColliders();
+                RebuildSweep(full: true, anyDropped: false);
+                (sweepValid, stepAnyBody, stepAttachVersion) = (true, anyBody, Rigidbody.AttachVersion);
+            }
+            else RebuildSweep(full: false, PrepareChanged(anyBody));
             FindPairs();
         }
         finally
@@ -64,21 +97,77 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// What <see cref="PrepareColliders"/> does, for the changed colliders only: every other collider is live or not,
+    /// and in the sweep or not, with the same shape and body as in the last step. Marks the entries of colliders no
+    /// longer live; gathers those that became live, in the registry's order; answers whether any entry was marked.
+    /// </summary>
+    bool PrepareChanged(bool anyBody)
+    {
+        joining.Clear();
+        bool anyDropped = false;
+        foreach (Collider c in stepChanged)
+        {
+            c.stepQueued = false;
+            bool live = ReferenceEquals(c.gridWorld, this) && c.IsLive;
+            if (live)
+            {
+                c.stepBody = anyBody ? c.AttachedBody() : null;
+                c.stepDynamic = c.stepBody is not null || c is CharacterController;
+            }
+            if (c.inSweep)
+            {
+                ref SweepEntry e = ref sweep[c.sweepIndex];
+                if (live) e = SweepEntry.Of(c);
+                else
+                {
+                    e.dropped = true;
+                    c.inSweep = false;
+                    anyDropped = true;
+                }
+            }
+            else if (live) joining.Add(c);
+        }
+        stepChanged.Clear();
+        SortByRegistry(joining);
+        return anyDropped;
+    }
+
+    /// <remarks>
+    /// The sweep keeps its order from step to step: the live entries in their order, then the newly live in the
+    /// registry's, sorted by an insertion sort (stable, so equal starts keep their order). Each collider knows its
+    /// entry's place, kept as entries move.
+    /// </remarks>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    void RebuildSweep()
+    void RebuildSweep(bool full, bool anyDropped)
     {
         int w = 0;
         float widthSum = 0f;
         for (int r = 0; r < sweepCount; r++)
         {
-            Collider c = sweep[r].collider;
-            if (c.sweepStamp != stepNumber)
+            if (full)
             {
-                c.inSweep = false;
-                continue;
+                Collider c = sweep[r].collider;
+                if (c.sweepStamp != stepNumber)
+                {
+                    c.inSweep = false;
+                    continue;
+                }
+                sweep[w] = SweepEntry.Of(c);
+                c.sweepIndex = w;
             }
-            sweep[w++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X, dynamic = c.stepDynamic };
-            widthSum += c.stepShape.bounds.size.X;
+            else if (anyDropped)
+            {
+                if (sweep[r].dropped) continue;
+                if (w != r)
+                {
+                    sweep[w] = sweep[r];
+                    sweep[w].collider.sweepIndex = w;
+                }
+            }
+            else w = r;
+            widthSum += sweep[w].width;
+            w++;
         }
         Array.Clear(sweep, w, sweepCount - w);
         sweepCount = w;
@@ -86,8 +175,9 @@ public sealed partial class PhysicsWorld
         {
             if (sweepCount == sweep.Length) Array.Resize(ref sweep, sweep.Length * 2);
             c.inSweep = true;
-            sweep[sweepCount++] = new SweepEntry { collider = c, minX = c.stepShape.bounds.min.X, maxX = c.stepShape.bounds.max.X, dynamic = c.stepDynamic };
-            widthSum += c.stepShape.bounds.size.X;
+            c.sweepIndex = sweepCount;
+            sweep[sweepCount] = SweepEntry.Of(c);
+            widthSum += sweep[sweepCount++].width;
         }
         for (int i = 1; i < sweepCount; i++)
         {
@@ -96,9 +186,12 @@ public sealed partial class PhysicsWorld
             while (j >= 0 && sweep[j].minX > e.minX)
             {
                 sweep[j + 1] = sweep[j];
+                sweep[j + 1].collider.sweepIndex = j + 1;
                 j--;
             }
+            if (j + 1 == i) continue;
             sweep[j + 1] = e;
+            e.collider.sweepIndex = j + 1;
         }
         float limit = sweepCount > 0 ? 8f * widthSum / sweepCount + 0.5f : 0f;
         reach = 0f;

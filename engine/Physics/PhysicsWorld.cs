@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
         t.shapeWatchers = c;
         c.gridWorld = this;
         grid.Add(c);
+        QueueForStep(c);
     }
 
     internal void Unregister(Collider c)
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld
         colliders.Remove(c);
         if (c is CharacterController) controllerCount--;
         grid.Remove(c);
+        QueueForStep(c);
         c.gridWorld = null;
         Transform t = c.transform;
         if (ReferenceEquals(t.shapeWatchers, c)) t.shapeWatchers = c.nextOnTransform;
@@ -55,7 +57,11 @@ public sealed partial class PhysicsWorld
         c.nextOnTransform = null;
     }
 
-    internal void ColliderChanged(Collider c) => grid.MarkPending(c);
+    internal void ColliderChanged(Collider c)
+    {
+        grid.MarkPending(c);
+        QueueForStep(c);
+    }
 
     internal void Register(Rigidbody b) => bodies.Add(b);
     internal void Unregister(Rigidbody b) => bodies.Remove(b);
