@@ -132,5 +132,5 @@ public abstract class Collider : Component, IRegistrant
     internal Vector3 AbsScale => Vector3.Abs(transform.lossyScale);
 
     internal override void OnSceneEntered() => Engine.Current.Physics.Register(this);
-    internal override void OnSceneLeft() => Engine.Current.Physics.Unregister(this);
+    internal override void OnSceneLeft() => (gridWorld ?? Engine.Current.Physics).Unregister(this);
 }
