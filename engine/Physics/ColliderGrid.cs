@@ -33,7 +33,7 @@ internal sealed class ColliderGrid
     readonly Stack<Cell> spare = [];
     readonly List<Collider> oversized = [];
     readonly List<Collider> pending = [];
-    int stamp;
+    int members, stamp;
 
     // The range of cells that ever held a collider, to bound long rays.
     int loX = int.MaxValue, hiX = int.MinValue, loZ = int.MaxValue, hiZ = int.MinValue;
@@ -44,6 +44,7 @@ internal sealed class ColliderGrid
     public void Add(Collider c)
     {
         c.gridMember = true;
+        members++;
         MarkPending(c);
     }
 
@@ -51,14 +52,29 @@ internal sealed class ColliderGrid
     {
         if (!c.gridMember) return;
         c.gridMember = false;
+        members--;
         Unplace(c);
     }
 
     public void MarkPending(Collider c)
     {
         if (c.gridPending) return;
+        // Long without a query, the list may fill with colliders since removed: let them go.
+        if (pending.Count >= 1024 && pending.Count > 2 * members) DropRemoved();
         c.gridPending = true;
         pending.Add(c);
+    }
+
+    void DropRemoved()
+    {
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Collider p = pending[i];
+            if (p.gridMember) pending[kept++] = p;
+            else p.gridPending = false;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     /// <summary>Brings the shape of every pending collider up to date and puts it in its cells.</summary>

@@ -3,7 +3,8 @@ namespace Vexa.Engine;
 /// <summary>The broad phase, the narrow phase, the push-apart of solid contacts and the contact bookkeeping.</summary>
 /// <remarks>
 /// Broad phase: a sweep along X over every live collider, kept sorted from step to step by an
-/// insertion sort (cheap, since things move little per step). Only colliders with a body or a
+/// insertion sort (cheap, since things move little per step); a step updates only the entries of
+/// colliders that changed since the last one (see <see cref="QueueForStep"/>). Only colliders with a body or a
 /// character controller ("dynamic") look for partners, scanning the sorted list within the widest
 /// collider's reach; colliders far wider than the rest are checked on their own, so one large
 /// collider does not widen every scan. A step with no dynamic collider costs nothing but its exits.
@@ -46,14 +47,25 @@ public sealed partial class PhysicsWorld
     internal void QueueForStep(Collider c)
     {
         if (c.stepQueued) return;
+        // A long time without steps (a pause) may queue more than there are colliders: walk them all at the next one instead.
+        if (stepChanged.Count >= 1024 && stepChanged.Count > 2 * colliders.LiveCount) ForgetChanges();
         c.stepQueued = true;
         stepChanged.Add(c);
+    }
+
+    // The next step walks every collider, so the queue is not needed.
+    void ForgetChanges()
+    {
+        foreach (Collider c in stepChanged) c.stepQueued = false;
+        stepChanged.Clear();
+        sweepValid = false;
     }
 
     internal void StepContacts()
     {
         if (bodies.LiveCount == 0 && controllerCount == 0)
         {
+            if (stepChanged.Count > 0) ForgetChanges();
             EndStaleContacts();
             return;
         }
@@ -64,8 +76,7 @@ public sealed partial class PhysicsWorld
             bool anyBody = bodies.LiveCount > 0;
             if (stepWalksAll || !sweepValid || anyBody != stepAnyBody || stepAttachVersion != Rigidbody.AttachVersion)
             {
-                foreach (Collider c in stepChanged) c.stepQueued = false;
-                stepChanged.Clear();
+                ForgetChanges();
                 PrepareColliders();
                 RebuildSweep(full: true, anyDropped: false);
                 (sweepValid, stepAnyBody, stepAttachVersion) = (true, anyBody, Rigidbody.AttachVersion);

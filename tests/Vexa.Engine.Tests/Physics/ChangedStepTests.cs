@@ -96,6 +96,10 @@ public sealed class ChangedStepTests : HeadlessScene
                         break;
                     }
             }
+            // A pause with many colliders made and destroyed: more changes queue up than there are colliders.
+            Time.timeScale = frame is >= 100 and < 106 ? 0f : 1f;
+            if (frame is >= 100 and < 105)
+                for (int i = 0; i < 300; i++) EngineObject.Destroy(Box($"churn{frame},{i}", new Vector3(F(r, 0f, 16f), 0.3f, F(r, 0f, 16f)), Vector3.One));
             Engine.Current.Run(1, 0.02f);
         }
         foreach (GameObject b in falling) log.Add($"{b.name} at {b.transform.position}");
