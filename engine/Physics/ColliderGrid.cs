@@ -9,9 +9,10 @@ namespace Vexa.Engine;
 /// the fields tell their own) and is brought up to date, and moved to its new cells when they differ, at
 /// the next query or step: a still raft costs nothing, a bobbing piece of debris costs its shape and a
 /// compare of its cell range. Colliders too wide for the grid (or with bounds that are not finite) are kept
-/// in a list of their own that every query takes whole. A query gets every collider whose bounds may meet
-/// its area, each once and in no order: the caller puts them in the registry's order and makes the same
-/// tests the walk over every collider makes, so the answers are that walk's.
+/// in a list of their own that every query looks over. A query gets every collider whose bounds meet its
+/// area or ray (the first test the walk makes of each), each once and in no order: the caller puts them in
+/// the registry's order and makes the same tests the walk over every collider makes, so the answers are
+/// that walk's.
 /// </remarks>
 internal sealed class ColliderGrid
 {
@@ -162,7 +163,7 @@ internal sealed class ColliderGrid
         (c.gridX0, c.gridX1, c.gridZ0, c.gridZ1) = (0, -1, 0, -1);
     }
 
-    /// <summary>Adds to <paramref name="into"/> every collider whose bounds may meet <paramref name="area"/>; false (nothing added) when the area covers more cells than are in use, where a walk over every collider is cheaper.</summary>
+    /// <summary>Adds to <paramref name="into"/> every collider whose bounds meet <paramref name="area"/>; false (nothing added) when the area covers more cells than are in use, where a walk over every collider is cheaper.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Gather(in Bounds area, List<Collider> into)
     {
@@ -173,13 +174,14 @@ internal sealed class ColliderGrid
         int z0 = Math.Max(CellOf(lo.Z), loZ), z1 = Math.Min(CellOf(hi.Z), hiZ);
         if (x0 <= x1 && z0 <= z1 && (long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count) return false;
         int s = NextStamp();
+        var probe = new Probe(area);
         for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++) TakeCell(x, z, s, into);
-        TakeOversized(s, into);
+            for (int z = z0; z <= z1; z++) TakeCell(x, z, s, probe, into);
+        TakeOversized(s, probe, into);
         return true;
     }
 
-    /// <summary>Adds to <paramref name="into"/> every collider whose bounds the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> may meet within <paramref name="length"/>; false (nothing added) when a walk over every collider is cheaper.</summary>
+    /// <summary>Adds to <paramref name="into"/> every collider whose bounds the ray from <paramref name="origin"/> along the unit <paramref name="dir"/> meets within <paramref name="length"/>; false (nothing added) when a walk over every collider is cheaper.</summary>
     /// <remarks>The cells are taken row by row along Z: in each row, those under the part of the ray whose Z lies in the row, widened by a margin that covers rounding in the bounds test.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool GatherRay(Vector3 origin, Vector3 dir, float length, List<Collider> into)
@@ -187,9 +189,10 @@ internal sealed class ColliderGrid
         Flush();
         if (!(InReach(origin.X) && InReach(origin.Z)) || float.IsNaN(length)) return false;
         int s = NextStamp();
+        var probe = new Probe(origin, dir, length);
         if (loX > hiX || !ClipToUsed(origin, dir, ref length))
         {
-            TakeOversized(s, into);
+            TakeOversized(s, probe, into);
             return true;
         }
         float margin = 1e-3f + 1e-5f * MathF.Max(MathF.Abs(origin.X) + MathF.Abs(origin.Z), length);
@@ -206,9 +209,9 @@ internal sealed class ColliderGrid
         for (int z = r0; z <= r1; z++)
         {
             RowSpan(origin, dir, length, z, margin, out int x0, out int x1);
-            for (int x = x0; x <= x1; x++) TakeCell(x, z, s, into);
+            for (int x = x0; x <= x1; x++) TakeCell(x, z, s, probe, into);
         }
-        TakeOversized(s, into);
+        TakeOversized(s, probe, into);
         return true;
     }
 
@@ -257,7 +260,28 @@ internal sealed class ColliderGrid
         return true;
     }
 
-    void TakeCell(int x, int z, int s, List<Collider> into)
+    /// <summary>What a query's colliders must meet with their bounds: an area, or a ray within its reach (the first test the walk makes of each).</summary>
+    readonly struct Probe
+    {
+        readonly Bounds area;
+        readonly Ray ray;
+        readonly float reach;
+        readonly bool isRay;
+
+        public Probe(in Bounds area) => this.area = area;
+
+        public Probe(Vector3 origin, Vector3 dir, float reach)
+        {
+            ray = new Ray { origin = origin, direction = dir };
+            this.reach = reach;
+            isRay = true;
+        }
+
+        public bool Meets(in Bounds b) => isRay ? b.IntersectRay(ray, out float d) && d <= reach : b.Intersects(area);
+    }
+
+    // Takes the cell's colliders not taken yet whose bounds meet the probe; the others could not pass the walk's tests.
+    void TakeCell(int x, int z, int s, in Probe probe, List<Collider> into)
     {
         if (!cells.TryGetValue(Key(x, z), out Cell? cell)) return;
         Collider[] items = cell.items;
@@ -266,17 +290,17 @@ internal sealed class ColliderGrid
             Collider c = items[i];
             if (c.gridStamp == s) continue;
             c.gridStamp = s;
-            into.Add(c);
+            if (probe.Meets(c.stepShape.bounds)) into.Add(c);
         }
     }
 
-    void TakeOversized(int s, List<Collider> into)
+    void TakeOversized(int s, in Probe probe, List<Collider> into)
     {
         foreach (Collider c in oversized)
         {
             if (c.gridStamp == s) continue;
             c.gridStamp = s;
-            into.Add(c);
+            if (probe.Meets(c.stepShape.bounds)) into.Add(c);
         }
     }
 
