@@ -156,6 +156,7 @@ public sealed class GameObject : EngineObject
         bool now = selfActive && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        CollidersLivenessChanged();
         LifecycleRunner? life = scene is not null && !IsDestroyed && !Engine.Current.Lifecycle.Suspended ? Engine.Current.Lifecycle : null;
         if (now)
         {
@@ -203,10 +204,19 @@ public sealed class GameObject : EngineObject
         foreach (Transform child in transform.Children) child.gameObject.SetSceneRecursive(s);
     }
 
+    // The physics step follows which colliders are live from what they are told.
+    void CollidersLivenessChanged()
+    {
+        foreach (Component c in components)
+            if (c is Collider collider) collider.LivenessChanged();
+    }
+
     /// <summary>Recomputes the hierarchy flags of this subtree without running any lifecycle.</summary>
     internal void RecomputeActiveSilently()
     {
+        bool was = activeInHierarchy;
         activeInHierarchy = selfActive && (transform.parent is null || transform.parent.gameObject.activeInHierarchy);
+        if (was != activeInHierarchy) CollidersLivenessChanged();
         foreach (Transform child in transform.Children) child.gameObject.RecomputeActiveSilently();
     }
 }

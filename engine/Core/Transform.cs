@@ -236,6 +236,9 @@ public partial class Transform : Component, IEnumerable<Transform>
     /// <summary>The world pose is computed and has not changed since it was at <paramref name="version"/>.</summary>
     internal bool IsWorldAt(int version) => !dirty && worldVersion == version;
 
+    /// <summary>The registered colliders on this object, told when the world pose goes stale (linked through <see cref="Collider.nextOnTransform"/>).</summary>
+    internal Collider? shapeWatchers;
+
     /// <summary>Bumped whenever any transform anywhere changes its parent, for caches of what lies up a hierarchy.</summary>
     internal static int HierarchyVersion;
 
@@ -248,6 +251,7 @@ public partial class Transform : Component, IEnumerable<Transform>
         if (dirty) return;
         dirty = true;
         worldVersion++;
+        for (Collider? c = shapeWatchers; c is not null; c = c.nextOnTransform) c.ShapeChanged();
         foreach (Transform c in children) c.MarkDirty();
     }
 

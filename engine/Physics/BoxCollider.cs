@@ -3,7 +3,9 @@ namespace Vexa.Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="Collider.center"/>, turned with its transform (an oriented box).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    [SerializeField] Vector3 sizeValue = Vector3.One;
+
+    public Vector3 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
 
     private protected override Vector3 ShapeSize => size;
 

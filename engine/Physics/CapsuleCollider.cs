@@ -4,9 +4,13 @@ namespace Vexa.Engine;
 /// <remarks><see cref="height"/> includes both caps; a height below twice the radius gives a sphere.</remarks>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    [SerializeField] float radiusValue = 0.5f;
+    [SerializeField] float heightValue = 2f;
+    [SerializeField] int directionValue = 1;
+
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
+    public float height { get => heightValue; set { heightValue = value; ShapeChanged(); } }
+    public int direction { get => directionValue; set { directionValue = value; ShapeChanged(); } }
 
     private protected override Vector3 ShapeSize => new(radius, height, direction);
 

@@ -11,8 +11,8 @@ namespace Vexa.Engine;
 /// </remarks>
 public sealed class CharacterController : Collider
 {
-    public float radius = 0.3f;
-    public float height = 1.8f;
+    [SerializeField] float radiusValue = 0.3f;
+    [SerializeField] float heightValue = 1.8f;
     public float stepOffset = 0.3f;
     public float slopeLimit = 45f;
     public float skinWidth = 0.02f;
@@ -22,6 +22,9 @@ public sealed class CharacterController : Collider
     readonly List<ControllerColliderHit> hits = [];
     readonly List<Collider> hitColliders = [];
     float simpleMoveFall;
+
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
+    public float height { get => heightValue; set { heightValue = value; ShapeChanged(); } }
 
     /// <summary>Touched ground below during the last <see cref="Move"/>.</summary>
     public bool isGrounded { get; internal set; }

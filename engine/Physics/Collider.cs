@@ -11,10 +11,13 @@ public abstract class Collider : Component, IRegistrant
 {
     [SerializeField] bool enabledSelf = true;
     public bool isTrigger;
-    public Vector3 center;
+    [SerializeField] Vector3 centerValue;
 
     int registryIndex = -1;
     int IRegistrant.RegistryIndex { get => registryIndex; set => registryIndex = value; }
+
+    /// <summary>The place in the world's registry: the order the walk over every collider takes.</summary>
+    internal int RegistryOrder => registryIndex;
 
     // The shape as last computed (see Shape); at the start of each physics step it is brought up to date for the
     // broad and narrow phase, and pushing a body apart moves it along with the transform.
@@ -22,8 +25,8 @@ public abstract class Collider : Component, IRegistrant
     internal Rigidbody? stepBody;
     internal bool stepDynamic;
     internal int sweepStamp = -1;
-    internal bool inSweep;
-    internal bool sweepLarge;
+    internal bool inSweep, stepQueued;
+    internal int sweepIndex;
 
     Transform? shapeTransform;
     int shapeVersion;
@@ -31,7 +34,32 @@ public abstract class Collider : Component, IRegistrant
     Rigidbody? cachedBody;
     int bodyAttachVersion = -1, bodyHierarchyVersion = -1;
 
-    public bool enabled { get => enabledSelf; set => enabledSelf = value; }
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            LivenessChanged();
+        }
+    }
+
+    /// <summary>The shape's centre in the transform's space.</summary>
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+
+    // The world's collider grid (see ColliderGrid): the cells this collider sits in, and whether it waits to be put in them again.
+    internal PhysicsWorld? gridWorld;
+    internal Collider? nextOnTransform;
+    internal bool gridMember, gridPending, gridOversized;
+    internal int gridX0, gridX1 = -1, gridZ0, gridZ1 = -1;
+    internal int gridStamp;
+
+    /// <summary>Tells the world's grid that the shape may have changed (the transform moved, or a shape field was set).</summary>
+    internal void ShapeChanged() => gridWorld?.ColliderChanged(this);
+
+    /// <summary>Tells the world's step that the collider may have become live or stopped being live.</summary>
+    internal void LivenessChanged() => gridWorld?.QueueForStep(this);
 
     public Rigidbody? attachedRigidbody => IsAttached ? GetComponentInParent<Rigidbody>() : null;
 
@@ -74,6 +102,10 @@ public abstract class Collider : Component, IRegistrant
     /// <summary>Active, enabled, alive and in a scene: only such colliders take part in queries.</summary>
     public bool IsLive => enabledSelf && !IsDestroyed && IsAttached && gameObject.scene is not null && gameObject.activeInHierarchy;
 
+    /// <summary>Live, on a layer of <paramref name="layerMask"/>, and solid unless <paramref name="triggers"/>: what a query looks at.</summary>
+    internal bool AcceptedBy(int layerMask, bool triggers) =>
+        IsLive && ((layerMask >> gameObject.layer) & 1) != 0 && (triggers || !isTrigger);
+
     /// <summary>World-space axis-aligned bounds of the shape as it stands now.</summary>
     public Bounds bounds => Shape().bounds;
 
@@ -100,5 +132,5 @@ public abstract class Collider : Component, IRegistrant
     internal Vector3 AbsScale => Vector3.Abs(transform.lossyScale);
 
     internal override void OnSceneEntered() => Engine.Current.Physics.Register(this);
-    internal override void OnSceneLeft() => Engine.Current.Physics.Unregister(this);
+    internal override void OnSceneLeft() => (gridWorld ?? Engine.Current.Physics).Unregister(this);
 }

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         foreach (long key in endedKeys) contacts.Remove(key);
     }
 
-    void DispatchContactEvents()
+    internal void DispatchContactEvents()
     {
         if (contactEvents.Count == 0) return;
         // Callbacks may move, destroy or create colliders, but no callback can start a step,

@@ -2,15 +2,61 @@ namespace Vexa.Engine;
 
 /// <summary>Ray casts and overlap tests of the world.</summary>
 /// <remarks>
-/// Queries walk every live collider with a bounds test first; a scene of a few hundred colliders
-/// stays well under a frame's budget. Only the fixed step uses the sorted broad phase.
+/// A query looks only at the colliders the grid (<see cref="ColliderGrid"/>) finds near its ray or area,
+/// taken in the registry's order, and tests each as the walk over every live collider would: the
+/// answers (which colliders, distances, points, which of equally near hits) are that walk's. A query
+/// whose area spans more cells than the grid uses walks every collider instead.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
     readonly List<RaycastHit> hitScratch = [];
+    readonly List<Collider> candidates = [];
 
-    bool Accepts(Collider c, int layerMask, bool triggers) =>
-        c.IsLive && ((layerMask >> c.gameObject.layer) & 1) != 0 && (triggers || !c.isTrigger);
+    /// <summary>Whether queries take their colliders from the grid (the default) or walk every collider; tests compare the two.</summary>
+    internal bool queriesUseGrid = true;
+
+    // Fills candidates, in the registry's order, with what the grid finds for the area; false: walk every collider.
+    bool GridCandidates(in Bounds area)
+    {
+        candidates.Clear();
+        if (!queriesUseGrid || !grid.Gather(area, candidates)) return false;
+        SortByRegistry(candidates);
+        return true;
+    }
+
+    bool GridCandidates(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        candidates.Clear();
+        if (!queriesUseGrid || !grid.GatherRay(origin, dir, maxDistance, candidates)) return false;
+        SortByRegistry(candidates);
+        return true;
+    }
+
+    static void SortByRegistry(List<Collider> list)
+    {
+        Span<Collider> s = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        if (s.Length > 24)
+        {
+            s.Sort(static (a, b) => a.RegistryOrder.CompareTo(b.RegistryOrder));
+            return;
+        }
+        for (int i = 1; i < s.Length; i++)
+        {
+            Collider c = s[i];
+            int key = c.RegistryOrder, j = i - 1;
+            while (j >= 0 && s[j].RegistryOrder > key)
+            {
+                s[j + 1] = s[j];
+                j--;
+            }
+            s[j + 1] = c;
+        }
+    }
+
+    /// <summary>Cells of the grid in use (for tests and diagnostics).</summary>
+    internal int GridCellCount => grid.CellCount;
+
+    static bool Accepts(Collider c, int layerMask, bool triggers) => c.AcceptedBy(layerMask, triggers);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query) =>
         RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: true, out hitInfo);
@@ -43,12 +89,13 @@ public sealed partial class PhysicsWorld
         if (!TryNormalize(direction, out Vector3 dir) || !(maxDistance >= 0f)) return false;
         bool triggers = HitsTriggers(query), found = false;
         float reachLimit = maxDistance;
+        bool near = GridCandidates(origin, dir, maxDistance);
         colliders.BeginWalk();
         try
         {
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0, count = near ? candidates.Count : colliders.Count; i < count; i++)
             {
-                Collider? c = colliders[i];
+                Collider? c = near ? candidates[i] : colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
                 if (!TryHit(c, origin, dir, reachLimit, out float t, out Vector3 n)) continue;
                 var hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
@@ -85,12 +132,13 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         bool triggers = HitsTriggers(query);
+        bool near = GridCandidates(area);
         colliders.BeginWalk();
         try
         {
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0, count = near ? candidates.Count : colliders.Count; i < count; i++)
             {
-                Collider? c = colliders[i];
+                Collider? c = near ? candidates[i] : colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
                 if (c.Shape().bounds.Intersects(area)) into.Add(c);
             }
@@ -126,12 +174,13 @@ public sealed partial class PhysicsWorld
     {
         bool triggers = HitsTriggers(query);
         int found = 0;
+        bool near = GridCandidates(shape.bounds);
         colliders.BeginWalk();
         try
         {
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0, count = near ? candidates.Count : colliders.Count; i < count; i++)
             {
-                Collider? c = colliders[i];
+                Collider? c = near ? candidates[i] : colliders[i];
                 if (c is null || !Accepts(c, layerMask, triggers)) continue;
                 ColliderShape s = c.Shape();
                 if (!ShapeMath.Overlaps(shape, s)) continue;
@@ -158,12 +207,13 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         shapes.Clear();
+        bool near = GridCandidates(area);
         colliders.BeginWalk();
         try
         {
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0, count = near ? candidates.Count : colliders.Count; i < count; i++)
             {
-                Collider? c = colliders[i];
+                Collider? c = near ? candidates[i] : colliders[i];
                 if (c is null || c.isTrigger || !c.IsLive) continue;
                 ColliderShape s = c.Shape();
                 if (!s.bounds.Intersects(area) || c.transform.IsChildOf(self)) continue;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     readonly Registry<Collider> colliders = new();
     readonly Registry<Rigidbody> bodies = new();
     readonly Registry<Rope> ropes = new();
+    readonly ColliderGrid grid = new();
     int controllerCount;
 
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
@@ -28,6 +29,12 @@ public sealed partial class PhysicsWorld
         if (((IRegistrant)c).RegistryIndex >= 0) return;
         colliders.Add(c);
         if (c is CharacterController) controllerCount++;
+        Transform t = c.transform;
+        c.nextOnTransform = t.shapeWatchers;
+        t.shapeWatchers = c;
+        c.gridWorld = this;
+        grid.Add(c);
+        QueueForStep(c);
     }
 
     internal void Unregister(Collider c)
@@ -35,6 +42,25 @@ public sealed partial class PhysicsWorld
         if (((IRegistrant)c).RegistryIndex < 0) return;
         colliders.Remove(c);
         if (c is CharacterController) controllerCount--;
+        grid.Remove(c);
+        QueueForStep(c);
+        c.gridWorld = null;
+        Transform t = c.transform;
+        if (ReferenceEquals(t.shapeWatchers, c)) t.shapeWatchers = c.nextOnTransform;
+        else
+            for (Collider? w = t.shapeWatchers; w is not null; w = w.nextOnTransform)
+                if (ReferenceEquals(w.nextOnTransform, c))
+                {
+                    w.nextOnTransform = c.nextOnTransform;
+                    break;
+                }
+        c.nextOnTransform = null;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        grid.MarkPending(c);
+        QueueForStep(c);
     }
 
     internal void Register(Rigidbody b) => bodies.Add(b);
@@ -45,14 +71,17 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step of <paramref name="dt"/> scaled seconds.</summary>
     internal void Step(float dt)
     {
-        stepNumber++;
+        BeginStep();
         StepBodies(dt);
         StepContacts();
         StepRopes(dt);
         DispatchContactEvents();
     }
 
-    void StepBodies(float dt)
+    // The parts of Step, in its order (the world profile times them one by one).
+    internal void BeginStep() => stepNumber++;
+
+    internal void StepBodies(float dt)
     {
         bodies.BeginWalk();
         try
@@ -69,7 +98,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void StepRopes(float dt)
+    internal void StepRopes(float dt)
     {
         ropes.BeginWalk();
         try

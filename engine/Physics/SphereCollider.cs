@@ -3,7 +3,9 @@ namespace Vexa.Engine;
 /// <summary>A sphere around <see cref="Collider.center"/>; its radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    [SerializeField] float radiusValue = 0.5f;
+
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
 
     private protected override Vector3 ShapeSize => new(radius, 0f, 0f);
 

@@ -9,7 +9,7 @@ namespace Driftwood.Bench.World;
 /// Steps the game as <see cref="Engine.Step"/> does, phase by phase, timing each phase and each behaviour's
 /// Update, FixedUpdate and LateUpdate (summed per type), after a warm-up long enough for the runtime's code to be
 /// optimised. The timing itself adds a few microseconds a frame; read the figures as shares, not as the step's cost.
-/// <c>dotnet Driftwood.Bench.dll --world-profile [--planks 200] [--debris 250] [--warm 1800] [--frames 600] [--split-ui]</c>.
+/// <c>dotnet Driftwood.Bench.dll --world-profile [--planks 200] [--debris 250] [--warm 1800] [--frames 600] [--split-ui] [--split-physics]</c>.
 /// </remarks>
 public static class WorldProfileBench
 {
@@ -17,7 +17,7 @@ public static class WorldProfileBench
     static readonly Dictionary<string, long> frame = [];
     static readonly Dictionary<string, List<long>> samples = [];
     static readonly Dictionary<string, long> allocated = [];
-    static bool split;
+    static bool split, splitPhysics;
     static readonly List<UIElement> collected = [];
 
     public static int Run(string[] args)
@@ -25,6 +25,7 @@ public static class WorldProfileBench
         int planks = Option(args, "--planks", 200), debris = Option(args, "--debris", 250);
         int warm = Option(args, "--warm", 1800), frames = Option(args, "--frames", 600);
         split = args.Contains("--split-ui");
+        splitPhysics = args.Contains("--split-physics");
         using var game = new WorldBenchGame(planks, debris);
         Engine e = game.Engine;
         for (int i = 0; i < warm; i++) e.Step(WorldBenchGame.Dt);
@@ -160,7 +161,8 @@ public static class WorldProfileBench
         {
             t.fixedTime += fixedStep;
             Behaviours("fixed", lists.fixedUpdate, static mb => mb.InvokeFixedUpdate());
-            Time("physics step", () => e.Physics.Step(fixedStep));
+            if (splitPhysics) PhysicsParts(e.Physics, fixedStep);
+            else Time("physics step", () => e.Physics.Step(fixedStep));
             Time("routines fixed", e.Coroutines.ResumeFixed);
         }
         t.inFixedTimeStep = false;
@@ -174,6 +176,16 @@ public static class WorldProfileBench
         Time("routines end", e.Coroutines.ResumeEndOfFrame);
         Time("destroys", () => flush.Invoke(e, null));
         e.Input.EndFrame();
+    }
+
+    // The physics step part by part, in the order of PhysicsWorld.Step.
+    static void PhysicsParts(PhysicsWorld physics, float dt)
+    {
+        physics.BeginStep();
+        Time("  physics: bodies", () => physics.StepBodies(dt));
+        Time("  physics: contacts", physics.StepContacts);
+        Time("  physics: ropes", () => physics.StepRopes(dt));
+        Time("  physics: callbacks", physics.DispatchContactEvents);
     }
 
     static int Option(string[] args, string name, int fallback)
