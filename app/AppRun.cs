@@ -41,6 +41,10 @@ public static class AppRun
         if (autoplay) AutoplayHosting.Request(options.Autoplay!);
         // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
         AppContext.SetData("Driftwood.Difficulty", options.Difficulty);
+        // The window's frames before play (the launch) are not held to the game's frame rate; a failed launch's screen is.
+        bool playing = false;
+        VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
+        loop = loop with { Playing = () => playing || VexaFramework.StartupFailure.HasFailed };
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);
         code = Math.Max(code, VexaFramework.Launcher.ExitCode);
