@@ -19,7 +19,7 @@ public static class AppRun
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
         // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
-        StartupWarmUp.Begin(engineOptions.PackageRoot);
+        StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.
