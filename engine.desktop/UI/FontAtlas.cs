@@ -275,40 +275,57 @@ internal sealed unsafe class FontAtlas : IDisposable
             _ => 0,
         };
         int w = image.Width, h = image.Height;
-        if (bpp == 0 || image.Mipmaps > 1 || image.Data == null || !int.IsPow2(w) || !int.IsPow2(h)) return;
-        int levels = 1 + int.Log2(Math.Max(w, h));
-        long total = 0;
-        for (int i = 0; i < levels; i++) total += (long)Math.Max(1, w >> i) * Math.Max(1, h >> i) * bpp;
+        if (bpp == 0 || image.Mipmaps > 1 || image.Data == null || MipLevels(w, h) == 0) return;
+        long total = MipChainBytes(w, h, bpp);
         var data = (byte*)Raylib.MemAlloc((uint)total);
         if (data == null) return;
-        long first = (long)w * h * bpp;
-        Buffer.MemoryCopy(image.Data, data, total, first);
-        byte* src = data;
-        byte* dst = data + first;
-        int sw = w, sh = h;
+        int levels = BoxMipmaps(new ReadOnlySpan<byte>(image.Data, w * h * bpp), w, h, bpp, new Span<byte>(data, (int)total));
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Levels of the mipmap chain of a power-of-two image down to 1×1; 0 for any other size.</summary>
+    internal static int MipLevels(int width, int height) =>
+        width > 0 && height > 0 && int.IsPow2(width) && int.IsPow2(height) ? 1 + int.Log2(Math.Max(width, height)) : 0;
+
+    /// <summary>Bytes of the whole chain, the image itself first.</summary>
+    internal static long MipChainBytes(int width, int height, int bpp)
+    {
+        long total = 0;
+        for (int i = 0; i < MipLevels(width, height); i++) total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * bpp;
+        return total;
+    }
+
+    /// <summary>Writes the image and then each smaller level into <paramref name="chain"/> (<see cref="MipChainBytes"/> long); answers the number of levels.</summary>
+    internal static int BoxMipmaps(ReadOnlySpan<byte> top, int width, int height, int bpp, Span<byte> chain)
+    {
+        int levels = MipLevels(width, height);
+        if (levels == 0) throw new ArgumentException("Mipmaps are made here only for power-of-two sizes.", nameof(width));
+        top[..(width * height * bpp)].CopyTo(chain);
+        int src = 0, dst = width * height * bpp;
+        int sw = width, sh = height;
         for (int level = 1; level < levels; level++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             for (int y = 0; y < dh; y++)
             {
-                byte* row0 = src + (long)Math.Min(2 * y, sh - 1) * sw * bpp;
-                byte* row1 = src + (long)Math.Min(2 * y + 1, sh - 1) * sw * bpp;
-                byte* o = dst + (long)y * dw * bpp;
+                int row0 = src + Math.Min(2 * y, sh - 1) * sw * bpp;
+                int row1 = src + Math.Min(2 * y + 1, sh - 1) * sw * bpp;
+                int o = dst + y * dw * bpp;
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(2 * x, sw - 1) * bpp, x1 = Math.Min(2 * x + 1, sw - 1) * bpp;
                     for (int c = 0; c < bpp; c++)
-                        o[x * bpp + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) >> 2);
+                        chain[o + x * bpp + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
                 }
             }
             src = dst;
-            dst += (long)dw * dh * bpp;
+            dst += dw * dh * bpp;
             sw = dw;
             sh = dh;
         }
-        Raylib.MemFree(image.Data);
-        image.Data = data;
-        image.Mipmaps = levels;
+        return levels;
     }
 
     /// <summary>Ascent over ascent minus descent (hhea table): where the baseline sits in the pixel height stb_truetype scales to; 0 when unreadable.</summary>
