@@ -19,7 +19,7 @@ public static class AppRun
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
         // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
-        StartupWarmUp.Begin(engineOptions.PackageRoot);
+        StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.
@@ -41,6 +41,10 @@ public static class AppRun
         if (autoplay) AutoplayHosting.Request(options.Autoplay!);
         // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
         AppContext.SetData("Driftwood.Difficulty", options.Difficulty);
+        // The window's frames before play (the launch) are not held to the game's frame rate; a failed launch's screen is.
+        bool playing = false;
+        VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
+        loop = loop with { Playing = () => playing || VexaFramework.StartupFailure.HasFailed };
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);
         code = Math.Max(code, VexaFramework.Launcher.ExitCode);

@@ -26,13 +26,27 @@ public sealed partial class DesktopBackend : IEngineBackend
     {
         options ??= new DesktopOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(options);
+        // Reading and rasterising the font and opening the audio device need no window: they run on pool threads
+        // while the window opens, and are taken up here, in the order they were done in before.
+        string fontPath = Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf");
+        Task<FontAtlas.Start> fontStart = Task.Run(() => FontAtlas.Prepare(fontPath));
+        Task<bool>? audioOpen = options.Audio ? Task.Run(RaylibAudioBackend.OpenDevice) : null;
+        try
+        {
+            OpenWindow(options);
+        }
+        catch (InvalidOperationException)
+        {
+            if (audioOpen is not null) RaylibAudioBackend.CloseDevice(audioOpen.Result);
+            fontStart.Result.Discard();
+            throw;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(warn);
         scene = new SceneRenderer(warn, textures);
-        fonts = new FontAtlas(Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf"), warn);
+        fonts = new FontAtlas(fontStart.Result, warn);
         ui = new UIRenderer(fonts, textures);
-        audio = options.Audio ? new RaylibAudioBackend(warn) : null;
+        audio = audioOpen is not null ? new RaylibAudioBackend(warn, audioOpen.Result) : null;
         Audio = audio ?? (IAudioBackend)new SilentAudioBackend();
         Options = options;
     }

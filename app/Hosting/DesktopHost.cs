@@ -21,6 +21,14 @@ public sealed class DesktopHost : Host
 
     public DesktopBackend Backend => backend;
 
+    /// <summary>The frame rate the launch's frames are held to before play begins, when the game asks for a lower one.</summary>
+    /// <remarks>
+    /// The launch shows its screens for as long as its work takes; waiting after each of its frames for the game's
+    /// 30 or 60 frames a second only made it later (about 15–30 ms a frame, each frame's work being a few ms).
+    /// A cap is kept so that a long wait before play (an update downloading) does not draw as fast as the machine can.
+    /// </remarks>
+    public const int LaunchFrameRate = 240;
+
     public override int Run(HostLoopOptions loop)
     {
         int appliedRate = -1;
@@ -28,6 +36,7 @@ public sealed class DesktopHost : Host
         while (!Engine.QuitRequested && !backend.CloseRequested && (loop.Frames is not int n || FramesRun < n))
         {
             int rate = Engine.Application.targetFrameRate;
+            if (loop.Playing?.Invoke() == false && rate > 0) rate = Math.Max(rate, LaunchFrameRate);
             if (rate != appliedRate)
             {
                 backend.SetTargetFrameRate(rate);

@@ -16,6 +16,9 @@ public sealed record HostLoopOptions
 
     /// <summary>Asked after every frame: true ends the run there; null runs on.</summary>
     public Func<bool>? Until { get; init; }
+
+    /// <summary>Asked before every frame in the window: until it answers true (play has begun), frames wait for no more than <see cref="DesktopHost.LaunchFrameRate"/>, not the game's frame rate; null paces every frame at the game's rate.</summary>
+    public Func<bool>? Playing { get; init; }
 }
 
 /// <summary>Owns one engine and its backend and steps it until the run is over.</summary>

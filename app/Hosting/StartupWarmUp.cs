@@ -14,13 +14,19 @@ namespace Driftwood.App.Hosting;
 /// loads the libraries' types and compiles their generic code; done here first, the launch finds them ready.
 /// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
 /// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
-/// real work and reports real errors.
+/// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
+/// stack is warmed up as well, on a second pool thread, by a request that cannot reach anything (see
+/// <see cref="RefusedRequest"/>).
 /// </remarks>
 public static class StartupWarmUp
 {
     /// <summary>Starts the warm-up; returns at once.</summary>
-    public static void Begin(string packageRoot) =>
+    /// <param name="updateCheck">The launch will check for an update over HTTP (the window's launch screen does): the HTTP stack is warmed up too, beside the rest.</param>
+    public static void Begin(string packageRoot, bool updateCheck)
+    {
         ThreadPool.UnsafeQueueUserWorkItem(static root => Run(root), packageRoot, preferLocal: false);
+        if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
+    }
 
     static void Run(string packageRoot)
     {
@@ -40,6 +46,28 @@ public static class StartupWarmUp
             if (r.Read()) _ = r.GetValue(0);
         });
         Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
+    }
+
+    /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>
+    /// <remarks>
+    /// The connection is refused at once and nothing leaves the machine (no proxy is asked). The launch screen waits
+    /// for its update check's answer before it launches; with the stack ready, the answer (a refusal, when no server
+    /// runs) comes one to three frames sooner.
+    /// </remarks>
+    static void RefusedRequest()
+    {
+        using var handler = new System.Net.Http.SocketsHttpHandler { UseCookies = false, UseProxy = false };
+        using var client = new System.Net.Http.HttpClient(handler) { Timeout = TimeSpan.FromSeconds(2) };
+        using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Get, "http://127.0.0.1:0/");
+        try
+        {
+            using System.Net.Http.HttpResponseMessage response = client.SendAsync(request).GetAwaiter().GetResult();
+            _ = response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        }
+        catch (System.Net.Http.HttpRequestException)
+        {
+            // The refusal is the point.
+        }
     }
 
     /// <summary>Opens the models' bundle and reads its smallest model with the glTF library, down to the vertex and index arrays.</summary>

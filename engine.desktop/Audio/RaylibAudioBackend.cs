@@ -34,11 +34,27 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     int nextVoice = 1;
 
     public RaylibAudioBackend(WarnOnce warn)
+        : this(warn, OpenDevice()) { }
+
+    /// <param name="deviceReady">What <see cref="OpenDevice"/> answered (the backend may open the device on another thread while the window opens).</param>
+    public RaylibAudioBackend(WarnOnce warn, bool deviceReady)
     {
         this.warn = warn;
-        Raylib.InitAudioDevice();
-        IsReady = Raylib.IsAudioDeviceReady();
+        IsReady = deviceReady;
         if (!IsReady) warn.Warn("No audio device could be opened; the game runs silent.");
+    }
+
+    /// <summary>Opens raylib's audio device; true when it is ready. Touches only the audio module, so any thread may call it, before the backend is made.</summary>
+    public static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Closes a device opened by <see cref="OpenDevice"/> for a backend that was never made.</summary>
+    public static void CloseDevice(bool deviceReady)
+    {
+        if (deviceReady) Raylib.CloseAudioDevice();
     }
 
     public bool IsReady { get; }

@@ -16,6 +16,8 @@ namespace Vexa.Engine.Desktop;
 /// a Latin font when one is found (another .ttf in Fonts/, else the system's DejaVu Sans); both
 /// fonts' glyphs are packed into the one atlas. Without the CJK font the built-in raylib font is
 /// used (no Chinese), after one warning.
+/// Reading the fonts and rasterising the first atlas needs no graphics context: <see cref="Prepare"/> does it on
+/// any thread (the backend runs it while the window opens), and the atlas is uploaded from it on the main thread.
 /// </remarks>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -36,16 +38,66 @@ internal sealed unsafe class FontAtlas : IDisposable
     bool ownsFont;
 
     public FontAtlas(string fontPath, WarnOnce warn)
+        : this(Prepare(fontPath), warn) { }
+
+    /// <summary>Uploads the atlas <paramref name="start"/> prepared (on the main thread, which owns the graphics context).</summary>
+    public FontAtlas(Start start, WarnOnce warn)
     {
+        ArgumentNullException.ThrowIfNull(start);
         this.warn = warn;
-        if (File.Exists(fontPath)) fileData = File.ReadAllBytes(fontPath);
-        else warn.Warn($"Font {fontPath} is missing; text is drawn with raylib's built-in font, without Chinese characters.");
+        fileData = start.FileData;
+        latinData = start.LatinData;
+        foreach (string w in start.Warnings) warn.Warn(w);
+        wanted.UnionWith(start.Codepoints);
+        Rebuild(start.TakeImage());
+    }
+
+    /// <summary>The fonts read and the first atlas rasterised and packed into an image, not yet uploaded.</summary>
+    public sealed class Start
+    {
+        Packed? image;
+
+        internal Start(byte[]? fileData, byte[]? latinData, int[] codepoints, List<string> warnings)
+        {
+            FileData = fileData;
+            LatinData = latinData;
+            Codepoints = codepoints;
+            Warnings = warnings;
+            image = fileData is null ? null : PackImage(fileData, latinData, codepoints);
+        }
+
+        internal byte[]? FileData { get; }
+        internal byte[]? LatinData { get; }
+        internal int[] Codepoints { get; }
+
+        /// <summary>What the reading found missing, in the order the atlas warns of it.</summary>
+        internal List<string> Warnings { get; }
+
+        internal Packed? TakeImage()
+        {
+            Packed? p = image;
+            image = null;
+            return p;
+        }
+
+        /// <summary>Frees the packed image when it is never uploaded (the window failed to open).</summary>
+        public void Discard() => TakeImage()?.Free();
+    }
+
+    /// <summary>Reads the fonts and rasterises the first atlas (ASCII and common Chinese punctuation); needs no graphics context.</summary>
+    public static Start Prepare(string fontPath)
+    {
+        var warnings = new List<string>();
+        byte[]? file = null, latinBytes = null;
+        if (File.Exists(fontPath)) file = File.ReadAllBytes(fontPath);
+        else warnings.Add($"Font {fontPath} is missing; text is drawn with raylib's built-in font, without Chinese characters.");
         string? latin = FindLatinFont(Path.GetDirectoryName(fontPath) ?? ".", fontPath);
-        if (latin is not null) latinData = File.ReadAllBytes(latin);
-        else if (fileData is not null) warn.Warn("No Latin font beside the CJK font (nor DejaVu Sans on the system); letters and digits are not drawn.");
-        for (int c = 32; c < 127; c++) wanted.Add(c);
-        foreach (char c in Seed) wanted.Add(c);
-        Rebuild();
+        if (latin is not null) latinBytes = File.ReadAllBytes(latin);
+        else if (file is not null) warnings.Add("No Latin font beside the CJK font (nor DejaVu Sans on the system); letters and digits are not drawn.");
+        var first = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) first.Add(c);
+        foreach (char c in Seed) first.Add(c);
+        return new Start(file, latinBytes, [.. first], warnings);
     }
 
     public RlFont Font => font;
@@ -83,7 +135,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Loads a new atlas with every character loaded or requested so far.</summary>
-    public void Rebuild()
+    public void Rebuild() => Rebuild(null);
+
+    /// <param name="prepared">The atlas image of exactly the wanted characters, packed ahead; null packs it here.</param>
+    void Rebuild(Packed? prepared)
     {
         if (fileData is null)
         {
@@ -91,8 +146,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             wanted.Clear();
             return;
         }
-        int[] codepoints = [.. loaded.Union(wanted).Order()];
-        RlFont next = Pack(codepoints);
+        RlFont next = Upload(prepared ?? PackImage(fileData, latinData, [.. loaded.Union(wanted).Order()]));
         if (next.GlyphCount == 0 || next.Texture.Id == 0)
         {
             warn.Warn("The font could not be loaded; text is drawn with raylib's built-in font.");
@@ -100,7 +154,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (!ownsFont && Version == 0) UseDefaultFont();
             return;
         }
-        Raylib.GenTextureMipmaps(&next.Texture);
+        if (next.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&next.Texture);
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         if (ownsFont) Release(font);
         font = next;
@@ -140,21 +194,56 @@ internal sealed unsafe class FontAtlas : IDisposable
         return system.FirstOrDefault(File.Exists);
     }
 
-    /// <summary>Rasterises the characters from their fonts and packs them into one atlas font.</summary>
+    /// <summary>Glyphs rasterised and packed into one atlas image, in main memory (no texture yet).</summary>
+    internal sealed class Packed(GlyphInfo* glyphs, Raylib_cs.Rectangle* recs, int count, int padding, RlImage atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Raylib_cs.Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        public int Padding { get; } = padding;
+        public RlImage Atlas { get; } = atlas;
+
+        public void Free()
+        {
+            for (int i = 0; i < Count; i++) Raylib.UnloadImage(Glyphs[i].Image);
+            NativeMemory.Free(Glyphs);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Atlas);
+        }
+    }
+
+    /// <summary>Turns a packed atlas into a font with its texture (needs the graphics context); an empty pack gives an empty font.</summary>
+    static RlFont Upload(Packed? p)
+    {
+        if (p is null) return default;
+        RlFont f = new()
+        {
+            BaseSize = BaseSize,
+            GlyphCount = p.Count,
+            GlyphPadding = p.Padding,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+        };
+        Raylib.UnloadImage(p.Atlas);
+        return f;
+    }
+
+    /// <summary>Rasterises the characters from their fonts and packs them into one atlas image; touches no graphics state, so any thread may run it.</summary>
     /// <remarks>Everything here is allocated by raylib except the merged glyph array, so <see cref="Release"/> frees each part with its own allocator.</remarks>
-    RlFont Pack(int[] codepoints)
+    static Packed? PackImage(byte[] fileData, byte[]? latinData, int[] codepoints)
     {
         int[] latin = latinData is null ? [] : codepoints.Where(IsLatin).ToArray();
         int[] cjk = latinData is null ? codepoints : codepoints.Where(c => !IsLatin(c)).ToArray();
-        GlyphInfo* a = Rasterise(fileData!, cjk);
+        GlyphInfo* a = Rasterise(fileData, cjk);
         GlyphInfo* b = Rasterise(latinData, latin);
         int count = (a == null ? 0 : cjk.Length) + (b == null ? 0 : latin.Length);
-        if (count == 0) return default;
+        if (count == 0) return null;
         var glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(GlyphInfo));
         int n = 0;
         if (a != null) for (int i = 0; i < cjk.Length; i++) glyphs[n++] = a[i];
         // raylib places glyphs from the top of each font's ascent; moving the Latin ones by the difference puts both on one baseline.
-        int lift = latinData is null ? 0 : (int)MathF.Round((AscentShare(fileData!) - AscentShare(latinData)) * BaseSize);
+        int lift = latinData is null ? 0 : (int)MathF.Round((AscentShare(fileData) - AscentShare(latinData)) * BaseSize);
         if (b != null)
             for (int i = 0; i < latin.Length; i++)
             {
@@ -166,17 +255,77 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib_cs.Rectangle* recs = null;
         const int padding = 4;
         RlImage atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, padding, 0);
-        RlFont f = new()
+        AddMipmaps(ref atlas);
+        return new Packed(glyphs, recs, count, padding, atlas);
+    }
+
+    /// <summary>Gives a power-of-two atlas image its mipmap chain down to 1×1, each level the 2×2 average of the one above.</summary>
+    /// <remarks>
+    /// The same box filter the driver applies when asked for mipmaps, made here in main memory so that it costs the
+    /// main thread nothing: the software renderer took about 90 ms for it on the first atlas. An image of another
+    /// size or pixel format is left alone and gets its mipmaps from the driver, as before.
+    /// </remarks>
+    internal static void AddMipmaps(ref RlImage image)
+    {
+        int bpp = image.Format switch
         {
-            BaseSize = BaseSize,
-            GlyphCount = count,
-            GlyphPadding = padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
         };
-        Raylib.UnloadImage(atlas);
-        return f;
+        int w = image.Width, h = image.Height;
+        if (bpp == 0 || image.Mipmaps > 1 || image.Data == null || MipLevels(w, h) == 0) return;
+        long total = MipChainBytes(w, h, bpp);
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        if (data == null) return;
+        int levels = BoxMipmaps(new ReadOnlySpan<byte>(image.Data, w * h * bpp), w, h, bpp, new Span<byte>(data, (int)total));
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    /// <summary>Levels of the mipmap chain of a power-of-two image down to 1×1; 0 for any other size.</summary>
+    internal static int MipLevels(int width, int height) =>
+        width > 0 && height > 0 && int.IsPow2(width) && int.IsPow2(height) ? 1 + int.Log2(Math.Max(width, height)) : 0;
+
+    /// <summary>Bytes of the whole chain, the image itself first.</summary>
+    internal static long MipChainBytes(int width, int height, int bpp)
+    {
+        long total = 0;
+        for (int i = 0; i < MipLevels(width, height); i++) total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * bpp;
+        return total;
+    }
+
+    /// <summary>Writes the image and then each smaller level into <paramref name="chain"/> (<see cref="MipChainBytes"/> long); answers the number of levels.</summary>
+    internal static int BoxMipmaps(ReadOnlySpan<byte> top, int width, int height, int bpp, Span<byte> chain)
+    {
+        int levels = MipLevels(width, height);
+        if (levels == 0) throw new ArgumentException("Mipmaps are made here only for power-of-two sizes.", nameof(width));
+        top[..(width * height * bpp)].CopyTo(chain);
+        int src = 0, dst = width * height * bpp;
+        int sw = width, sh = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int row0 = src + Math.Min(2 * y, sh - 1) * sw * bpp;
+                int row1 = src + Math.Min(2 * y + 1, sh - 1) * sw * bpp;
+                int o = dst + y * dw * bpp;
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1) * bpp, x1 = Math.Min(2 * x + 1, sw - 1) * bpp;
+                    for (int c = 0; c < bpp; c++)
+                        chain[o + x * bpp + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += dw * dh * bpp;
+            sw = dw;
+            sh = dh;
+        }
+        return levels;
     }
 
     /// <summary>Ascent over ascent minus descent (hhea table): where the baseline sits in the pixel height stb_truetype scales to; 0 when unreadable.</summary>
