@@ -381,32 +381,31 @@ internal sealed class TemplateReader
     /// <summary>Two numbers that fit a float, read to the array's end; else false, with where the value began for <see cref="LongWay"/>.</summary>
     static bool TryVector2(ref Utf8JsonReader r, out Vector2 value, out int start, out int depth)
     {
-        value = default;
-        start = depth = -1;
-        if (r.TokenType != JsonTokenType.StartArray) return false;
-        start = (int)r.TokenStartIndex;
-        depth = r.CurrentDepth;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float a)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float b)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
-        value = new Vector2(a, b);
-        return true;
+        Span<float> v = stackalloc float[2];
+        bool ok = TryFloats(ref r, v, out start, out depth);
+        value = ok ? new Vector2(v[0], v[1]) : default;
+        return ok;
     }
 
     /// <summary>Three numbers that fit a float, as <see cref="TryVector2"/>.</summary>
     static bool TryVector3(ref Utf8JsonReader r, out Vector3 value, out int start, out int depth)
     {
-        value = default;
+        Span<float> v = stackalloc float[3];
+        bool ok = TryFloats(ref r, v, out start, out depth);
+        value = ok ? new Vector3(v[0], v[1], v[2]) : default;
+        return ok;
+    }
+
+    // Exactly into.Length numbers that fit a float, then the array's end.
+    static bool TryFloats(ref Utf8JsonReader r, scoped Span<float> into, out int start, out int depth)
+    {
         start = depth = -1;
         if (r.TokenType != JsonTokenType.StartArray) return false;
         start = (int)r.TokenStartIndex;
         depth = r.CurrentDepth;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float a)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float b)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out float c)) return false;
-        if (!r.Read() || r.TokenType != JsonTokenType.EndArray) return false;
-        value = new Vector3(a, b, c);
-        return true;
+        for (int i = 0; i < into.Length; i++)
+            if (!r.Read() || r.TokenType != JsonTokenType.Number || !TryGetSingle(ref r, out into[i])) return false;
+        return r.Read() && r.TokenType == JsonTokenType.EndArray;
     }
 
     /// <summary>
