@@ -33,9 +33,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly List<AudioClip> decoded = [];
     int nextVoice = 1;
 
-    public RaylibAudioBackend(WarnOnce warn)
-        : this(warn, OpenDevice()) { }
-
     /// <param name="deviceReady">What <see cref="OpenDevice"/> answered (the backend may open the device on another thread while the window opens).</param>
     public RaylibAudioBackend(WarnOnce warn, bool deviceReady)
     {

@@ -37,9 +37,6 @@ internal sealed unsafe class FontAtlas : IDisposable
     RlFont font;
     bool ownsFont;
 
-    public FontAtlas(string fontPath, WarnOnce warn)
-        : this(Prepare(fontPath), warn) { }
-
     /// <summary>Uploads the atlas <paramref name="start"/> prepared (on the main thread, which owns the graphics context).</summary>
     public FontAtlas(Start start, WarnOnce warn)
     {

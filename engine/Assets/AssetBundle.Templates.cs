@@ -3,8 +3,8 @@ namespace Vexa.Engine;
 // Opening a template from a bundle without copying it when nothing else holds it.
 public sealed partial class AssetBundle
 {
-    // Templates this bundle has just read for one load and handed to that load's caller alone.
-    readonly HashSet<EngineObject> untaken = new(ReferenceEqualityComparer.Instance);
+    // Templates this bundle has just read for one load and handed to that load's caller alone, with their cache key.
+    readonly Dictionary<EngineObject, (string, Type)> untaken = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Instantiates a template loaded from a bundle, as <see cref="EngineObject.Instantiate{T}(T, Transform)"/> would.</summary>
     /// <remarks>
@@ -24,9 +24,8 @@ public sealed partial class AssetBundle
         {
             foreach (AssetBundle b in open)
             {
-                if (!b.untaken.Remove(template)) continue;
-                foreach (var (key, assets) in b.decoded.ToArray())
-                    if (Array.IndexOf(assets, template) >= 0) b.decoded.Remove(key);
+                if (!b.untaken.Remove(template, out (string, Type) key)) continue;
+                b.decoded.Remove(key);
                 return true;
             }
         }

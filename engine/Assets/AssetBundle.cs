@@ -120,7 +120,7 @@ public sealed partial class AssetBundle : EngineObject
             EngineObject[] assets = AssetDecoders.Decode(key, data, kind == typeof(Texture2D) ? typeof(Texture2D) : type);
             decoded[(key, kind)] = assets;
             foreach (EngineObject a in assets)
-                if (a is GameObject) untaken.Add(a);
+                if (a is GameObject) untaken[a] = (key, kind);
             return Order(assets, type);
         }
         finally

@@ -204,11 +204,10 @@ public sealed class GameObject : EngineObject
         foreach (Transform child in transform.Children) child.gameObject.SetSceneRecursive(s);
     }
 
-    // The physics step follows which colliders are live from what they are told.
+    // The physics step follows which colliders are live from what they are told: the registered ones on this object.
     void CollidersLivenessChanged()
     {
-        foreach (Component c in components)
-            if (c is Collider collider) collider.LivenessChanged();
+        for (Collider? c = transform.shapeWatchers; c is not null; c = c.nextOnTransform) c.LivenessChanged();
     }
 
     /// <summary>Recomputes the hierarchy flags of this subtree without running any lifecycle.</summary>

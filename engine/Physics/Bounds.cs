@@ -50,21 +50,20 @@ public struct Bounds(Vector3 center, Vector3 size)
         float tMin = 0f, tMax = float.PositiveInfinity;
         Vector3 lo = min, hi = max;
         for (int i = 0; i < 3; i++)
-        {
-            float o = ray.origin[i], d = ray.direction[i];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < lo[i] || o > hi[i]) return false;
-                continue;
-            }
-            float t1 = (lo[i] - o) / d, t2 = (hi[i] - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return false;
-        }
+            if (!Slab(ray.origin[i], ray.direction[i], lo[i], hi[i], ref tMin, ref tMax)) return false;
         distance = tMin;
         return true;
+    }
+
+    /// <summary>Narrows [<paramref name="tMin"/>, <paramref name="tMax"/>] to where a ray is between two planes of one axis; false when nothing is left.</summary>
+    internal static bool Slab(float origin, float direction, float lo, float hi, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(direction) < 1e-12f) return !(origin < lo || origin > hi);
+        float t1 = (lo - origin) / direction, t2 = (hi - origin) / direction;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tMin = MathF.Max(tMin, t1);
+        tMax = MathF.Min(tMax, t2);
+        return !(tMin > tMax);
     }
 
     public override readonly string ToString() => $"Center: {center}, Extents: {extents}";

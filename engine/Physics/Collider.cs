@@ -23,7 +23,6 @@ public abstract class Collider : Component, IRegistrant
     // broad and narrow phase, and pushing a body apart moves it along with the transform.
     internal ColliderShape stepShape;
     internal Rigidbody? stepBody;
-    internal bool stepDynamic;
     internal int sweepStamp = -1;
     internal bool inSweep, stepQueued;
     internal int sweepIndex;
@@ -101,10 +100,6 @@ public abstract class Collider : Component, IRegistrant
 
     /// <summary>Active, enabled, alive and in a scene: only such colliders take part in queries.</summary>
     public bool IsLive => enabledSelf && !IsDestroyed && IsAttached && gameObject.scene is not null && gameObject.activeInHierarchy;
-
-    /// <summary>Live, on a layer of <paramref name="layerMask"/>, and solid unless <paramref name="triggers"/>: what a query looks at.</summary>
-    internal bool AcceptedBy(int layerMask, bool triggers) =>
-        IsLive && ((layerMask >> gameObject.layer) & 1) != 0 && (triggers || !isTrigger);
 
     /// <summary>World-space axis-aligned bounds of the shape as it stands now.</summary>
     public Bounds bounds => Shape().bounds;

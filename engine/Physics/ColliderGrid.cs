@@ -240,21 +240,8 @@ internal sealed class ColliderGrid
     bool ClipToUsed(Vector3 origin, Vector3 dir, ref float length)
     {
         float tMin = 0f, tMax = length;
-        Span<float> o = [origin.X, origin.Z], d = [dir.X, dir.Z];
-        Span<float> lo = [loX * CellSize - 1f, loZ * CellSize - 1f], hi = [(hiX + 1) * CellSize + 1f, (hiZ + 1) * CellSize + 1f];
-        for (int i = 0; i < 2; i++)
-        {
-            if (MathF.Abs(d[i]) < 1e-12f)
-            {
-                if (o[i] < lo[i] || o[i] > hi[i]) return false;
-                continue;
-            }
-            float a = (lo[i] - o[i]) / d[i], b = (hi[i] - o[i]) / d[i];
-            if (a > b) (a, b) = (b, a);
-            tMin = MathF.Max(tMin, a);
-            tMax = MathF.Min(tMax, b);
-            if (tMin > tMax) return false;
-        }
+        if (!Bounds.Slab(origin.X, dir.X, loX * CellSize - 1f, (hiX + 1) * CellSize + 1f, ref tMin, ref tMax)) return false;
+        if (!Bounds.Slab(origin.Z, dir.Z, loZ * CellSize - 1f, (hiZ + 1) * CellSize + 1f, ref tMin, ref tMax)) return false;
         // A ray that does not move over X and Z (as the bounds test sees it) stays in its origin's cells.
         length = float.IsFinite(tMax) ? tMax : 0f;
         return true;

@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld
             minX = c.stepShape.bounds.min.X,
             maxX = c.stepShape.bounds.max.X,
             width = c.stepShape.bounds.size.X,
-            dynamic = c.stepDynamic,
+            // A body or a controller moves by itself; anything else is still until its transform is moved.
+            dynamic = c.stepBody is not null || c is CharacterController,
         };
     }
 
@@ -102,7 +103,6 @@ public sealed partial class PhysicsWorld
             // The grid's flush before this walk brought every changed shape up to date.
             if (c is null || !c.IsLive) continue;
             c.stepBody = anyBody ? c.AttachedBody() : null;
-            c.stepDynamic = c.stepBody is not null || c is CharacterController;
             c.sweepStamp = stepNumber;
             if (!c.inSweep) joining.Add(c);
         }
@@ -121,11 +121,7 @@ public sealed partial class PhysicsWorld
         {
             c.stepQueued = false;
             bool live = ReferenceEquals(c.gridWorld, this) && c.IsLive;
-            if (live)
-            {
-                c.stepBody = anyBody ? c.AttachedBody() : null;
-                c.stepDynamic = c.stepBody is not null || c is CharacterController;
-            }
+            if (live) c.stepBody = anyBody ? c.AttachedBody() : null;
             if (c.inSweep)
             {
                 ref SweepEntry e = ref sweep[c.sweepIndex];

@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Cells of the grid in use (for tests and diagnostics).</summary>
     internal int GridCellCount => grid.CellCount;
 
-    static bool Accepts(Collider c, int layerMask, bool triggers) => c.AcceptedBy(layerMask, triggers);
+    static bool Accepts(Collider c, int layerMask, bool triggers) =>
+        c.IsLive && ((layerMask >> c.gameObject.layer) & 1) != 0 && (triggers || !c.isTrigger);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction query) =>
         RayWalk(origin, direction, maxDistance, layerMask, query, nearestOnly: true, out hitInfo);

@@ -24,9 +24,6 @@ sealed class PrefsFlusher : IDisposable
         timer = new Timer(_ => Flush(), null, interval, interval);
     }
 
-    /// <summary>Flushes that failed (the file busy or gone); the next interval tries again.</summary>
-    public int Failures { get; private set; }
-
     /// <summary>Notes a commit that the next flush brings to the disk.</summary>
     public void Committed() => Volatile.Write(ref pending, 1);
 
@@ -52,7 +49,7 @@ sealed class PrefsFlusher : IDisposable
             }
             catch (SqliteException)
             {
-                Failures++;
+                // The file busy or gone: the next interval tries again.
                 Volatile.Write(ref pending, 1);
             }
         }

@@ -16,8 +16,7 @@ namespace Vexa.Engine;
 /// </remarks>
 internal abstract class TemplateMember(MemberInfo member, Type type)
 {
-    public string Name => Member.Name;
-    public MemberInfo Member { get; } = member;
+    public string Name { get; } = member.Name;
 
     /// <summary>The member's declared type.</summary>
     public Type Type { get; } = type;

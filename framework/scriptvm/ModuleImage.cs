@@ -40,8 +40,9 @@ public static class ModuleImage
     public static bool LastLoadWasMapped { get; private set; }
 
     /// <summary>Loads <paramref name="image"/> (already checked by the caller) as a new assembly.</summary>
+    /// <param name="symbols">Reads the module's symbols, asked only when the bytes are loaded as they are (a mapped image cannot take them).</param>
     /// <exception cref="BadImageFormatException">The bytes are not a valid module.</exception>
-    public static Assembly Load(byte[] image, byte[]? symbols)
+    public static Assembly Load(byte[] image, Func<byte[]?>? symbols)
     {
         ArgumentNullException.ThrowIfNull(image);
         string? mapped = OperatingSystem.IsLinux() ? SealedCopy(image) : null;
@@ -59,7 +60,8 @@ public static class ModuleImage
                 // The runtime could not open the sealed file by its name (no /proc, say): the bytes themselves are loaded below.
             }
         }
-        return symbols is null ? Assembly.Load(image) : Assembly.Load(image, symbols);
+        byte[]? pdb = symbols?.Invoke();
+        return pdb is null ? Assembly.Load(image) : Assembly.Load(image, pdb);
     }
 
     /// <summary>The <c>/proc/self/fd</c> name of a sealed memory file holding exactly <paramref name="image"/>, or null when one cannot be made.</summary>

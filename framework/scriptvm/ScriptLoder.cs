@@ -59,14 +59,14 @@ public static class ScriptLoder
         string path = module.Path;
         LDebug.Log("Dll路径:" + path, "red");
         string symbolsPath = path + ".pdb";
-        byte[]? symbols = File.Exists(symbolsPath) ? File.ReadAllBytes(symbolsPath) : null;
+        byte[]? Symbols() => File.Exists(symbolsPath) ? File.ReadAllBytes(symbolsPath) : null;
         if (mode == HotfixCodeRunMode.ByScriptVm)
         {
-            ScriptVmHelper.LoadHotfix(path, module.Image, symbols, true);
+            ScriptVmHelper.LoadHotfix(path, module.Image, Symbols(), true);
             ScriptVmHelper.appdomain!.Invoke("VexaLauncherBridge", "Start", true, false);
             return;
         }
-        Assembly = ModuleImage.Load(module.Image, symbols);
+        Assembly = ModuleImage.Load(module.Image, Symbols);
         LDebug.Log("代码加载成功,开始执行Start");
         TemplateLoader.PreferAssembly(Assembly);
         InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);

@@ -20,12 +20,8 @@ public static class ModuleCheck
     /// <summary>The name of the signed list kept as it came from the server, in the local platform folder.</summary>
     public static string SignedListName(string platform) => platform + "_ReleaseList.json";
 
-    /// <summary>The module to load for <paramref name="modulePath"/>: itself when it checks out (or is not the persistent copy), else the package's copy.</summary>
+    /// <summary>Reads the module to load for <paramref name="modulePath"/> once and checks those bytes: itself when it checks out (or is not the persistent copy), else the package's copy.</summary>
     /// <param name="publicKey">The publisher's key; by default the update's, else the installed settings'.</param>
-    /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static string Verified(string modulePath, string? publicKey = null) => Read(modulePath, publicKey).Path;
-
-    /// <summary>Reads the module to load for <paramref name="modulePath"/> once and checks those bytes, as <see cref="Verified"/> does.</summary>
     /// <remarks>
     /// The answer's <see cref="CheckedModule.Image"/> is the very buffer that was hashed: load it (never the file
     /// again, which may have changed since), and nothing that was not checked can run.
@@ -54,10 +50,12 @@ public static class ModuleCheck
             source = "";
         }
         byte[] image = File.ReadAllBytes(modulePath);
+        byte[]? packageImage = null;
         if (expected == null)
         {
             if (!File.Exists(package)) return new(modulePath, image);
-            expected = ReleaseSignature.Sha256Hex(package);
+            packageImage = File.ReadAllBytes(package);
+            expected = ReleaseSignature.Sha256Hex(packageImage);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
         byte[] actual = SHA256.HashData(image);
@@ -66,7 +64,7 @@ public static class ModuleCheck
         if (!File.Exists(package))
             throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
         Debug.LogError($"代码模块校验失败 (module check failed): {modulePath} hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}; loading the package's copy {package}");
-        return new(package, File.ReadAllBytes(package));
+        return new(package, packageImage ?? File.ReadAllBytes(package));
     }
 
     /// <summary>The module's entry in the signed list when its signature holds, else null with the reason in <paramref name="source"/>.</summary>

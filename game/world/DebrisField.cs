@@ -142,7 +142,7 @@ public sealed class DebrisField
                 parent = p;
                 parentScale = p?.lossyScale ?? Vector3.One;
             }
-            f.Drift(step, p is null || parentScale == Vector3.One);
+            f.Drift(step, parentScale == Vector3.One);
             CheckFloatObjectRange(f, parentScale);
         }
         CheckGoldFloatObj(delta);

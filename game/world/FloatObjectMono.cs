@@ -33,24 +33,13 @@ public sealed class FloatObjectMono
         box = go.GetComponent<BoxCollider>();
     }
 
-    /// <summary>World bounds of the piece's box; a piece that floats upright at unit scale (all but a hooked one) skips the general shape.</summary>
-    public Bounds BoxBounds() => BoxBounds(transform.parent?.lossyScale ?? Vector3.One);
-
-    /// <summary><see cref="BoxBounds()"/> with the parent's world scale (<see cref="Vector3.One"/> without a parent) already known.</summary>
+    /// <summary>World bounds of the piece's box, given its parent's world scale (<see cref="Vector3.One"/> without a parent); a piece that floats upright at unit scale (all but a hooked one) skips the general shape.</summary>
     internal Bounds BoxBounds(Vector3 parentScale)
     {
         if (box is null) return new Bounds(transform.position, Vector3.Zero);
-        Vector3 lossy = transform.parent is null ? transform.localScale : parentScale * transform.localScale;
+        Vector3 lossy = parentScale * transform.localScale;
         if (transform.rotation != Quaternion.Identity || lossy != Vector3.One) return box.bounds;
         return new Bounds(transform.position + box.center, box.size);
-    }
-
-    /// <summary>Drifts the piece along its own axes by frame time × <see cref="dir"/> × <see cref="speedRatio"/>.</summary>
-    public void Update()
-    {
-        SceneGameObjectController world = SceneGameObjectController.Instance;
-        Transform? parent = transform.parent;
-        Drift(world.driftDir * world.driftSpeedRatio * Time.deltaTime, parent is null || parent.lossyScale == Vector3.One);
     }
 
     /// <summary>Moves the piece by <paramref name="step"/> along its own axes.</summary>

@@ -26,7 +26,6 @@ internal sealed class PlankIndex
 
     // The planks' extent, corners included.
     Vector3 extentMin, extentMax;
-    bool any;
     bool dirty = true;
 
     public bool IsDirty => dirty;
@@ -50,7 +49,6 @@ internal sealed class PlankIndex
     internal void Rebuild(IReadOnlyList<Bounds> planks)
     {
         dirty = false;
-        any = planks.Count > 0;
         boxes = new float[planks.Count * 6];
         extentMin = new Vector3(float.PositiveInfinity);
         extentMax = new Vector3(float.NegativeInfinity);
@@ -62,7 +60,7 @@ internal sealed class PlankIndex
             extentMin = Vector3.Min(extentMin, lo);
             extentMax = Vector3.Max(extentMax, hi);
         }
-        if (!any)
+        if (planks.Count == 0)
         {
             columns = rows = 0;
             cellStart = [0];
@@ -108,7 +106,7 @@ internal sealed class PlankIndex
     public bool Intersects(Bounds bounds)
     {
         Vector3 lo = bounds.min, hi = bounds.max;
-        if (!any || lo.X > extentMax.X || hi.X < extentMin.X || lo.Y > extentMax.Y || hi.Y < extentMin.Y || lo.Z > extentMax.Z || hi.Z < extentMin.Z) return false;
+        if (boxes.Length == 0 || lo.X > extentMax.X || hi.X < extentMin.X || lo.Y > extentMax.Y || hi.Y < extentMin.Y || lo.Z > extentMax.Z || hi.Z < extentMin.Z) return false;
         int x0 = Math.Max(0, Cell(lo.X, originX)), z0 = Math.Max(0, Cell(lo.Z, originZ));
         int x1 = Math.Min(columns - 1, Cell(hi.X, originX)), z1 = Math.Min(rows - 1, Cell(hi.Z, originZ));
         for (int z = z0; z <= z1; z++)

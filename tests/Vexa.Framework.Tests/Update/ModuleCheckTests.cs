@@ -38,7 +38,7 @@ public sealed class ModuleCheckTests : UpdateFixture
             File.WriteAllText(listPath, VersionJson.Write(list));
         }
 
-        string loaded = ModuleCheck.Verified(PersistentModule);
+        string loaded = ModuleCheck.Read(PersistentModule).Path;
 
         Assert.Equal(runsItself ? PersistentModule : PackageModule, loaded);
         Assert.Equal(!runsItself, log.Any(l => l.Type == LogType.Error && l.Message.StartsWith("代码模块校验失败", StringComparison.Ordinal)));
