@@ -18,19 +18,22 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
-        // Native libraries and library code the launch needs are loaded and compiled meanwhile on a pool thread.
-        StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.
         int? frames = options.Frames ?? ((autoplay || options.StartupReport) && options.Headless ? int.MaxValue : null);
         var loop = new HostLoopOptions { Frames = frames, FixedDt = options.FixedDt, ScreenshotPath = options.ScreenshotPath };
-        StartupReport? report = options.StartupReport ? new StartupReport() : null;
+        // Play has begun once the game passes "INGame" on: the window's frame pacing and the start-up report follow it.
+        bool playing = false;
+        VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
+        StartupReport? report = options.StartupReport ? new StartupReport(() => playing) : null;
         if (report is not null) loop = loop with { Until = report.Done };
 
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
         if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
+        // Native libraries and library code the launch needs are loaded and compiled on a pool thread while the host opens.
+        if (!options.Showcase) StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
 
         using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
         if (options.Showcase)
@@ -42,8 +45,6 @@ public static class AppRun
         // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
         AppContext.SetData("Driftwood.Difficulty", options.Difficulty);
         // The window's frames before play (the launch) are not held to the game's frame rate; a failed launch's screen is.
-        bool playing = false;
-        VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
         loop = loop with { Playing = () => playing || VexaFramework.StartupFailure.HasFailed };
         VexaFramework.Launcher.Start(VexaFramework.CodeModeOverride.Parse(options.CodeMode));
         int code = host.Run(loop);

@@ -9,23 +9,20 @@ namespace Driftwood.App;
 /// ends. The report also gives what the runtime compiled up to then (methods and time, on all threads and on the
 /// main thread, which the start waits for): code compiled ahead of time is not counted.
 /// </remarks>
-public sealed class StartupReport
+/// <param name="playing">Whether play has begun.</param>
+public sealed class StartupReport(Func<bool> playing)
 {
-    bool playing;
     bool stepped;
-    int framesBeforePlay;
     double firstFrameMs;
     long compiledMethods;
     long compiledOnMainThread;
     TimeSpan compileTime;
     TimeSpan compileTimeOnMainThread;
 
-    public StartupReport() => VexaFramework.VersionContrller.PreLaunchEvents.Listen("INGame", () => playing = true);
-
     /// <summary>Asked after each frame: true once the frame after play began is done (the figures are taken then).</summary>
     public bool Done()
     {
-        if (!playing) return false;
+        if (!playing()) return false;
         if (!stepped)
         {
             stepped = true;
@@ -47,7 +44,7 @@ public sealed class StartupReport
             output.WriteLine($"startup report: play did not begin ({framesRun} frames)");
             return 1;
         }
-        framesBeforePlay = framesRun - 1;
+        int framesBeforePlay = framesRun - 1;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {firstFrameMs:F2}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames before play {framesBeforePlay}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

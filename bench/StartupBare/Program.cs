@@ -1,8 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using Microsoft.Data.Sqlite;
-using Vexa.Engine.Desktop;
-
 namespace Driftwood.StartupBare;
 
 /// <summary>The least a start can do: open the game's database, read one row, present one frame (in the window: raylib opens a window and presents one cleared frame).</summary>
@@ -12,22 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length < 1) return Usage();
-        bool window = args.Contains("--window");
-        using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = args[0], Mode = SqliteOpenMode.ReadOnly }.ToString()))
-        {
-            db.Open();
-            using SqliteCommand cmd = db.CreateCommand();
-            cmd.CommandText = "SELECT * FROM Item LIMIT 1";
-            using SqliteDataReader r = cmd.ExecuteReader();
-            if (!r.Read()) throw new InvalidOperationException("Item has no rows");
-            _ = r.GetValue(0);
-        }
-        // The raylib calls live in the desktop backend's assembly; only that one small class of it is used.
-        if (window) BareWindowFrame.Present(1280, 720);
-        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {ms:F2}"));
-        if (window) BareWindowFrame.Close();
-        return 0;
+        return Driftwood.Bench.Startup.BareStart.Run(args[0], args.Contains("--window"));
     }
 
     static int Usage()

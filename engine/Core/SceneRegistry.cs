@@ -94,20 +94,23 @@ public sealed class SceneRegistry
         };
         GameObject copy = TemplateCopier.Copy(source, out Dictionary<EngineObject, EngineObject> map);
         copy.name = source.scene is null ? source.name : source.name + "(Clone)";
-        Place(copy, source.transform.localPosition, source.transform.localRotation, parent, worldSpace, position, rotation);
+        Place(copy, parent, worldSpace, position, rotation);
         return original is GameObject ? (T)(EngineObject)copy : (T)map[original];
     }
 
     /// <summary>Puts a tree that belongs to no scene and has no parent where <see cref="Instantiate"/> puts a copy of it, and wakes it as a copy is woken.</summary>
     internal GameObject Adopt(GameObject tree, Transform? parent)
     {
-        if (tree.scene is not null || tree.transform.parent is not null) throw new ArgumentException("Only a tree outside every scene can be adopted.", nameof(tree));
-        Place(tree, tree.transform.localPosition, tree.transform.localRotation, parent, false, null, null);
+        System.Diagnostics.Debug.Assert(tree.scene is null && tree.transform.parent is null, "only a tree outside every scene can be adopted");
+        Place(tree, parent, false, null, null);
         return tree;
     }
 
-    void Place(GameObject copy, Vector3 localPosition, Quaternion localRotation, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
+    // A copy carries its source's local pose; under a parent without world space it keeps that pose.
+    void Place(GameObject copy, Transform? parent, bool worldSpace, Vector3? position, Quaternion? rotation)
     {
+        Vector3 localPosition = copy.transform.localPosition;
+        Quaternion localRotation = copy.transform.localRotation;
         Scene target = parent?.gameObject.scene ?? ActiveScene;
         engine.Lifecycle.RunSuspended(() =>
         {

@@ -164,17 +164,9 @@ public static class StartupBench
     /// <summary>Runs one child process and answers the milliseconds from its start to its first frame, as it reports them.</summary>
     static double Launch(string mode, string kind)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        string self = typeof(StartupBench).Assembly.Location;
-        if (!Environment.ProcessPath!.EndsWith("Driftwood.Bench", StringComparison.Ordinal)) psi.ArgumentList.Add(self);
-        psi.ArgumentList.Add(mode);
-        psi.ArgumentList.Add(kind);
-        using Process p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        string? line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame-ms ", StringComparison.Ordinal));
-        if (p.ExitCode != 0 || line is null) throw new InvalidOperationException($"{mode} {kind} failed ({p.ExitCode}):\n{output}");
-        return double.Parse(line["first-frame-ms ".Length..], CultureInfo.InvariantCulture);
+        bool host = Environment.ProcessPath!.EndsWith("Driftwood.Bench", StringComparison.Ordinal);
+        string[] args = host ? [mode, kind] : [typeof(StartupBench).Assembly.Location, mode, kind];
+        return Report(LaunchProgram(Environment.ProcessPath!, args), "first-frame-ms ");
     }
 
     static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -182,22 +174,7 @@ public static class StartupBench
     static string Db() => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android", "Local.db");
 
     /// <summary>The bare program: one row of the package database and one presented frame.</summary>
-    public static int Bare(bool window)
-    {
-        using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Db(), Mode = SqliteOpenMode.ReadOnly }.ToString()))
-        {
-            db.Open();
-            using SqliteCommand cmd = db.CreateCommand();
-            cmd.CommandText = "SELECT * FROM Item LIMIT 1";
-            using SqliteDataReader r = cmd.ExecuteReader();
-            if (!r.Read()) throw new InvalidOperationException("Item has no rows");
-            _ = r.GetValue(0);
-        }
-        if (window) BareWindowFrame.Present(1280, 720);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms {SinceProcessStart():F2}"));
-        if (window) BareWindowFrame.Close();
-        return 0;
-    }
+    public static int Bare(bool window) => BareStart.Run(Db(), window);
 
     static int Fail(string why)
     {
