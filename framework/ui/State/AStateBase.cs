@@ -66,6 +66,12 @@ public abstract class AStateBase : IState, IPropertyChange
         SetPropertyChange(fieldName);
     }
 
+    /// <summary><see cref="SetValue"/> only when <paramref name="o"/> differs from the member's value, so an unchanged value is not bound again.</summary>
+    public void SetValueIfChanged(string fieldName, object? o)
+    {
+        if (!Equals(GetValue(fieldName), o)) SetValue(fieldName, o);
+    }
+
     public void SetPropertyChange(string name) => curProptyChangeList.Add(name);
 
     public void SetAllPropertyChanged()

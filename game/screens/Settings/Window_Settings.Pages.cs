@@ -42,8 +42,8 @@ public sealed partial class Window_Settings
 
     void ShowPageChoice(bool rowFocused)
     {
-        Set(nameof(SettingsProps.keysPageFocused), rowFocused && pageChoice == 0);
-        Set(nameof(SettingsProps.comfortPageFocused), rowFocused && pageChoice == 1);
+        Props.SetValueIfChanged(nameof(SettingsProps.keysPageFocused), rowFocused && pageChoice == 0);
+        Props.SetValueIfChanged(nameof(SettingsProps.comfortPageFocused), rowFocused && pageChoice == 1);
         CommitProps();
     }
 
@@ -54,7 +54,7 @@ public sealed partial class Window_Settings
     // The real size arrives a frame after the switch to full screen, so the row is looked at every frame.
     void ShowRealSize()
     {
-        Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(ShownSize(GameSettings.State)));
+        Props.SetValueIfChanged(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(ShownSize(GameSettings.State)));
         if (focus.Index != (int)Row.Pages) ShowPageChoice(false);
         else CommitProps();
     }

@@ -64,22 +64,22 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
 
     void Assign(SettingsState s)
     {
-        Set(nameof(SettingsProps.musicVolume), s.musicVolume);
-        Set(nameof(SettingsProps.musicText), SettingsRules.PercentText(s.musicVolume));
-        Set(nameof(SettingsProps.effectsVolume), s.effectsVolume);
-        Set(nameof(SettingsProps.effectsText), SettingsRules.PercentText(s.effectsVolume));
-        Set(nameof(SettingsProps.lookSensitivity), s.lookSensitivity);
-        Set(nameof(SettingsProps.sensitivityText), SettingsRules.FactorText(s.lookSensitivity));
-        Set(nameof(SettingsProps.invertY), s.invertY);
-        Set(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
-        Set(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
-        Set(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(ShownSize(s)));
-        Set(nameof(SettingsProps.touchControls), s.touchControls);
-        Set(nameof(SettingsProps.touchControlsText), SettingsRules.OnOffText(s.touchControls));
-        Set(nameof(SettingsProps.showGoals), s.showGoals);
-        Set(nameof(SettingsProps.showGoalsText), SettingsRules.OnOffText(s.showGoals));
-        Set(nameof(SettingsProps.alwaysDay), s.alwaysDay);
-        Set(nameof(SettingsProps.alwaysDayText), SettingsRules.OnOffText(s.alwaysDay));
+        Props.SetValueIfChanged(nameof(SettingsProps.musicVolume), s.musicVolume);
+        Props.SetValueIfChanged(nameof(SettingsProps.musicText), SettingsRules.PercentText(s.musicVolume));
+        Props.SetValueIfChanged(nameof(SettingsProps.effectsVolume), s.effectsVolume);
+        Props.SetValueIfChanged(nameof(SettingsProps.effectsText), SettingsRules.PercentText(s.effectsVolume));
+        Props.SetValueIfChanged(nameof(SettingsProps.lookSensitivity), s.lookSensitivity);
+        Props.SetValueIfChanged(nameof(SettingsProps.sensitivityText), SettingsRules.FactorText(s.lookSensitivity));
+        Props.SetValueIfChanged(nameof(SettingsProps.invertY), s.invertY);
+        Props.SetValueIfChanged(nameof(SettingsProps.invertText), SettingsRules.OnOffText(s.invertY));
+        Props.SetValueIfChanged(nameof(SettingsProps.windowModeText), SettingsRules.WindowModeText(s.fullscreen));
+        Props.SetValueIfChanged(nameof(SettingsProps.resolutionText), SettingsRules.ResolutionText(ShownSize(s)));
+        Props.SetValueIfChanged(nameof(SettingsProps.touchControls), s.touchControls);
+        Props.SetValueIfChanged(nameof(SettingsProps.touchControlsText), SettingsRules.OnOffText(s.touchControls));
+        Props.SetValueIfChanged(nameof(SettingsProps.showGoals), s.showGoals);
+        Props.SetValueIfChanged(nameof(SettingsProps.showGoalsText), SettingsRules.OnOffText(s.showGoals));
+        Props.SetValueIfChanged(nameof(SettingsProps.alwaysDay), s.alwaysDay);
+        Props.SetValueIfChanged(nameof(SettingsProps.alwaysDayText), SettingsRules.OnOffText(s.alwaysDay));
     }
 
     /// <summary>A switch's change callback: the click sound, then the action.</summary>
@@ -88,11 +88,6 @@ public sealed partial class Window_Settings : AWindow<SettingsProps>
         GameUtil_H.PlaySound("click_01");
         GameSettings.Dispatch(action, b);
     };
-
-    void Set(string member, object value)
-    {
-        if (!Equals(Props.GetValue(member), value)) Props.SetValue(member, value);
-    }
 
     void Back()
     {

@@ -72,12 +72,12 @@ public sealed class Window_Lobby : AWindow<TitleProps>
         Shown = panel;
         if (panel != Panel.Confirm && panel != Panel.Difficulty) Chosen = null;
         bool saved = SavedGame.Exists;
-        Set(nameof(TitleProps.mainShown), panel == Panel.Main);
-        Set(nameof(TitleProps.logoShown), panel == Panel.Main);
-        Set(nameof(TitleProps.difficultyShown), panel == Panel.Difficulty);
-        Set(nameof(TitleProps.confirmShown), panel == Panel.Confirm);
-        Set(nameof(TitleProps.continueShown), saved);
-        Set(nameof(TitleProps.continueInfo), saved ? SavedInfo() : "");
+        Props.SetValueIfChanged(nameof(TitleProps.mainShown), panel == Panel.Main);
+        Props.SetValueIfChanged(nameof(TitleProps.logoShown), panel == Panel.Main);
+        Props.SetValueIfChanged(nameof(TitleProps.difficultyShown), panel == Panel.Difficulty);
+        Props.SetValueIfChanged(nameof(TitleProps.confirmShown), panel == Panel.Confirm);
+        Props.SetValueIfChanged(nameof(TitleProps.continueShown), saved);
+        Props.SetValueIfChanged(nameof(TitleProps.continueInfo), saved ? SavedInfo() : "");
         SetFocus(-1);
     }
 
@@ -174,11 +174,6 @@ public sealed class Window_Lobby : AWindow<TitleProps>
 
     IEnumerable<PropsBase> AllRows() =>
         [Props.continueRow, .. mainRows, .. difficultyRows, Props.backRow, .. confirmRows];
-
-    void Set(string member, object value)
-    {
-        if (!Equals(Props.GetValue(member), value)) Props.SetValue(member, value);
-    }
 
     // One button per table row: the template's first row is copied as often as needed and the rows are spaced evenly.
     void MakeDifficultyRows()

@@ -56,19 +56,14 @@ public sealed class Window_Comfort : AWindow<ComfortProps>, ISettingsPage
 
     void Assign(ComfortState s)
     {
-        Set(nameof(ComfortProps.fieldOfView), (float)s.fieldOfView);
-        Set(nameof(ComfortProps.fieldOfViewText), s.fieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
-        Set(nameof(ComfortProps.headBob), s.headBob);
-        Set(nameof(ComfortProps.headBobText), SettingsRules.OnOffText(s.headBob));
-        Set(nameof(ComfortProps.cameraSway), s.cameraSway);
-        Set(nameof(ComfortProps.cameraSwayText), SettingsRules.OnOffText(s.cameraSway));
-        Set(nameof(ComfortProps.calmSea), s.calmSea);
-        Set(nameof(ComfortProps.calmSeaText), SettingsRules.OnOffText(s.calmSea));
-    }
-
-    void Set(string member, object value)
-    {
-        if (!Equals(Props.GetValue(member), value)) Props.SetValue(member, value);
+        Props.SetValueIfChanged(nameof(ComfortProps.fieldOfView), (float)s.fieldOfView);
+        Props.SetValueIfChanged(nameof(ComfortProps.fieldOfViewText), s.fieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
+        Props.SetValueIfChanged(nameof(ComfortProps.headBob), s.headBob);
+        Props.SetValueIfChanged(nameof(ComfortProps.headBobText), SettingsRules.OnOffText(s.headBob));
+        Props.SetValueIfChanged(nameof(ComfortProps.cameraSway), s.cameraSway);
+        Props.SetValueIfChanged(nameof(ComfortProps.cameraSwayText), SettingsRules.OnOffText(s.cameraSway));
+        Props.SetValueIfChanged(nameof(ComfortProps.calmSea), s.calmSea);
+        Props.SetValueIfChanged(nameof(ComfortProps.calmSeaText), SettingsRules.OnOffText(s.calmSea));
     }
 
     public void HandleKeys()
