@@ -57,15 +57,21 @@ public static class LauncherBridgeCore
     /// <summary>The manager types among <paramref name="types"/>, by their written order.</summary>
     public static IReadOnlyList<Type> ManagersInOrder(IEnumerable<Type> types)
     {
-        var ordered = new SortedList<int, Type>();
+        // Kept sorted by insertion (a handful of managers): a sorted list keyed on the int order would be generic
+        // code compiled at run time on the launch's path.
+        var ordered = new List<Type>();
+        var orders = new List<int>();
         foreach (Type t in types.Where(IsManager).Distinct())
         {
             int order = t.GetCustomAttribute<ManagerOrderAttribute>(false)?.Order
                 ?? throw new InvalidOperationException($"Manager {t.FullName} has no [ManagerOrder].");
-            if (!ordered.TryAdd(order, t))
-                throw new InvalidOperationException($"Managers {ordered[order].FullName} and {t.FullName} have the same order {order}.");
+            int at = orders.BinarySearch(order);
+            if (at >= 0)
+                throw new InvalidOperationException($"Managers {ordered[at].FullName} and {t.FullName} have the same order {order}.");
+            orders.Insert(~at, order);
+            ordered.Insert(~at, t);
         }
-        return [.. ordered.Values];
+        return ordered;
     }
 
     static IMgr ManagerInstance(Type t)
