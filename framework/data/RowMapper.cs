@@ -118,11 +118,26 @@ public static class RowMapper
             Type t = Nullable.GetUnderlyingType(p.PropertyType) ?? p.PropertyType;
             Delegate? read = ReaderFor(t);
             if (read is null) return new Unreadable<T>(p.PropertyType);
+            // The common kinds are made by direct calls, compiled ahead of time; reflection makes the others.
+            Setter<T>? common = p.PropertyType != t ? null : read switch
+            {
+                Func<SqliteDataReader, int, int> r => Of(p, r),
+                Func<SqliteDataReader, int, string> r => Of(p, r),
+                Func<SqliteDataReader, int, float> r => Of(p, r),
+                Func<SqliteDataReader, int, double> r => Of(p, r),
+                Func<SqliteDataReader, int, long> r => Of(p, r),
+                Func<SqliteDataReader, int, bool> r => Of(p, r),
+                _ => null,
+            };
+            if (common is not null) return common;
             Type assignType = typeof(Action<,>).MakeGenericType(typeof(T), p.PropertyType);
             Delegate assign = Delegate.CreateDelegate(assignType, p.GetSetMethod()!);
             if (p.PropertyType != t) assign = typeof(Map<T>).GetMethod(nameof(Lift), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, [assign]) as Delegate ?? assign;
             return (Setter<T>)Activator.CreateInstance(typeof(Setter<,>).MakeGenericType(typeof(T), t), assign, read)!;
         }
+
+        static Setter<T, TValue> Of<TValue>(PropertyInfo p, Func<SqliteDataReader, int, TValue> read) =>
+            new((Action<T, TValue>)Delegate.CreateDelegate(typeof(Action<T, TValue>), p.GetSetMethod()!), read);
 
         // A nullable property is set through its underlying type.
         static Action<T, TValue> Lift<TValue>(Action<T, TValue?> assign) where TValue : struct => (row, v) => assign(row, v);

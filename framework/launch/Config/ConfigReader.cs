@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace VexaFramework;
 
-/// <summary>Reads a flat configuration record (one JSON object of strings, numbers and booleans) key by key.</summary>
+/// <summary>Reads a configuration record (one JSON object of strings, numbers, booleans, objects and arrays of strings) key by key.</summary>
 /// <remarks>
 /// Written by hand over <see cref="Utf8JsonReader"/> so that the first read at start-up compiles nothing:
 /// keys are matched exactly, unknown keys are skipped, comments and trailing commas are allowed, and a
@@ -18,9 +18,16 @@ ref struct ConfigReader
 
     /// <summary>A reader of <paramref name="json"/>, a record named <paramref name="record"/> in errors.</summary>
     public ConfigReader(string json, string record)
+        : this(Encoding.UTF8.GetBytes((json ?? throw new ArgumentNullException(nameof(json))).TrimStart('\uFEFF')), record)
     {
-        ArgumentNullException.ThrowIfNull(json);
-        reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json.TrimStart('\uFEFF')), options);
+    }
+
+    /// <summary>A reader of the UTF-8 text <paramref name="utf8"/> (a byte order mark is passed over).</summary>
+    public ConfigReader(byte[] utf8, string record)
+    {
+        ReadOnlySpan<byte> text = utf8;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        reader = new Utf8JsonReader(text, options);
         this.record = record;
     }
 
@@ -37,13 +44,14 @@ ref struct ConfigReader
         return true;
     }
 
-    /// <summary>The next key of the record, or null after its closing brace (nothing but whitespace and comments may follow it).</summary>
+    /// <summary>The next key of the object being read (the record or one opened by <see cref="Object"/>), or null after its closing brace.</summary>
+    /// <remarks>After the record's own closing brace nothing but whitespace and comments may follow.</remarks>
     public string? NextKey()
     {
         reader.Read();
         if (reader.TokenType == JsonTokenType.EndObject)
         {
-            End();
+            if (reader.CurrentDepth == 0) End();
             return null;
         }
         string key = reader.GetString()!;
@@ -72,6 +80,22 @@ ref struct ConfigReader
     /// <summary>A whole number; an enum is written as its number.</summary>
     public int Int(string key) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value) ? value : throw Wrong(key, "a whole number");
+
+    /// <summary>Enters the object that is the value of <paramref name="key"/>: its keys come from <see cref="NextKey"/>, until null.</summary>
+    public void Object(string key)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw Wrong(key, "an object");
+    }
+
+    /// <summary>The array of strings that is the value of <paramref name="key"/>.</summary>
+    public List<string> Strings(string key)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw Wrong(key, "an array of strings");
+        var list = new List<string>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            list.Add(reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw Wrong(key, "an array of strings"));
+        return list;
+    }
 
     JsonException Wrong(string key, string kind) => new($"In the {record}, \"{key}\" must be {kind}.");
 }
