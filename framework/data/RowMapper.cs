@@ -8,7 +8,8 @@ namespace VexaFramework.Data;
 /// <summary>Fills row objects from result columns of the same name (letter case ignored).</summary>
 /// <remarks>
 /// The per-type property setters are built once and cached; results never are. A NULL column leaves the
-/// property at its default. Arrays and lists are stored as JSON text. A property of a type with no column
+/// property at its default. Arrays and lists are stored as JSON text (arrays of ints and floats read by hand, see
+/// <see cref="JsonNumberColumns"/>). A property of a type with no column
 /// rule fails with "Don't know how to read" when a column of its name is read.
 /// </remarks>
 public static class RowMapper
@@ -75,6 +76,8 @@ public static class RowMapper
         if (t == typeof(TimeSpan)) return (Func<SqliteDataReader, int, TimeSpan>)((r, i) => r.GetTimeSpan(i));
         if (t == typeof(byte[])) return (Func<SqliteDataReader, int, byte[]>)((r, i) => r.GetFieldValue<byte[]>(i));
         if (t == typeof(Guid)) return (Func<SqliteDataReader, int, Guid>)((r, i) => r.GetGuid(i));
+        if (t == typeof(int[])) return (Func<SqliteDataReader, int, int[]?>)((r, i) => JsonNumberColumns.Ints(r.GetString(i)));
+        if (t == typeof(float[])) return (Func<SqliteDataReader, int, float[]?>)((r, i) => JsonNumberColumns.Floats(r.GetString(i)));
         if (IsJsonColumn(t)) return typeof(RowMapper).GetMethod(nameof(JsonReader), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, null) as Delegate;
         return null;
     }
@@ -127,6 +130,8 @@ public static class RowMapper
                 Func<SqliteDataReader, int, double> r => Of(p, r),
                 Func<SqliteDataReader, int, long> r => Of(p, r),
                 Func<SqliteDataReader, int, bool> r => Of(p, r),
+                Func<SqliteDataReader, int, int[]?> r => Of(p, r),
+                Func<SqliteDataReader, int, float[]?> r => Of(p, r),
                 _ => null,
             };
             if (common is not null) return common;
