@@ -52,7 +52,8 @@ public static class LauncherBridgeCore
     }
 
     /// <summary>A manager's base type is a constructed ManagerBase of two type arguments.</summary>
-    static bool IsManager(Type t) => t.BaseType?.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
+    /// <remarks>Told by name (a type of the script VM is not the framework's type); the short name first, since the full name of every type's base is long to make.</remarks>
+    static bool IsManager(Type t) => t.BaseType is { Name: "ManagerBase`2" } b && b.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
 
     /// <summary>The manager types among <paramref name="types"/>, by their written order.</summary>
     public static IReadOnlyList<Type> ManagersInOrder(IEnumerable<Type> types)
