@@ -51,7 +51,7 @@ public sealed class Engine
     /// </remarks>
     public void OpenPrefsAhead()
     {
-        if (prefsOpening is null && !Prefs.IsValueCreated) prefsOpening = Task.Run(() => PrefsStore.Open(PrefsPath));
+        if (prefsOpening is null && !Prefs.IsValueCreated) prefsOpening = Task.Run(() => PrefsStore.Open(PrefsPath).WarmedUp());
     }
 
     /// <summary>The engine the static facades (Time, Input, Physics, ...) forward to.</summary>
