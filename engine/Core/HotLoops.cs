@@ -15,15 +15,15 @@ public static class HotLoops
 {
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static readonly HashSet<Assembly> queued = [];
+    // Weakly held: a module loaded into a collectible context may be unloaded later.
+    static readonly ConditionalWeakTable<Assembly, object> queued = [];
 
     /// <summary>Queues <see cref="CompileAhead"/> of <paramref name="assembly"/> on a pool thread, once per assembly.</summary>
     /// <remarks>A failure there is ignored: each method is then compiled at its first call, as it would be without this.</remarks>
     public static void CompileAheadInBackground(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        lock (queued)
-            if (!queued.Add(assembly)) return;
+        if (!queued.TryAdd(assembly, new object())) return;
         ThreadPool.UnsafeQueueUserWorkItem(static a =>
         {
             try
