@@ -41,6 +41,8 @@ public static class AppRun
             ShowcaseScene.Build(host.Engine);
             return host.Run(loop);
         }
+        // The game reads the key-value store as it starts: the file is opened on a pool thread meanwhile.
+        host.Engine.OpenPrefsAhead();
         if (autoplay) AutoplayHosting.Request(options.Autoplay!);
         // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
         AppContext.SetData("Driftwood.Difficulty", options.Difficulty);

@@ -46,6 +46,7 @@ public static class StartupWarmUp
             if (r.Read()) _ = r.GetValue(0);
         });
         Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
+        Try(() => Vexa.Engine.HotLoops.CompileAhead(typeof(Vexa.Engine.Engine).Assembly));
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>

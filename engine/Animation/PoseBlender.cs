@@ -23,8 +23,13 @@ internal sealed class PoseBlender(bool writeDefaults)
 
     Binding[] bindings = new Binding[8];
     int bindingCount;
-    readonly Dictionary<(string, int), int> index = [];
-    readonly Dictionary<AnimationClip, (int version, int[] map)> clipMaps = [];
+    // The binding of each path, one table per channel (position, rotation, scale), and each clip's bindings by curve.
+    // Plain tables and a class rather than tuples: a table over a tuple is generic code compiled at run time, on the
+    // first frames of play.
+    readonly Dictionary<string, int>[] index = [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
+    readonly Dictionary<AnimationClip, ClipMap> clipMaps = [];
+
+    sealed record ClipMap(int Version, int[] Map);
     readonly List<int> touched = [];
     int layerStamp = 1;
     Transform? root;
@@ -33,7 +38,7 @@ internal sealed class PoseBlender(bool writeDefaults)
     {
         root = rootNode;
         bindingCount = 0;
-        index.Clear();
+        foreach (Dictionary<string, int> channel in index) channel.Clear();
         clipMaps.Clear();
     }
 
@@ -118,27 +123,28 @@ internal sealed class PoseBlender(bool writeDefaults)
 
     int[] MapFor(AnimationClip clip)
     {
-        if (clipMaps.TryGetValue(clip, out var entry) && entry.version == clip.Version) return entry.map;
+        if (clipMaps.TryGetValue(clip, out ClipMap? entry) && entry.Version == clip.Version) return entry.Map;
         IReadOnlyList<TransformCurve> curves = clip.curves;
         var map = new int[curves.Count];
         for (int i = 0; i < curves.Count; i++) map[i] = BindingFor(curves[i].path, AnimationClip.Channel(curves[i].property));
-        clipMaps[clip] = (clip.Version, map);
+        clipMaps[clip] = new ClipMap(clip.Version, map);
         return map;
     }
 
     int BindingFor(string path, int channel)
     {
-        if (index.TryGetValue((path, channel), out int bi)) return bi;
+        Dictionary<string, int> known = index[channel];
+        if (known.TryGetValue(path, out int bi)) return bi;
         Transform? target = root is null ? null : path.Length == 0 ? root : root.Find(path);
         if (target is null)
         {
-            index[(path, channel)] = -1;
+            known[path] = -1;
             return -1;
         }
         if (bindingCount == bindings.Length) Array.Resize(ref bindings, bindings.Length * 2);
         Vector4 rest = Read(target, channel);
         bindings[bindingCount] = new Binding { path = path, channel = channel, target = target, rest = rest, value = rest };
-        index[(path, channel)] = bindingCount;
+        known[path] = bindingCount;
         return bindingCount++;
     }
 

@@ -36,7 +36,22 @@ public sealed class Engine
         UI = new UISystem(this);
         Application = new ApplicationState(options);
         Scenes.SceneSource = static sceneName => Resources.Load<SceneAsset>("Scenes/" + sceneName);
-        Prefs = new Lazy<PrefsStore>(() => PrefsStore.Open(Path.Combine(Application.persistentDataPath, "prefs.db")));
+        Prefs = new Lazy<PrefsStore>(() => prefsOpening?.GetAwaiter().GetResult() ?? PrefsStore.Open(PrefsPath));
+    }
+
+    string PrefsPath => Path.Combine(Application.persistentDataPath, "prefs.db");
+
+    // The store being opened on a pool thread (OpenPrefsAhead); its first use takes it from there.
+    Task<PrefsStore>? prefsOpening;
+
+    /// <summary>Begins opening the key-value store on a pool thread, for a run that will use it soon (a launch of the game).</summary>
+    /// <remarks>
+    /// Opening creates or checks the file (a few milliseconds, longer on a first launch); the first use then takes the
+    /// opened store, or meets the error opening raised, as it would have opening the store itself.
+    /// </remarks>
+    public void OpenPrefsAhead()
+    {
+        if (prefsOpening is null && !Prefs.IsValueCreated) prefsOpening = Task.Run(() => PrefsStore.Open(PrefsPath).WarmedUp());
     }
 
     /// <summary>The engine the static facades (Time, Input, Physics, ...) forward to.</summary>
@@ -131,7 +146,21 @@ public sealed class Engine
         Application.RaiseQuitting();
         Coroutines.Clear();
         if (Prefs.IsValueCreated) Prefs.Value.Dispose();
+        else if (prefsOpening is not null) CloseUnused(prefsOpening);
         Backend.Dispose();
+    }
+
+    // A store opened ahead and never used is closed with the engine (a failed opening has nothing to close).
+    static void CloseUnused(Task<PrefsStore> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing was opened; nothing asked for the store, so nobody waits for its error.
+        }
     }
 
     internal void ScheduleDestroy(EngineObject obj, float delay)

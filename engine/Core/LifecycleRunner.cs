@@ -53,9 +53,9 @@ public sealed class LifecycleRunner
             mb.listed = true;
             active.Add(mb);
             FrameCalls calls = FrameCallsOf(mb.GetType());
-            if ((calls & FrameCalls.Update) != 0) updaters.Add(mb);
-            if ((calls & FrameCalls.FixedUpdate) != 0) fixedUpdaters.Add(mb);
-            if ((calls & FrameCalls.LateUpdate) != 0) lateUpdaters.Add(mb);
+            if (calls.Update) updaters.Add(mb);
+            if (calls.FixedUpdate) fixedUpdaters.Add(mb);
+            if (calls.LateUpdate) lateUpdaters.Add(mb);
         }
         if (!mb.started) pendingStart.Add(mb);
     }
@@ -121,8 +121,8 @@ public sealed class LifecycleRunner
         needsCompact = false;
     }
 
-    [Flags]
-    enum FrameCalls { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+    // A class, not flags: a dictionary with a value type of ours as its value is generic code compiled at run time.
+    sealed record FrameCalls(bool Update, bool FixedUpdate, bool LateUpdate);
 
     static readonly Dictionary<Type, FrameCalls> frameCalls = [];
 
@@ -131,11 +131,8 @@ public sealed class LifecycleRunner
     {
         lock (frameCalls)
         {
-            if (frameCalls.TryGetValue(type, out FrameCalls known)) return known;
-            FrameCalls calls = FrameCalls.None;
-            if (Overrides(type, "Update")) calls |= FrameCalls.Update;
-            if (Overrides(type, "FixedUpdate")) calls |= FrameCalls.FixedUpdate;
-            if (Overrides(type, "LateUpdate")) calls |= FrameCalls.LateUpdate;
+            if (frameCalls.TryGetValue(type, out FrameCalls? known)) return known;
+            var calls = new FrameCalls(Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"));
             frameCalls[type] = calls;
             return calls;
         }

@@ -133,6 +133,15 @@ public sealed class PrefsStore : IDisposable
         return new PrefsStore(conn, shownPath, readOnly: true);
     }
 
+    /// <summary>Runs the store's first read and an empty write transaction, which change nothing: the first real ones are quicker.</summary>
+    /// <remarks>For a store opened ahead on a pool thread (<see cref="Engine.OpenPrefsAhead"/>): the first read and write load and prepare what they use.</remarks>
+    internal PrefsStore WarmedUp()
+    {
+        _ = Get("");
+        using (SqliteTransaction tx = connection.BeginTransaction(deferred: false)) tx.Rollback();
+        return this;
+    }
+
     /// <summary>Runs <paramref name="writes"/> so that every set and delete in it is committed together, or none is.</summary>
     /// <remarks>Batches nest: only the outermost one commits. An exception that leaves the outermost batch rolls all of it back and is rethrown.</remarks>
     public void Batch(Action writes)

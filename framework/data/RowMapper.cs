@@ -8,7 +8,8 @@ namespace VexaFramework.Data;
 /// <summary>Fills row objects from result columns of the same name (letter case ignored).</summary>
 /// <remarks>
 /// The per-type property setters are built once and cached; results never are. A NULL column leaves the
-/// property at its default. Arrays and lists are stored as JSON text. A property of a type with no column
+/// property at its default. Arrays and lists are stored as JSON text (arrays of ints and floats read by hand, see
+/// <see cref="JsonNumberColumns"/>). A property of a type with no column
 /// rule fails with "Don't know how to read" when a column of its name is read.
 /// </remarks>
 public static class RowMapper
@@ -75,6 +76,8 @@ public static class RowMapper
         if (t == typeof(TimeSpan)) return (Func<SqliteDataReader, int, TimeSpan>)((r, i) => r.GetTimeSpan(i));
         if (t == typeof(byte[])) return (Func<SqliteDataReader, int, byte[]>)((r, i) => r.GetFieldValue<byte[]>(i));
         if (t == typeof(Guid)) return (Func<SqliteDataReader, int, Guid>)((r, i) => r.GetGuid(i));
+        if (t == typeof(int[])) return (Func<SqliteDataReader, int, int[]?>)((r, i) => JsonNumberColumns.Ints(r.GetString(i)));
+        if (t == typeof(float[])) return (Func<SqliteDataReader, int, float[]?>)((r, i) => JsonNumberColumns.Floats(r.GetString(i)));
         if (IsJsonColumn(t)) return typeof(RowMapper).GetMethod(nameof(JsonReader), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, null) as Delegate;
         return null;
     }
@@ -118,11 +121,28 @@ public static class RowMapper
             Type t = Nullable.GetUnderlyingType(p.PropertyType) ?? p.PropertyType;
             Delegate? read = ReaderFor(t);
             if (read is null) return new Unreadable<T>(p.PropertyType);
+            // The common kinds are made by direct calls, compiled ahead of time; reflection makes the others.
+            Setter<T>? common = p.PropertyType != t ? null : read switch
+            {
+                Func<SqliteDataReader, int, int> r => Of(p, r),
+                Func<SqliteDataReader, int, string> r => Of(p, r),
+                Func<SqliteDataReader, int, float> r => Of(p, r),
+                Func<SqliteDataReader, int, double> r => Of(p, r),
+                Func<SqliteDataReader, int, long> r => Of(p, r),
+                Func<SqliteDataReader, int, bool> r => Of(p, r),
+                Func<SqliteDataReader, int, int[]?> r => Of(p, r),
+                Func<SqliteDataReader, int, float[]?> r => Of(p, r),
+                _ => null,
+            };
+            if (common is not null) return common;
             Type assignType = typeof(Action<,>).MakeGenericType(typeof(T), p.PropertyType);
             Delegate assign = Delegate.CreateDelegate(assignType, p.GetSetMethod()!);
             if (p.PropertyType != t) assign = typeof(Map<T>).GetMethod(nameof(Lift), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, [assign]) as Delegate ?? assign;
             return (Setter<T>)Activator.CreateInstance(typeof(Setter<,>).MakeGenericType(typeof(T), t), assign, read)!;
         }
+
+        static Setter<T, TValue> Of<TValue>(PropertyInfo p, Func<SqliteDataReader, int, TValue> read) =>
+            new((Action<T, TValue>)Delegate.CreateDelegate(typeof(Action<T, TValue>), p.GetSetMethod()!), read);
 
         // A nullable property is set through its underlying type.
         static Action<T, TValue> Lift<TValue>(Action<T, TValue?> assign) where TValue : struct => (row, v) => assign(row, v);

@@ -52,20 +52,27 @@ public static class LauncherBridgeCore
     }
 
     /// <summary>A manager's base type is a constructed ManagerBase of two type arguments.</summary>
-    static bool IsManager(Type t) => t.BaseType?.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
+    /// <remarks>Told by name (a type of the script VM is not the framework's type); the short name first, since the full name of every type's base is long to make.</remarks>
+    static bool IsManager(Type t) => t.BaseType is { Name: "ManagerBase`2" } b && b.FullName?.Contains(".ManagerBase`2", StringComparison.Ordinal) == true;
 
     /// <summary>The manager types among <paramref name="types"/>, by their written order.</summary>
     public static IReadOnlyList<Type> ManagersInOrder(IEnumerable<Type> types)
     {
-        var ordered = new SortedList<int, Type>();
+        // Kept sorted by insertion (a handful of managers): a sorted list keyed on the int order would be generic
+        // code compiled at run time on the launch's path.
+        var ordered = new List<Type>();
+        var orders = new List<int>();
         foreach (Type t in types.Where(IsManager).Distinct())
         {
             int order = t.GetCustomAttribute<ManagerOrderAttribute>(false)?.Order
                 ?? throw new InvalidOperationException($"Manager {t.FullName} has no [ManagerOrder].");
-            if (!ordered.TryAdd(order, t))
-                throw new InvalidOperationException($"Managers {ordered[order].FullName} and {t.FullName} have the same order {order}.");
+            int at = orders.BinarySearch(order);
+            if (at >= 0)
+                throw new InvalidOperationException($"Managers {ordered[at].FullName} and {t.FullName} have the same order {order}.");
+            orders.Insert(~at, order);
+            ordered.Insert(~at, t);
         }
-        return [.. ordered.Values];
+        return ordered;
     }
 
     static IMgr ManagerInstance(Type t)

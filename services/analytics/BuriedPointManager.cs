@@ -39,8 +39,25 @@ public sealed class BuriedPointManager : MonoBehaviour
     /// <summary>The recorder; made on first use from the persistent folder and the host settings unless set before.</summary>
     public AnalyticsSdk Sdk
     {
-        get => sdk ??= CreateSdk();
+        get => sdk ??= sdkMaking?.GetAwaiter().GetResult() ?? CreateSdk();
         set => sdk = value;
+    }
+
+    // The recorder being made on a pool thread (PrepareSdk).
+    private Task<AnalyticsSdk>? sdkMaking;
+
+    /// <summary>Begins making the recorder on a pool thread, for a start that will use it soon; <see cref="Sdk"/> takes it at its first use.</summary>
+    /// <remarks>
+    /// Making it reads the recorder's files (and writes a new identity on a first launch): a few milliseconds kept
+    /// off the frame. A failure there is met at the first use, as making the recorder then would meet it. Does nothing
+    /// once the recorder is there.
+    /// </remarks>
+    public void PrepareSdk()
+    {
+        if (sdk is not null || sdkMaking is not null) return;
+        string data = Application.persistentDataPath;
+        var device = new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version);
+        sdkMaking = Task.Run(() => CreateSdk(data, device));
     }
 
     public string DistinctId => Sdk.DistinctId;
@@ -109,10 +126,12 @@ public sealed class BuriedPointManager : MonoBehaviour
         }
     }
 
-    private static AnalyticsSdk CreateSdk()
+    private static AnalyticsSdk CreateSdk() =>
+        CreateSdk(Application.persistentDataPath, new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version));
+
+    private static AnalyticsSdk CreateSdk(string data, AnalyticsDevice device)
     {
-        var settings = HostSettings.Load(AppContext.BaseDirectory, Application.persistentDataPath);
-        var device = new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version);
-        return new AnalyticsSdk(Path.Combine(Application.persistentDataPath, "analytics"), AnalyticsOptions.From(settings), device);
+        var settings = HostSettings.Load(AppContext.BaseDirectory, data);
+        return new AnalyticsSdk(Path.Combine(data, "analytics"), AnalyticsOptions.From(settings), device);
     }
 }

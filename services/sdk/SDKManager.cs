@@ -66,6 +66,8 @@ public sealed partial class SDKManager : MonoBehaviour, Driftwood.Game.Core.IPla
         instance = this;
         instanceEngine = Engine.Current;
         Driftwood.Game.Core.GameModule_Core.Statistics = this;
+        // The analytics recorder reads its files on a pool thread meanwhile; Start reports the app's info through it.
+        Driftwood.Services.Analytics.BuriedPointManager.Instance.PrepareSdk();
         var settings = HostSettings.Load(AppContext.BaseDirectory, Application.persistentDataPath);
         ads ??= AdSettings.From(settings);
         channel = settings.Get("sdk_channel");

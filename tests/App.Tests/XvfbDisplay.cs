@@ -47,13 +47,20 @@ internal sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        // Asked to end (SIGTERM), the server removes its lock file and socket; killed outright it leaves them, and
+        // the numbers they hold stay taken for every later run on the machine.
+        if (!process.HasExited && (Terminate(process.Id) != 0 || !process.WaitForExit(3000)))
         {
             process.Kill();
             process.WaitForExit(5000);
         }
         process.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int signal);
+
+    static int Terminate(int pid) => Kill(pid, 15);
 }
 
 /// <summary>A test that needs Xvfb: skipped, with the reason, on machines without it.</summary>

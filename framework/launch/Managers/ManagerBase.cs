@@ -25,7 +25,8 @@ public abstract class ManagerBase<T, V> : IMgr where T : ManagerBase<T, V>, new(
 
     public virtual void CheckType(Type type)
     {
-        if (type.GetCustomAttributes(typeof(V), false) is not [V attribute, ..]) return;
+        // Asked first without making the attributes: most of a module's types carry none.
+        if (!type.IsDefined(typeof(V), false) || type.GetCustomAttributes(typeof(V), false) is not [V attribute, ..]) return;
         if (attribute.IntTag == -1)
         {
             if (attribute.Tag is not null) ClassDataMap_StringKey[attribute.Tag] = new ClassData(attribute, type);

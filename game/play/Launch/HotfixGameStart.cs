@@ -17,6 +17,8 @@ public sealed class HotfixGameStart : IGameStart
         LDebug.Log("启动器1 启动成功!aaaa", "red");
         IsStarted = true;
         PreLaunchEvents.Attach(name => EventHandlerr.ExecuteEvent(name));
+        // The module's hottest loops (the debris field's, the raft's) are compiled on a pool thread before play begins.
+        Vexa.Engine.HotLoops.CompileAheadInBackground(typeof(HotfixGameStart).Assembly);
         // The statistics and advert service must listen before the in-game module raises its first events.
         _ = Driftwood.Services.Sdk.SDKManager.Instance;
         GameSettings.ApplyStored();

@@ -9,10 +9,16 @@ public static class KeyHints
     /// <summary>The hint in the corner, two lines: with the default keys "WASD 移动  鼠标 视角  左键 抛钩  E/右键 使用" and "1-8 腰带  Tab 背包  C 制作  B 建造  Alt 鼠标".</summary>
     public static string CornerHint(KeyBindingsState k)
     {
-        string walk = string.Concat(new[] { KeyAction.MoveForward, KeyAction.MoveLeft, KeyAction.MoveBack, KeyAction.MoveRight }.Select(a => K(k, a)));
-        KeyAction[] belt = [.. KeyActions.All.Where(a => KeyActions.BeltSlot(a) >= 0)];
-        bool beltDefault = belt.All(a => k[a] == KeyActions.DefaultKey(a));
-        string beltKeys = beltDefault ? "1-8" : string.Join("", belt.Select(a => K(k, a)));
+        string walk = K(k, KeyAction.MoveForward) + K(k, KeyAction.MoveLeft) + K(k, KeyAction.MoveBack) + K(k, KeyAction.MoveRight);
+        bool beltDefault = true;
+        string belt = "";
+        foreach (KeyAction a in KeyActions.All)
+        {
+            if (KeyActions.BeltSlot(a) < 0) continue;
+            beltDefault &= k[a] == KeyActions.DefaultKey(a);
+            belt += K(k, a);
+        }
+        string beltKeys = beltDefault ? "1-8" : belt;
         string alt = k[KeyAction.FreePointer] == KeyCode.LeftAlt ? "Alt" : K(k, KeyAction.FreePointer);
         return $"{walk} 移动  鼠标 视角  左键 抛钩  {K(k, KeyAction.Action)}/右键 使用\n{beltKeys} 腰带  {K(k, KeyAction.Pack)} 背包  {K(k, KeyAction.Craft)} 制作  {K(k, KeyAction.Build)} 建造  {alt} 鼠标";
     }

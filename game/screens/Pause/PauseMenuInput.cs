@@ -21,8 +21,31 @@ public sealed class PauseMenuInput : MonoBehaviour
     /// <summary>Windows that stay open during play and do not keep the pause menu from opening.</summary>
     public static readonly WinEnum[] BackgroundWindows = [WinEnum.Win_First, WinEnum.Win_Tips, WinEnum.Win_Decision];
 
-    static readonly WinEnum[] otherWindows =
-        [.. Enum.GetValues<WinEnum>().Where(id => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !BackgroundWindows.Contains(id) && !SettingsPages.Ids.Contains(id))];
+    static readonly WinEnum[] otherWindows = OtherWindows();
+
+    // Every window but the menu's own and the background ones. Plain loops over arrays: generic code over the
+    // enum (LINQ, lists) would be compiled at run time on the launch's path.
+    static WinEnum[] OtherWindows()
+    {
+        WinEnum[] all = Enum.GetValues<WinEnum>();
+        int count = 0;
+        foreach (WinEnum id in all)
+            if (IsOther(id)) count++;
+        var others = new WinEnum[count];
+        count = 0;
+        foreach (WinEnum id in all)
+            if (IsOther(id)) others[count++] = id;
+        return others;
+    }
+
+    static bool IsOther(WinEnum id) => id is not (WinEnum.Win_Pause or WinEnum.Win_Settings) && !IsIn(BackgroundWindows, id) && !IsIn(SettingsPages.Ids, id);
+
+    static bool IsIn(WinEnum[] ids, WinEnum id)
+    {
+        foreach (WinEnum x in ids)
+            if (x == id) return true;
+        return false;
+    }
 
     float timeScaleBefore = 1f;
     CursorLockMode lockBefore;

@@ -32,7 +32,12 @@ public static class KeyActions
         _ => KeyCode.Alpha1 + (a - KeyAction.Belt1),
     };
 
-    public static KeyCode[] Defaults() => [.. All.Select(DefaultKey)];
+    public static KeyCode[] Defaults()
+    {
+        var keys = new KeyCode[All.Length];
+        for (int i = 0; i < keys.Length; i++) keys[i] = DefaultKey(All[i]);
+        return keys;
+    }
 
     /// <summary>The belt slot (0..7) an action picks, or -1.</summary>
     public static int BeltSlot(KeyAction a) => a >= KeyAction.Belt1 ? a - KeyAction.Belt1 : -1;

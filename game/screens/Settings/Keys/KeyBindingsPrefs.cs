@@ -26,7 +26,9 @@ public static class KeyBindingsPrefs
 
     public static void Write(KeyBindingsState s)
     {
-        string text = string.Join("|", KeyActions.All.Select(a => a + "@" + s[a]));
+        var records = new string[KeyActions.All.Length];
+        for (int i = 0; i < records.Length; i++) records[i] = KeyActions.All[i] + "@" + s[KeyActions.All[i]];
+        string text = string.Join("|", records);
         if (PlayerPrefs.GetString(Key, "") != text) PlayerPrefs.SetString(Key, text);
     }
 }
