@@ -30,21 +30,24 @@ public sealed class WindowOpening
     {
         Options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window's opening is the longest of the three: it starts first.
+        if (ownThread)
+        {
+            thread = new Thread(OpenOnOwnThread) { Name = "Window opening", IsBackground = true };
+            thread.Start();
+        }
         // Reading and rasterising the font and opening the audio device need no window: they run on pool threads meanwhile.
         string fontPath = Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf");
         Font = Task.Run(() => FontAtlas.Prepare(fontPath));
         AudioDevice = options.Audio ? Task.Run(RaylibAudioBackend.OpenDevice) : null;
-        if (!ownThread) return;
-        thread = new Thread(OpenOnOwnThread) { Name = "Window opening", IsBackground = true };
-        thread.Start();
     }
 
     /// <summary>Starts opening the window on a thread of its own, where its context can be handed over afterwards; else it opens when the backend is made.</summary>
     public static WindowOpening Begin(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // Without a display the opening fails at once: the serial path says so when the backend is made, as it always did.
-        bool overlap = GlxHandOver.Available && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        // Without a display the opening fails at once: the serial path says so when the backend is made, before the engine starts.
+        bool overlap = GlxHandOver.Available && DisplayCheck.Reachable();
         return new WindowOpening(options, overlap);
     }
 
@@ -95,7 +98,7 @@ public sealed class WindowOpening
                 outcome = Outcome.Unmovable;
             }
         }
-        if (!OpenHere(Options))
+        if (!DisplayCheck.Reachable() || !OpenHere(Options))
         {
             outcome = Outcome.Failed;
             throw new InvalidOperationException(CannotOpen);
@@ -133,7 +136,7 @@ public sealed class WindowOpening
         }
     }
 
-    /// <summary>Opens raylib's window on the calling thread, without multisampling when the display offers none; true when it is ready.</summary>
+    /// <summary>Opens raylib's window on the calling thread (on a display known to answer), without multisampling when the display offers none; true when it is ready.</summary>
     static bool OpenHere(DesktopOptions o)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow;
