@@ -204,7 +204,11 @@ public sealed partial class DesktopBackend : IEngineBackend
         if (!WindowOpen)
         {
             // The window never arrived (the run ended first, or it failed to open): it is closed once it is there.
-            try { TakeWindow(); }
+            try
+            {
+                opening.TakeOver();
+                WindowOpen = true;
+            }
             catch (InvalidOperationException) { }
         }
         if (!WindowOpen)
