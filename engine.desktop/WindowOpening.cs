@@ -19,12 +19,14 @@ public sealed class WindowOpening
 
     readonly Thread? thread;
     readonly ManualResetEventSlim opened = new();
-    Outcome outcome;
+    readonly ManualResetEventSlim decided = new();
+    volatile Outcome outcome;
     GlxHandOver.Context context;
     string? fault;
     bool takenOver;
 
-    enum Outcome { Pending, Open, Failed, Unmovable }
+    /// <summary>Pending while the thread opens; NotTried when the context could not be handed over (no GLX): the backend's thread opens the window.</summary>
+    enum Outcome { Pending, Open, Failed, Unmovable, NotTried }
 
     WindowOpening(DesktopOptions options, bool ownThread)
     {
@@ -43,12 +45,11 @@ public sealed class WindowOpening
     }
 
     /// <summary>Starts opening the window on a thread of its own, where its context can be handed over afterwards; else it opens when the backend is made.</summary>
+    /// <remarks>Whether it can (GLX is there, and a display) is found out on that thread too, so the caller goes on at once.</remarks>
     public static WindowOpening Begin(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // Without a display the opening fails at once: the serial path says so when the backend is made, before the engine starts.
-        bool overlap = GlxHandOver.Available && DisplayCheck.Reachable();
-        return new WindowOpening(options, overlap);
+        return new WindowOpening(options, OperatingSystem.IsLinux());
     }
 
     /// <summary>Opens the window on the thread that makes the backend, as the backend is made.</summary>
@@ -64,8 +65,17 @@ public sealed class WindowOpening
 
     internal Task<bool>? AudioDevice { get; }
 
-    /// <summary>The window opens on its own thread, so the backend may step frames before it is there.</summary>
-    internal bool Overlapped => thread is not null;
+    /// <summary>The window opens on its own thread, so the backend may step frames before it is there; waits for the thread to know (a few milliseconds at most).</summary>
+    /// <remarks>False also when there is no display: the backend then fails at once, before the engine starts.</remarks>
+    internal bool Overlapped
+    {
+        get
+        {
+            if (thread is null) return false;
+            decided.Wait();
+            return outcome is Outcome.Pending or Outcome.Open;
+        }
+    }
 
     /// <summary>The opening thread is done (or there is none): <see cref="TakeOver"/> will not wait for it.</summary>
     internal bool IsDone => thread is null || opened.IsSet;
@@ -110,6 +120,18 @@ public sealed class WindowOpening
     {
         try
         {
+            if (!GlxHandOver.Available)
+            {
+                outcome = Outcome.NotTried;
+                return;
+            }
+            // Without a display the opening fails at once, and says so when the backend is made, before the engine starts.
+            if (!DisplayCheck.Reachable())
+            {
+                outcome = Outcome.Failed;
+                return;
+            }
+            decided.Set();
             if (!OpenHere(Options))
             {
                 outcome = Outcome.Failed;
@@ -132,6 +154,7 @@ public sealed class WindowOpening
         }
         finally
         {
+            decided.Set();
             opened.Set();
         }
     }
