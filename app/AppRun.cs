@@ -10,6 +10,8 @@ public static class AppRun
 {
     public static int Run(AppOptions options)
     {
+        // The window opens on a thread of its own while the engine and the launch start (a run that is refused uses it too).
+        WindowOpening? window = options.Headless || options.PrintPrefs ? null : WindowOpening.Begin(DesktopHost.WindowOptions(AppContext.BaseDirectory));
         Debug.ConsoleLevel = options.LogLevel;
         var engineOptions = new EngineOptions
         {
@@ -19,8 +21,6 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
-        // The window opens on a thread of its own while the engine and the launch start (a run that is refused uses it too).
-        WindowOpening? window = options.Headless ? null : WindowOpening.Begin(DesktopHost.WindowOptions(engineOptions));
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.

@@ -31,13 +31,13 @@ public sealed class WindowOpening
     WindowOpening(DesktopOptions options, bool ownThread)
     {
         Options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The window's opening is the longest of the three: it starts first.
+        // The window's opening is the longest of the three: it starts first (and quietens raylib's log itself).
         if (ownThread)
         {
             thread = new Thread(OpenOnOwnThread) { Name = "Window opening", IsBackground = true };
             thread.Start();
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Reading and rasterising the font and opening the audio device need no window: they run on pool threads meanwhile.
         string fontPath = Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf");
         Font = Task.Run(() => FontAtlas.Prepare(fontPath));
@@ -120,6 +120,7 @@ public sealed class WindowOpening
     {
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!GlxHandOver.Available)
             {
                 outcome = Outcome.NotTried;
