@@ -1,6 +1,7 @@
 using Driftwood.App.Hosting;
 using Driftwood.App.Showcase;
 using Vexa.Engine;
+using Vexa.Engine.Desktop;
 
 namespace Driftwood.App;
 
@@ -9,6 +10,8 @@ public static class AppRun
 {
     public static int Run(AppOptions options)
     {
+        // The window opens on a thread of its own while the engine and the launch start (a run that is refused uses it too).
+        WindowOpening? window = options.Headless || options.PrintPrefs ? null : WindowOpening.Begin(DesktopHost.WindowOptions(AppContext.BaseDirectory));
         Debug.ConsoleLevel = options.LogLevel;
         var engineOptions = new EngineOptions
         {
@@ -30,12 +33,12 @@ public static class AppRun
         if (report is not null) loop = loop with { Until = report.Done };
 
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
-        if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail);
+        if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail, window);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
         // Native libraries and library code the launch needs are loaded and compiled on a pool thread while the host opens.
         if (!options.Showcase) StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
 
-        using Host host = options.Headless ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, scriptedInput: autoplay);
+        using Host host = window is null ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, window, scriptedInput: autoplay);
         if (options.Showcase)
         {
             ShowcaseScene.Build(host.Engine);
@@ -57,7 +60,7 @@ public static class AppRun
 
     /// <summary>The persistent folder cannot be used: says why in the log and the window (until it is closed) and exits with 1, writing no save.</summary>
     /// <remarks>Only a folder in use gets the log line in its file: one that cannot be written has no log file.</remarks>
-    static int Refuse(AppOptions options, EngineOptions engineOptions, HostLoopOptions loop, DataFolderLock.Refusal refusal, string detail)
+    static int Refuse(AppOptions options, EngineOptions engineOptions, HostLoopOptions loop, DataFolderLock.Refusal refusal, string detail, WindowOpening? window)
     {
         if (refusal == DataFolderLock.Refusal.InUse) Debug.OpenLogFile(engineOptions.PersistentDataPath);
         if (detail.Length > 0) Debug.LogWarning("data folder refused: " + detail);
@@ -70,7 +73,7 @@ public static class AppRun
             Headless = engineOptions.Headless,
             IsEditor = engineOptions.IsEditor,
         };
-        using Host host = options.Headless ? new HeadlessHost(screenOptions) : new DesktopHost(screenOptions);
+        using Host host = window is null ? new HeadlessHost(screenOptions) : new DesktopHost(screenOptions, window);
         VexaFramework.StartupFailure.Reset();
         VexaFramework.StartupFailure.Report(reason);
         host.Run(loop);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
@@ -9,81 +10,118 @@ namespace Vexa.Engine.Desktop;
 /// One frame: <see cref="PollInput"/> reads the devices raylib collected at the end of the last
 /// frame; <see cref="Render"/> draws the world and the UI and presents (raylib then waits for the
 /// target frame rate and polls window events).
+/// Made on a <see cref="WindowOpening"/> that opens the window on a thread of its own, the backend steps
+/// frames before the window is there as if it were not there yet: no input, nothing presented, frames held to
+/// the target frame rate on the wall clock; what the game sets meanwhile (frame rate, window size and mode)
+/// applies when the window arrives, and what needs the window (a screenshot, the monitor's sizes) waits for it.
+/// The window is taken over at the first frame that finds it open.
 /// </remarks>
 public sealed partial class DesktopBackend : IEngineBackend
 {
     readonly WarnOnce warn = new();
     readonly DesktopInput input = new();
+    readonly WindowOpening opening;
     readonly TextureCache textures;
-    readonly SceneRenderer scene;
     readonly FontAtlas fonts;
     readonly UIRenderer ui;
     readonly RaylibAudioBackend? audio;
+    // Made once the window is there: its shaders and materials need the graphics context.
+    SceneRenderer? scene;
     Engine? lastEngine;
     bool disposed;
+    int targetFps;
+    int presentedFrames;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    TimeSpan lastFrameEnd;
+    float frameTime;
 
-    public DesktopBackend(DesktopOptions? options = null)
+    /// <summary>Opens the window on this thread before anything else, as a backend always did.</summary>
+    public DesktopBackend(DesktopOptions? options = null) : this(WindowOpening.Serial(options ?? new DesktopOptions())) { }
+
+    /// <summary>A backend on a window that may still be opening on another thread (see <see cref="WindowOpening.Begin"/>).</summary>
+    public DesktopBackend(WindowOpening opening)
     {
-        options ??= new DesktopOptions();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Reading and rasterising the font and opening the audio device need no window: they run on pool threads
-        // while the window opens, and are taken up here, in the order they were done in before.
-        string fontPath = Path.Combine(options.PackageRoot, "Fonts", "DroidSansFallbackFull.ttf");
-        Task<FontAtlas.Start> fontStart = Task.Run(() => FontAtlas.Prepare(fontPath));
-        Task<bool>? audioOpen = options.Audio ? Task.Run(RaylibAudioBackend.OpenDevice) : null;
-        try
+        ArgumentNullException.ThrowIfNull(opening);
+        this.opening = opening;
+        Options = opening.Options;
+        FontAtlas.Start fontStart = opening.Font.Result;
+        // Raylib's built-in font stands in when the shipped one cannot be read, and it exists only once the window is open.
+        if (!opening.Overlapped || !FontAtlas.MeasuresBeforeUpload(fontStart))
         {
-            OpenWindow(options);
+            try
+            {
+                opening.TakeOver();
+                WindowOpen = true;
+            }
+            catch (InvalidOperationException)
+            {
+                opening.DiscardPrepared();
+                throw;
+            }
         }
-        catch (InvalidOperationException)
-        {
-            if (audioOpen is not null) RaylibAudioBackend.CloseDevice(audioOpen.Result);
-            fontStart.Result.Discard();
-            throw;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
         textures = new TextureCache(warn);
-        scene = new SceneRenderer(warn, textures);
-        fonts = new FontAtlas(fontStart.Result, warn);
+        fonts = new FontAtlas(fontStart, warn);
         ui = new UIRenderer(fonts, textures);
-        audio = audioOpen is not null ? new RaylibAudioBackend(warn, audioOpen.Result) : null;
+        audio = opening.AudioDevice is Task<bool> device ? new RaylibAudioBackend(warn, device.Result) : null;
         Audio = audio ?? (IAudioBackend)new SilentAudioBackend();
-        Options = options;
+        if (WindowOpen) WindowArrived();
     }
 
     public DesktopOptions Options { get; }
 
     public IAudioBackend Audio { get; }
 
+    /// <summary>The window is open and drawn on this thread (false while it still opens on its own thread).</summary>
+    public bool WindowOpen { get; private set; }
+
     /// <summary>The player closed the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => WindowOpen && Raylib.WindowShouldClose();
 
     /// <summary>Seconds the last frame took on the wall clock, including the wait for the target frame rate.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <remarks>raylib counts its first frame from the window's opening; until its second, the backend's own clock answers.</remarks>
+    public float FrameTime => presentedFrames >= 2 ? Raylib.GetFrameTime() : frameTime;
 
     /// <summary>Renderers drawn in the last frame after culling.</summary>
-    public int DrawnRenderers => scene.DrawnCount;
+    public int DrawnRenderers => scene?.DrawnCount ?? 0;
 
     /// <summary>Mesh draw calls of the last frame: renderers sharing a mesh and a material are drawn in one.</summary>
-    public int MeshDrawCalls => scene.DrawCalls;
+    public int MeshDrawCalls => scene?.DrawCalls ?? 0;
 
     /// <summary>Frames per second to wait for after presenting; 0 draws as fast as possible.</summary>
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
-
-    static void OpenWindow(DesktopOptions o)
+    public void SetTargetFrameRate(int fps)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (o.Antialias) Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        else Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, o.Title);
-        if (!Raylib.IsWindowReady() && o.Antialias)
-        {
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(o.Width, o.Height, o.Title);
-        }
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The game window could not be opened: no display, or no OpenGL 3.3 driver. Use --headless to run without a window.");
-        Raylib.SetWindowMinSize(320, 180);
+        targetFps = Math.Max(0, fps);
+        if (WindowOpen) Raylib.SetTargetFPS(targetFps);
+    }
+
+    /// <summary>Waits for the window if it is still opening and takes it over; the run's frames are presented from here on.</summary>
+    /// <exception cref="InvalidOperationException">The window cannot be opened.</exception>
+    public void AwaitWindow()
+    {
+        if (!WindowOpen) TakeWindow();
+    }
+
+    /// <summary>Takes the window over when its opening is done, without waiting for it.</summary>
+    bool CheckWindow()
+    {
+        if (!WindowOpen && opening.IsDone) TakeWindow();
+        return WindowOpen;
+    }
+
+    void TakeWindow()
+    {
+        opening.TakeOver();
+        WindowOpen = true;
+        WindowArrived();
+    }
+
+    /// <summary>What needs the graphics context, and what the game asked of the window before it was there.</summary>
+    void WindowArrived()
+    {
+        scene = new SceneRenderer(warn, textures);
+        fonts.Upload();
+        Raylib.SetTargetFPS(targetFps);
+        ApplyDisplayRequests();
     }
 
     /// <summary>Gives the engine's UI this backend's text measurer, so that the first layout already uses the real font.</summary>
@@ -101,22 +139,42 @@ public sealed partial class DesktopBackend : IEngineBackend
         foreach (System.Text.Rune r in text.EnumerateRunes()) fonts.Request(r.Value);
     }
 
-    public void PollInput(InputState state) => input.Poll(state);
+    public void PollInput(InputState state)
+    {
+        if (CheckWindow()) input.Poll(state);
+        else state.screenSize = new Vector2(PendingSize.Width, PendingSize.Height);
+    }
 
     public void Render(Engine engine)
     {
         lastEngine = engine;
-        Raylib.BeginDrawing();
-        DrawFrame(engine);
-        Raylib.EndDrawing();
+        if (CheckWindow())
+        {
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            Raylib.EndDrawing();
+            presentedFrames++;
+        }
+        else HoldFrame();
         audio?.Update();
+        TimeSpan now = clock.Elapsed;
+        frameTime = (float)(now - lastFrameEnd).TotalSeconds;
+        lastFrameEnd = now;
+    }
+
+    /// <summary>A frame before the window is there: waits out the target frame time, or less when the window arrives meanwhile.</summary>
+    void HoldFrame()
+    {
+        if (targetFps <= 0) return;
+        TimeSpan left = TimeSpan.FromSeconds(1.0 / targetFps) - (clock.Elapsed - lastFrameEnd);
+        if (left > TimeSpan.Zero) opening.Wait(left);
     }
 
     void DrawFrame(Engine engine)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.ClearBackground(engine.Rendering.Settings.skyHorizonColor.ToRaylib());
-        scene.Draw(engine, w, h);
+        scene!.Draw(engine, w, h);
         ui.Draw(engine);
     }
 
@@ -125,6 +183,7 @@ public sealed partial class DesktopBackend : IEngineBackend
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (lastEngine is null) return false;
+        AwaitWindow();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.LoadIdentity();
@@ -142,7 +201,22 @@ public sealed partial class DesktopBackend : IEngineBackend
         if (disposed) return;
         disposed = true;
         audio?.Dispose();
-        scene.Dispose();
+        if (!WindowOpen)
+        {
+            // The window never arrived (the run ended first, or it failed to open): it is closed once it is there.
+            try
+            {
+                opening.TakeOver();
+                WindowOpen = true;
+            }
+            catch (InvalidOperationException) { }
+        }
+        if (!WindowOpen)
+        {
+            fonts.Dispose();
+            return;
+        }
+        scene?.Dispose();
         fonts.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();

@@ -10,7 +10,14 @@ public sealed class DesktopHost : Host
 
     /// <param name="scriptedInput">The devices do not reach the game (an autoplay run shown in the window).</param>
     public DesktopHost(EngineOptions options, DesktopOptions? window = null, bool scriptedInput = false)
-        : this(new DesktopBackend(window ?? new DesktopOptions { PackageRoot = options.PackageRoot }), options, scriptedInput) { }
+        : this(new DesktopBackend(window ?? WindowOptions(options.PackageRoot)), options, scriptedInput) { }
+
+    /// <summary>A host on a window that may still be opening (<see cref="WindowOpening.Begin"/>): the launch's first frames are stepped meanwhile.</summary>
+    public DesktopHost(EngineOptions options, WindowOpening window, bool scriptedInput = false)
+        : this(new DesktopBackend(window), options, scriptedInput) { }
+
+    /// <summary>The game's window for a run whose package (fonts) is at <paramref name="packageRoot"/>.</summary>
+    public static DesktopOptions WindowOptions(string packageRoot) => new() { PackageRoot = packageRoot };
 
     DesktopHost(DesktopBackend backend, EngineOptions options, bool scriptedInput)
         : base(new Engine(options with { Headless = false }, scriptedInput ? new ScriptedInputBackend(backend) : backend))
@@ -42,6 +49,8 @@ public sealed class DesktopHost : Host
                 backend.SetTargetFrameRate(rate);
                 appliedRate = rate;
             }
+            // Only the launch's frames are stepped while the window still opens; play (and a run that is not a launch) waits for it.
+            if (loop.Playing?.Invoke() != false) backend.AwaitWindow();
             Engine.Step(loop.FixedDt ?? backend.FrameTime);
             FramesRun++;
             if (loop.Until?.Invoke() == true) break;

@@ -17,7 +17,8 @@ namespace Vexa.Engine.Desktop;
 /// fonts' glyphs are packed into the one atlas. Without the CJK font the built-in raylib font is
 /// used (no Chinese), after one warning.
 /// Reading the fonts and rasterising the first atlas needs no graphics context: <see cref="Prepare"/> does it on
-/// any thread (the backend runs it while the window opens), and the atlas is uploaded from it on the main thread.
+/// any thread (the backend runs it while the window opens). The atlas made from it measures text at once, before
+/// the window is there; its texture is uploaded by <see cref="Upload()"/> on the thread that owns the graphics context.
 /// </remarks>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -36,8 +37,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     readonly Dictionary<int, int> glyphIndex = [];
     RlFont font;
     bool ownsFont;
+    // The first atlas while it measures but is not yet a texture (the window is still opening).
+    Packed? notUploaded;
 
-    /// <summary>Uploads the atlas <paramref name="start"/> prepared (on the main thread, which owns the graphics context).</summary>
+    /// <summary>Takes the atlas <paramref name="start"/> prepared: it measures at once, and draws once <see cref="Upload()"/> made its texture.</summary>
+    /// <remarks>Without the font's own atlas (the font missing or unreadable) raylib's built-in font is taken, which needs the window open.</remarks>
     public FontAtlas(Start start, WarnOnce warn)
     {
         ArgumentNullException.ThrowIfNull(start);
@@ -46,7 +50,43 @@ internal sealed unsafe class FontAtlas : IDisposable
         latinData = start.LatinData;
         foreach (string w in start.Warnings) warn.Warn(w);
         wanted.UnionWith(start.Codepoints);
-        Rebuild(start.TakeImage());
+        Packed? first = start.TakeImage();
+        if (!MeasuresBeforeUpload(fileData, first))
+        {
+            Rebuild(first);
+            return;
+        }
+        notUploaded = first;
+        font = Measured(first!);
+        loaded.UnionWith(wanted);
+        wanted.Clear();
+        Index();
+        Version++;
+    }
+
+    /// <summary>An atlas made from <paramref name="start"/> measures text before the window is open (else it needs the window).</summary>
+    public static bool MeasuresBeforeUpload(Start start) => MeasuresBeforeUpload(start.FileData, start.Image);
+
+    static bool MeasuresBeforeUpload(byte[]? fileData, Packed? image) => fileData is not null && image is not null;
+
+    /// <summary>Makes the first atlas's texture (on the thread that owns the graphics context); later atlases are made there by <see cref="Rebuild()"/>.</summary>
+    public void Upload()
+    {
+        if (notUploaded is not Packed p) return;
+        notUploaded = null;
+        RlFont next = Upload(p);
+        if (next.Texture.Id == 0)
+        {
+            warn.Warn("The font could not be loaded; text is drawn with raylib's built-in font.");
+            Release(next);
+            loaded.Clear();
+            UseDefaultFont();
+            return;
+        }
+        if (next.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&next.Texture);
+        Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
+        font = next;
+        ownsFont = true;
     }
 
     /// <summary>The fonts read and the first atlas rasterised and packed into an image, not yet uploaded.</summary>
@@ -66,6 +106,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         internal byte[]? FileData { get; }
         internal byte[]? LatinData { get; }
         internal int[] Codepoints { get; }
+
+        internal Packed? Image => image;
 
         /// <summary>What the reading found missing, in the order the atlas warns of it.</summary>
         internal List<string> Warnings { get; }
@@ -213,18 +255,21 @@ internal sealed unsafe class FontAtlas : IDisposable
     static RlFont Upload(Packed? p)
     {
         if (p is null) return default;
-        RlFont f = new()
-        {
-            BaseSize = BaseSize,
-            GlyphCount = p.Count,
-            GlyphPadding = p.Padding,
-            Glyphs = p.Glyphs,
-            Recs = p.Recs,
-            Texture = Raylib.LoadTextureFromImage(p.Atlas),
-        };
+        RlFont f = Measured(p);
+        f.Texture = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         return f;
     }
+
+    /// <summary>The font of a packed atlas without its texture: enough to measure with.</summary>
+    static RlFont Measured(Packed p) => new()
+    {
+        BaseSize = BaseSize,
+        GlyphCount = p.Count,
+        GlyphPadding = p.Padding,
+        Glyphs = p.Glyphs,
+        Recs = p.Recs,
+    };
 
     /// <summary>Rasterises the characters from their fonts and packs them into one atlas image; touches no graphics state, so any thread may run it.</summary>
     /// <remarks>Everything here is allocated by raylib except the merged glyph array, so <see cref="Release"/> frees each part with its own allocator.</remarks>
@@ -360,6 +405,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        // An atlas never uploaded frees its pack alone: there may be no graphics context to free a texture in.
+        notUploaded?.Free();
+        notUploaded = null;
         if (ownsFont) Release(font);
         ownsFont = false;
     }

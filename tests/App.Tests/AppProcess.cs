@@ -34,7 +34,8 @@ internal static class AppProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dll = AppDll;
         var info = new ProcessStartInfo("dotnet")
@@ -47,7 +48,9 @@ internal static class AppProcess
         info.ArgumentList.Add(dll);
         foreach (string a in args) info.ArgumentList.Add(a);
         if (environment is not null)
-            foreach (var (k, v) in environment) info.Environment[k] = v;
+            foreach (var (k, v) in environment)
+                if (v is null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
         using Process p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();

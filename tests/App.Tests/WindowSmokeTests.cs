@@ -1,3 +1,6 @@
+using Driftwood.Game.Screens.Settings;
+using Vexa.Engine;
+
 namespace Driftwood.App.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
@@ -21,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
     [XvfbFact]
     public void The_showcase_draws_sky_above_the_sea_without_errors()
     {
-        (AppProcess.Result run, PngImage png) = RunWindow("--showcase");
+        (AppProcess.Result run, PngImage png) = RunWindow(["--showcase"]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.DoesNotContain("[Exception]", run.Errors);
@@ -35,7 +38,50 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(seaG > seaR + 40 && seaB > seaR + 40, $"bottom edge {seaR},{seaG},{seaB} is not sea");
     }
 
-    (AppProcess.Result, PngImage) RunWindow(params string[] extra)
+    [XvfbFact]
+    public void A_run_that_ends_before_the_window_is_open_still_shows_and_shoots_its_last_frame()
+    {
+        // One launch frame is stepped while the window still opens; the screenshot waits for the window and draws that frame.
+        (AppProcess.Result run, PngImage png) = RunWindow(frames: 1);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain("[Exception]", run.Errors);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        (int colours, _) = Variety(png);
+        Assert.True(colours > 1, "the launch frame is one flat colour");
+    }
+
+    [XvfbFact]
+    public void The_stored_window_size_reaches_the_window_whenever_the_game_applies_it()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        using (PrefsStore prefs = PrefsStore.Open(Path.Combine(data, "prefs.db")))
+        {
+            prefs.SetString(SettingsPrefs.ResolutionKey, "1024x576");
+            prefs.Save();
+        }
+
+        (AppProcess.Result run, PngImage png) = RunWindow();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Equal((1024, 576), (png.Width, png.Height));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":1999")]
+    public void Without_a_display_the_run_fails_with_the_window_message(string? display)
+    {
+        // No DISPLAY opens nothing ahead; a display that is not there fails on the opening thread. Both say the same.
+        AppProcess.Result run = AppProcess.Run(["--frames", "30", "--data-dir", Path.Combine(dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Driftwood could not run: The game window could not be opened: no display, or no OpenGL 3.3 driver.", run.Errors);
+    }
+
+    (AppProcess.Result, PngImage) RunWindow(string[]? extra = null, int frames = 120)
     {
         string shot = Path.Combine(dir, "shot.png");
         // A machine without a sound card still gets a (silent) device, so the sound path runs too.
@@ -43,8 +89,8 @@ public sealed class WindowSmokeTests : IDisposable
         File.WriteAllText(alsa, "pcm.!default {\n type null\n}\n");
         using XvfbDisplay display = XvfbDisplay.Start();
         AppProcess.Result run = AppProcess.Run(
-            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning", .. extra],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["ALSA_CONFIG_PATH"] = alsa });
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning", .. extra ?? []],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(File.Exists(shot), $"no screenshot; exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return (run, PngImage.Read(shot));
     }
