@@ -1,7 +1,5 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
-using SharpGLTF.Schema2;
 using VexaFramework.VersionContrller;
 
 namespace Driftwood.App.Hosting;
@@ -24,18 +22,16 @@ public static class StartupWarmUp
     /// <param name="updateCheck">The launch will check for an update over HTTP (the window's launch screen does): the HTTP stack is warmed up too, beside the rest.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static root => Run(root), packageRoot, preferLocal: false);
+        VexaFramework.LaunchReadAhead.Begin(packageRoot);
+        ThreadPool.UnsafeQueueUserWorkItem(static root => OpenDatabase(root), packageRoot, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), (object?)null, preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
 
-    static void Run(string packageRoot)
+    /// <summary>Opens the package's database read-only and reads one row: SQLite's native library and the provider's code.</summary>
+    static void OpenDatabase(string packageRoot)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");
-        Try(() => VexaFramework.GameConfig.Parse("{}"));
-        Try(() => VexaFramework.VexaFrameConfig.Parse("{}"));
-        Try(() => VersionJson.Parse<PackageBuildInfo>("{\"BuildTime\":0}"));
-        Try(() => VersionJson.Parse<AssetConfig>("{\"Assets\":[]}"));
-        Try(() => SHA256.HashData(new byte[64]));
         Try(() =>
         {
             using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(package, "Local.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
@@ -45,7 +41,13 @@ public static class StartupWarmUp
             using SqliteDataReader r = cmd.ExecuteReader();
             if (r.Read()) _ = r.GetValue(0);
         });
-        Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
+    }
+
+    static void Run()
+    {
+        Try(() => VersionJson.Parse<PackageBuildInfo>("{\"BuildTime\":0}"));
+        Try(() => VersionJson.Parse<AssetConfig>("{\"Assets\":[]}"));
+        Try(() => SHA256.HashData(new byte[64]));
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>
@@ -68,25 +70,6 @@ public static class StartupWarmUp
         {
             // The refusal is the point.
         }
-    }
-
-    /// <summary>Opens the models' bundle and reads its smallest model with the glTF library, down to the vertex and index arrays.</summary>
-    static void ReadModel(string bundle)
-    {
-        using ZipArchive zip = ZipFile.OpenRead(bundle);
-        ZipArchiveEntry? smallest = zip.Entries.Where(e => e.FullName.EndsWith(".glb", StringComparison.Ordinal)).MinBy(e => e.Length);
-        if (smallest is null) return;
-        using var bytes = new MemoryStream((int)smallest.Length);
-        using (Stream s = smallest.Open()) s.CopyTo(bytes);
-        ModelRoot root = ModelRoot.ParseGLB(new ArraySegment<byte>(bytes.GetBuffer(), 0, (int)bytes.Length));
-        foreach (SharpGLTF.Schema2.Mesh mesh in root.LogicalMeshes)
-            foreach (MeshPrimitive p in mesh.Primitives)
-            {
-                _ = p.GetVertexAccessor("POSITION")?.AsVector3Array().Count;
-                _ = p.GetVertexAccessor("NORMAL")?.AsVector3Array().Count;
-                _ = p.GetTriangleIndices().Count();
-            }
-        foreach (Node n in root.LogicalNodes) _ = n.WorldMatrix;
     }
 
     static void Try(Action step)

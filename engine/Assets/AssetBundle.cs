@@ -30,8 +30,16 @@ public sealed partial class AssetBundle : EngineObject
     }
 
     /// <summary>Opens a bundle file; null with an error log when it is missing, not a bundle, or already open.</summary>
+    /// <remarks>What <see cref="ReadAheadOf"/> read of the same file is taken up instead of reading it again.</remarks>
     public static AssetBundle? LoadFromFile(string path)
     {
+        if (TakeReadAhead(Path.GetFullPath(path)) is var (read, decodes))
+        {
+            AssetBundle? bundle = Register(path, read);
+            if (bundle is null) ReadAhead.Drop(decodes);
+            else bundle.decodesAhead = decodes;
+            return bundle;
+        }
         Dictionary<string, byte[]>? entries = ReadEntries(path, out string? error);
         return entries is null ? Fail(path, error!) : Register(path, entries);
     }
@@ -114,6 +122,11 @@ public sealed partial class AssetBundle : EngineObject
             if (untaken.Count > 0) foreach (EngineObject a in cached) untaken.Remove(a);
             return Order(cached, type);
         }
+        if (TryTakeDecodedAhead(key, kind, out EngineObject[] ahead))
+        {
+            decoded[(key, kind)] = ahead;
+            return Order(ahead, type);
+        }
         AssetDecoders.AtlasTextureSource = n => LoadAsset<Texture2D>(ResolveSibling(key, n));
         try
         {
@@ -168,6 +181,7 @@ public sealed partial class AssetBundle : EngineObject
                 foreach (EngineObject a in assets) a.IsDestroyed = true;
         decoded.Clear();
         untaken.Clear();
+        DropDecodesAhead();
         IsDestroyed = true;
     }
 

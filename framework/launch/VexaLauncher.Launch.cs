@@ -35,6 +35,8 @@ public sealed partial class VexaLauncher
                 StartupFailure.Report("资源清单缺失: " + Application.persistentDataPath + "/" + VexaApplication.PlatformPath + "/" + VexaResources.CONFIGPATH);
                 return;
             }
+            // The bundles are read (and their models decoded) on pool threads while the database and the module load.
+            (VexaResources.ResLoader as AssetBundleMgrV2)?.ReadAheadBundles();
             if (!SqliteLoder.Load(config.SQLRoot))
             {
                 StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH + " (见日志)");

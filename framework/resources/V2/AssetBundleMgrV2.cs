@@ -37,6 +37,19 @@ public sealed partial class AssetBundleMgrV2 : IResMgr
         loder.Load(manifestRoot + "/" + platform + "/" + VexaResources.CONFIGPATH);
     }
 
+    /// <summary>Starts reading every bundle the manifest names on pool threads (<see cref="AssetBundle.ReadAheadOf"/>), so that their first loads find them read.</summary>
+    public void ReadAheadBundles()
+    {
+        if (Manifest is null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ManifestItem item in Manifest.ManifestMap.Values)
+        {
+            foreach (string dep in item.Depend)
+                if (seen.Add(dep)) AssetBundle.ReadAheadOf(FindAsset(dep));
+            if (seen.Add(item.Path)) AssetBundle.ReadAheadOf(FindAsset(item.Path));
+        }
+    }
+
     /// <summary>The manifest name of a requested path.</summary>
     public string ManifestName(string path)
     {
