@@ -7,9 +7,10 @@ namespace Driftwood.App.Hosting;
 /// <summary>Warms up, on a pool thread, what the launch will need from the runtime and the native libraries, while the main thread opens the window and loads the launch scene.</summary>
 /// <remarks>
 /// The launch scene reads the game's configuration (JSON); the launch reads the package's build information and
-/// lists, hashes the persistent copies, opens bundles (zip archives) and the database; play begins by reading the
-/// raft's models (glTF). The first use of each loads native libraries (SQLite, the system's crypto and zlib),
-/// loads the libraries' types and compiles their generic code; done here first, the launch finds them ready.
+/// lists, hashes the persistent copies and opens the database. The first use of each loads native libraries
+/// (SQLite, the system's crypto), loads the libraries' types and compiles their generic code; done here first, the
+/// launch finds them ready. (The bundles and their models are read for real on pool threads once the package check
+/// is done: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>.)
 /// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
 /// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
 /// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
@@ -22,16 +23,18 @@ public static class StartupWarmUp
     /// <param name="updateCheck">The launch will check for an update over HTTP (the window's launch screen does): the HTTP stack is warmed up too, beside the rest.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
-        VexaFramework.LaunchReadAhead.Begin(packageRoot);
-        ThreadPool.UnsafeQueueUserWorkItem(static root => OpenDatabase(root), packageRoot, preferLocal: false);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), (object?)null, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static root => Run(root), packageRoot, preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
 
-    /// <summary>Opens the package's database read-only and reads one row: SQLite's native library and the provider's code.</summary>
-    static void OpenDatabase(string packageRoot)
+    static void Run(string packageRoot)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");
+        Try(() => VexaFramework.GameConfig.Parse("{}"));
+        Try(() => VexaFramework.VexaFrameConfig.Parse("{}"));
+        Try(() => VersionJson.Parse<PackageBuildInfo>("{\"BuildTime\":0}"));
+        Try(() => VersionJson.Parse<AssetConfig>("{\"Assets\":[]}"));
+        Try(() => SHA256.HashData(new byte[64]));
         Try(() =>
         {
             using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(package, "Local.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
@@ -41,13 +44,6 @@ public static class StartupWarmUp
             using SqliteDataReader r = cmd.ExecuteReader();
             if (r.Read()) _ = r.GetValue(0);
         });
-    }
-
-    static void Run()
-    {
-        Try(() => VersionJson.Parse<PackageBuildInfo>("{\"BuildTime\":0}"));
-        Try(() => VersionJson.Parse<AssetConfig>("{\"Assets\":[]}"));
-        Try(() => SHA256.HashData(new byte[64]));
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>

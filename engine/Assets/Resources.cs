@@ -38,9 +38,6 @@ public static class Resources
     /// <summary>The file path of a resource, or null; for callers that stream it themselves.</summary>
     public static string? GetPath(string path) => FindFile(Root, path.Replace('\\', '/').Trim('/'));
 
-    /// <summary>The file of the resource <paramref name="path"/> in the package at <paramref name="packageRoot"/>, as a load there finds it, or null; any thread may ask.</summary>
-    public static string? FileIn(string packageRoot, string path) => FindFile(Path.Combine(packageRoot, "BuiltinResources"), path.Replace('\\', '/').Trim('/'));
-
     public static void UnloadAsset(EngineObject asset)
     {
         if (asset is GameObject or Component) return;

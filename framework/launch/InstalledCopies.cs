@@ -23,8 +23,7 @@ public static class InstalledCopies
         string name = VexaApplication.GetPlatformPath(platform);
         string package = Application.streamingAssetsPath + "/" + name;
         string persistent = Application.persistentDataPath + "/" + name;
-        string listPath = package + "/" + AssetHelper.AssetHelper.PackageBuildInfo;
-        IReadOnlyDictionary<string, Listed> listed = LaunchReadAhead.PackageList(listPath) ?? ReadList(listPath);
+        IReadOnlyDictionary<string, Listed> listed = ReadList(package + "/" + AssetHelper.AssetHelper.PackageBuildInfo);
         if (listed.Count == 0) return [];
         string appliedPath = persistent + "/" + name + "_VersionConfig.json";
         Dictionary<string, string> updated = AppliedHashes(appliedPath);
@@ -54,30 +53,21 @@ public static class InstalledCopies
     /// <summary>The "Files" list of a build-info file; empty when there is none or it cannot be read.</summary>
     public static IReadOnlyDictionary<string, Listed> ReadList(string buildInfoPath)
     {
+        var map = new Dictionary<string, Listed>();
         try
         {
-            return ReadListOrThrow(buildInfoPath);
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(buildInfoPath));
+            if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
+            foreach (JsonProperty f in files.EnumerateObject())
+                map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
         }
-        catch (Exception ex) when (IsUnreadable(ex))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             Debug.LogWarning("安装包文件清单无法读取: " + buildInfoPath + " (" + ex.Message + ")");
-            return new Dictionary<string, Listed>();
+            map.Clear();
         }
-    }
-
-    /// <summary>The "Files" list of a build-info file, logging nothing (any thread); throws what <see cref="ReadList"/> reports.</summary>
-    internal static Dictionary<string, Listed> ReadListOrThrow(string buildInfoPath)
-    {
-        var map = new Dictionary<string, Listed>();
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(buildInfoPath));
-        if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
-        foreach (JsonProperty f in files.EnumerateObject())
-            map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
         return map;
     }
-
-    static bool IsUnreadable(Exception ex) =>
-        ex is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException;
 
     /// <summary>The hashes an applied hot update gave its files, by relative path; empty without a readable list.</summary>
     static Dictionary<string, string> AppliedHashes(string path)

@@ -61,14 +61,14 @@ public sealed partial class VexaLauncher : MonoBehaviour
             LDebug.LogError("VexaFrameConfig不存在:" + "BuiltinResources/VexaFrameConfig");
             return;
         }
-        FrameConfig = LaunchReadAhead.FrameConfig(text.text);
+        FrameConfig = VexaFrameConfig.Parse(text.text);
         LDebug.Log("框架版本:" + FrameConfig.Version, "red");
     }
 
     void ReadGameConfig()
     {
         if (Application.isEditor) GameConfig = GetComponent<Launch.Config>()?.Data;
-        else if (ConfigContent != null) GameConfig = LaunchReadAhead.GameConfigOf(ConfigContent.text);
+        else if (ConfigContent != null) GameConfig = GameConfig.Parse(ConfigContent.text);
         if (GameConfig is null)
         {
             LDebug.LogError("GameConfig配置为null,请检查!");

@@ -58,41 +58,6 @@ public sealed class StartupTests : PackageFixture
     }
 
     [Fact]
-    public void A_launch_whose_first_reads_were_made_ahead_logs_and_configures_exactly_as_one_without()
-    {
-        Launch(null);
-        List<string> without = Lines;
-        string frameVersion = VexaLauncher.Inst!.FrameConfig!.Version;
-        string codeRoot = VexaLauncher.Inst.GameConfig!.CodeRoot.ToString();
-        Directory.Delete(Persistent, recursive: true);
-        Restart();
-        ScriptVmHelper.Close();
-        VexaFramework.Data.SqliteLoder.Close();
-
-        LaunchReadAhead.Begin(AppContext.BaseDirectory);
-        Launch(null);
-
-        Assert.False(StartupFailure.HasFailed, StartupFailure.Message);
-        Assert.False(LaunchReadAhead.AnyPending);
-        Assert.Equal(without, Lines);
-        Assert.Equal(frameVersion, VexaLauncher.Inst!.FrameConfig!.Version);
-        Assert.Equal(codeRoot, VexaLauncher.Inst.GameConfig!.CodeRoot.ToString());
-    }
-
-    [Fact]
-    public void A_configuration_read_ahead_is_taken_only_for_the_text_it_was_parsed_from()
-    {
-        LaunchReadAhead.Begin(AppContext.BaseDirectory);
-        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "BuiltinResources", "VexaFrameConfig.json"));
-
-        Assert.Equal("9.9.9", LaunchReadAhead.FrameConfig(text.Replace("1.0.0", "9.9.9", StringComparison.Ordinal)).Version);
-        Assert.Equal(VexaFrameConfig.Parse(text).Version, LaunchReadAhead.FrameConfig(text).Version);
-        Assert.Null(LaunchReadAhead.PackageList(Path.Combine(root, "elsewhere", "PackageBuild.Info")));
-        Assert.Throws<System.Text.Json.JsonException>(() => LaunchReadAhead.GameConfigOf("{ not json"));
-        Assert.False(LaunchReadAhead.AnyPending);
-    }
-
-    [Fact]
     public void The_next_launch_on_the_same_folder_copies_nothing()
     {
         Launch(null);
