@@ -11,7 +11,7 @@ public sealed partial class AssetBundle
 
     /// <summary>Starts reading a bundle file on a pool thread, and decoding there the assets that need nothing but their bytes (models, clips); returns at once.</summary>
     /// <remarks>
-    /// <see cref="LoadFromFile"/> of the same file takes the entries up instead of reading the file again, when the
+    /// <see cref="LoadFromFile"/> (or <see cref="LoadFromFileAsync"/>) of the same file takes the entries up instead of reading the file again, when the
     /// file has not changed since (same size and time of its last write before and after the read), and the bundle's
     /// loads take up the decoded assets as if they had decoded them; whatever the pool has not begun by then the
     /// main thread does itself, and a read or decode that failed is done again there, so its error is reported

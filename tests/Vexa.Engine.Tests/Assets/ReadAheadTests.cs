@@ -90,10 +90,25 @@ public sealed class BundleReadAheadTests : HeadlessEngineTest
     static string Describe(AnimationClip clip) =>
         clip.name + ":" + clip.legacy + ":" + string.Join(";", clip.curves.Select(c => c.path + "/" + c.property + "/" + string.Join(",", c.keyTimes) + "/" + string.Join(",", c.keyValues)));
 
+    AssetBundle Open(string path, bool async)
+    {
+        if (!async) return AssetBundle.LoadFromFile(path)!;
+        AssetBundleCreateRequest open = AssetBundle.LoadFromFileAsync(path);
+        // A generous bound, not a timing.
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+        while (!open.isDone && DateTime.UtcNow < giveUp)
+        {
+            engine.Step(0.02f);
+            if (!open.isDone) Thread.Sleep(1);
+        }
+        return open.assetBundle!;
+    }
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_bundle_read_ahead_loads_what_a_bundle_read_on_the_spot_loads(bool waitForThePool)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_bundle_read_ahead_loads_what_a_bundle_read_on_the_spot_loads(bool waitForThePool, bool async)
     {
         string path = Bundle("anim.bundle", ("Anim/Nod.anim.json", Clip), ("Anim/notes.txt", "text"));
         AssetBundle spot = AssetBundle.LoadFromFile(path)!;
@@ -103,7 +118,7 @@ public sealed class BundleReadAheadTests : HeadlessEngineTest
 
         AssetBundle.ReadAheadOf(path);
         if (waitForThePool) Assert.True(AssetBundle.WaitReadAhead(path, patience));
-        AssetBundle ahead = AssetBundle.LoadFromFile(path)!;
+        AssetBundle ahead = Open(path, async);
         AnimationClip clip = ahead.LoadAsset<AnimationClip>("anim/nod.anim.json")!;
 
         Assert.Equal(names, ahead.GetAllAssetNames());
