@@ -32,10 +32,6 @@ public static class TemplateLoader
         typeCache.Clear();
     }
 
-    /// <summary>Builds the index of the component types of <paramref name="assembly"/> by name now, as the first template to name one of them would; any thread may call it.</summary>
-    /// <remarks>The index is built once per assembly and kept: the templates read afterwards, on any thread, take it up.</remarks>
-    public static void IndexComponentTypes(Assembly assembly) => _ = ComponentTypeIndex.Of(assembly);
-
     /// <summary>Reads a template file from disk.</summary>
     public static GameObject Load(string path) => Parse(File.ReadAllBytes(path), Path.GetFileName(path));
 

@@ -69,14 +69,6 @@ public static class ScriptLoder
         Assembly = ModuleImage.Load(module.Image, Symbols);
         LDebug.Log("代码加载成功,开始执行Start");
         TemplateLoader.PreferAssembly(Assembly);
-        // The windows' templates name the module's components: their index is built on a pool thread meanwhile
-        // (should that fail, the first template to need it builds it and reports the failure).
-        Assembly loaded = Assembly;
-        PoolJob<bool>.Start(() =>
-        {
-            TemplateLoader.IndexComponentTypes(loaded);
-            return true;
-        });
         InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);
     }
 
