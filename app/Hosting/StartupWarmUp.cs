@@ -1,5 +1,7 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using SharpGLTF.Schema2;
 using VexaFramework.VersionContrller;
 
 namespace Driftwood.App.Hosting;
@@ -9,8 +11,9 @@ namespace Driftwood.App.Hosting;
 /// The launch scene reads the game's configuration (JSON); the launch reads the package's build information and
 /// lists, hashes the persistent copies and opens the database. The first use of each loads native libraries
 /// (SQLite, the system's crypto), loads the libraries' types and compiles their generic code; done here first, the
-/// launch finds them ready. (The bundles and their models are read for real on pool threads once the package check
-/// is done: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>.)
+/// launch finds them ready. (The bundles are read for real on pool threads once the package check is done, and
+/// headless their models decoded there too: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>; in a window, play
+/// begins after the title menu, and the smallest model is read here to warm the glTF reader instead.)
 /// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
 /// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
 /// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
@@ -20,14 +23,14 @@ namespace Driftwood.App.Hosting;
 public static class StartupWarmUp
 {
     /// <summary>Starts the warm-up; returns at once.</summary>
-    /// <param name="updateCheck">The launch will check for an update over HTTP (the window's launch screen does): the HTTP stack is warmed up too, beside the rest.</param>
+    /// <param name="updateCheck">The launch will check for an update over HTTP, and play begins after the title menu (the window's launch does): the HTTP stack is warmed up too, beside the rest, and the glTF reader.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static root => Run(root), packageRoot, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static s => Run(s.packageRoot, s.updateCheck), (packageRoot, updateCheck), preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
 
-    static void Run(string packageRoot)
+    static void Run(string packageRoot, bool window)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");
         Try(() => VexaFramework.GameConfig.Parse("{}"));
@@ -44,6 +47,9 @@ public static class StartupWarmUp
             using SqliteDataReader r = cmd.ExecuteReader();
             if (r.Read()) _ = r.GetValue(0);
         });
+        // In a window the title menu comes before play, and the launch decodes no model ahead (that would only compete
+        // with the window's first frames): the glTF reader is warmed here instead, for the first scene after the menu.
+        if (window) Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>
@@ -66,6 +72,25 @@ public static class StartupWarmUp
         {
             // The refusal is the point.
         }
+    }
+
+    /// <summary>Opens the models' bundle and reads its smallest model with the glTF library, down to the vertex and index arrays.</summary>
+    static void ReadModel(string bundle)
+    {
+        using ZipArchive zip = ZipFile.OpenRead(bundle);
+        ZipArchiveEntry? smallest = zip.Entries.Where(e => e.FullName.EndsWith(".glb", StringComparison.Ordinal)).MinBy(e => e.Length);
+        if (smallest is null) return;
+        using var bytes = new MemoryStream((int)smallest.Length);
+        using (Stream s = smallest.Open()) s.CopyTo(bytes);
+        ModelRoot root = ModelRoot.ParseGLB(new ArraySegment<byte>(bytes.GetBuffer(), 0, (int)bytes.Length));
+        foreach (SharpGLTF.Schema2.Mesh mesh in root.LogicalMeshes)
+            foreach (MeshPrimitive p in mesh.Primitives)
+            {
+                _ = p.GetVertexAccessor("POSITION")?.AsVector3Array().Count;
+                _ = p.GetVertexAccessor("NORMAL")?.AsVector3Array().Count;
+                _ = p.GetTriangleIndices().Count();
+            }
+        foreach (Node n in root.LogicalNodes) _ = n.WorldMatrix;
     }
 
     static void Try(Action step)

@@ -9,7 +9,7 @@ public sealed partial class AssetBundle
     // The decodes read ahead with this bundle's file and not yet taken, by the cache key a load would give them.
     Dictionary<(string, Type), PoolJob<EngineObject[]>>? decodesAhead;
 
-    /// <summary>Starts reading a bundle file on a pool thread, and decoding there the assets that need nothing but their bytes (models, clips); returns at once.</summary>
+    /// <summary>Starts reading a bundle file on a pool thread, and with <paramref name="decode"/> decoding there the assets that need nothing but their bytes (models, clips); returns at once.</summary>
     /// <remarks>
     /// <see cref="LoadFromFile"/> (or <see cref="LoadFromFileAsync"/>) of the same file takes the entries up instead of reading the file again, when the
     /// file has not changed since (same size and time of its last write before and after the read), and the bundle's
@@ -18,13 +18,13 @@ public sealed partial class AssetBundle
     /// where it always is. For files that nothing writes until they are loaded (the installed or updated bundles,
     /// once the launch has begun). Asking again for a file already read ahead does nothing.
     /// </remarks>
-    public static void ReadAheadOf(string path)
+    public static void ReadAheadOf(string path, bool decode = true)
     {
         string full = Path.GetFullPath(path);
         lock (readAheads)
         {
             if (readAheads.ContainsKey(full)) return;
-            var ahead = new ReadAhead(full);
+            var ahead = new ReadAhead(full, decode);
             readAheads.Add(full, ahead);
             ahead.Start();
         }
@@ -66,7 +66,7 @@ public sealed partial class AssetBundle
         decodesAhead = null;
     }
 
-    sealed class ReadAhead(string full)
+    sealed class ReadAhead(string full, bool decode)
     {
         public PoolJob<Dictionary<string, byte[]>?> Entries { get; private set; } = null!;
 
@@ -84,7 +84,7 @@ public sealed partial class AssetBundle
             Dictionary<string, byte[]>? entries = ReadEntries(full, out _);
             if (entries is null || before is null || Stamp(full) != before) return null;
             ReadStamp = before;
-            foreach ((string key, byte[] data) in entries)
+            foreach ((string key, byte[] data) in decode ? entries : [])
             {
                 if (AssetDecoders.DecodesFromBytesAlone(key) is not Type kind) continue;
                 Decodes[(key, kind)] = PoolJob<EngineObject[]>.Later(() => AssetDecoders.Decode(key, data, kind));
