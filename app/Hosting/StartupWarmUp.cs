@@ -9,9 +9,11 @@ namespace Driftwood.App.Hosting;
 /// <summary>Warms up, on a pool thread, what the launch will need from the runtime and the native libraries, while the main thread opens the window and loads the launch scene.</summary>
 /// <remarks>
 /// The launch scene reads the game's configuration (JSON); the launch reads the package's build information and
-/// lists, hashes the persistent copies, opens bundles (zip archives) and the database; play begins by reading the
-/// raft's models (glTF). The first use of each loads native libraries (SQLite, the system's crypto and zlib),
-/// loads the libraries' types and compiles their generic code; done here first, the launch finds them ready.
+/// lists, hashes the persistent copies and opens the database. The first use of each loads native libraries
+/// (SQLite, the system's crypto), loads the libraries' types and compiles their generic code; done here first, the
+/// launch finds them ready. (The bundles are read for real on pool threads once the package check is done, and
+/// headless their models decoded there too: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>; in a window, play
+/// begins after the title menu, and the smallest model is read here to warm the glTF reader instead.)
 /// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
 /// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
 /// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
@@ -21,14 +23,14 @@ namespace Driftwood.App.Hosting;
 public static class StartupWarmUp
 {
     /// <summary>Starts the warm-up; returns at once.</summary>
-    /// <param name="updateCheck">The launch will check for an update over HTTP (the window's launch screen does): the HTTP stack is warmed up too, beside the rest.</param>
+    /// <param name="updateCheck">The launch will check for an update over HTTP, and play begins after the title menu (the window's launch does): the HTTP stack is warmed up too, beside the rest, and the glTF reader.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
-        ThreadPool.UnsafeQueueUserWorkItem(static root => Run(root), packageRoot, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static s => Run(s.packageRoot, s.updateCheck), (packageRoot, updateCheck), preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
 
-    static void Run(string packageRoot)
+    static void Run(string packageRoot, bool window)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");
         Try(() => VexaFramework.GameConfig.Parse("{}"));
@@ -45,7 +47,9 @@ public static class StartupWarmUp
             using SqliteDataReader r = cmd.ExecuteReader();
             if (r.Read()) _ = r.GetValue(0);
         });
-        Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
+        // In a window the title menu comes before play, and the launch decodes no model ahead (that would only compete
+        // with the window's first frames): the glTF reader is warmed here instead, for the first scene after the menu.
+        if (window) Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
         Try(() => Vexa.Engine.HotLoops.CompileAhead(typeof(Vexa.Engine.Engine).Assembly));
     }
 

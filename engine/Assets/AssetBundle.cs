@@ -30,8 +30,10 @@ public sealed partial class AssetBundle : EngineObject
     }
 
     /// <summary>Opens a bundle file; null with an error log when it is missing, not a bundle, or already open.</summary>
+    /// <remarks>What <see cref="ReadAheadOf"/> read of the same file is taken up instead of reading it again.</remarks>
     public static AssetBundle? LoadFromFile(string path)
     {
+        if (TakeReadAhead(Path.GetFullPath(path)) is var (read, decodes)) return Register(path, read, decodes);
         Dictionary<string, byte[]>? entries = ReadEntries(path, out string? error);
         return entries is null ? Fail(path, error!) : Register(path, entries);
     }
@@ -40,9 +42,24 @@ public sealed partial class AssetBundle : EngineObject
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         var request = new AssetBundleCreateRequest();
-        Task<(Dictionary<string, byte[]>? entries, string? error)> read = Task.Run(() => (ReadEntries(path, out string? err), err));
+        string full = Path.GetFullPath(path);
+        Task<OpenRead> read = Task.Run(() => TakeReadAhead(full) is var (entries, decodes)
+            ? new OpenRead(entries, null, decodes)
+            : new OpenRead(ReadEntries(path, out string? err), err, null));
         Engine.Current.Coroutines.StartDetached(request.Finish(read, path));
         return request;
+    }
+
+    /// <summary>What an asynchronous open read: the entries (null with the error when the file could not be read), and the decodes read ahead with them.</summary>
+    internal sealed record OpenRead(Dictionary<string, byte[]>? Entries, string? Error, Dictionary<(string, Type), PoolJob<EngineObject[]>>? Decodes);
+
+    /// <summary>Registers a bundle read ahead, which takes up the decodes made with it (they are dropped when it cannot be registered).</summary>
+    internal static AssetBundle? Register(string path, Dictionary<string, byte[]> entries, Dictionary<(string, Type), PoolJob<EngineObject[]>>? decodes)
+    {
+        AssetBundle? bundle = Register(path, entries);
+        if (bundle is not null) bundle.decodesAhead = decodes;
+        else if (decodes is not null) ReadAhead.Drop(decodes);
+        return bundle;
     }
 
     internal static AssetBundle? Register(string path, Dictionary<string, byte[]> entries)
@@ -114,6 +131,11 @@ public sealed partial class AssetBundle : EngineObject
             if (untaken.Count > 0) foreach (EngineObject a in cached) untaken.Remove(a);
             return Order(cached, type);
         }
+        if (TryTakeDecodedAhead(key, kind, out EngineObject[] ahead))
+        {
+            decoded[(key, kind)] = ahead;
+            return Order(ahead, type);
+        }
         AssetDecoders.AtlasTextureSource = n => LoadAsset<Texture2D>(ResolveSibling(key, n));
         try
         {
@@ -168,6 +190,7 @@ public sealed partial class AssetBundle : EngineObject
                 foreach (EngineObject a in assets) a.IsDestroyed = true;
         decoded.Clear();
         untaken.Clear();
+        DropDecodesAhead();
         IsDestroyed = true;
     }
 
@@ -182,13 +205,13 @@ public sealed class AssetBundleCreateRequest : AsyncOperation
 {
     public AssetBundle? assetBundle { get; private set; }
 
-    internal System.Collections.IEnumerator Finish(Task<(Dictionary<string, byte[]>? entries, string? error)> read, string path)
+    internal System.Collections.IEnumerator Finish(Task<AssetBundle.OpenRead> read, string path)
     {
         // Complete no earlier than the next frame, whatever the disk's speed.
         yield return null;
         while (!read.IsCompleted) yield return null;
-        (Dictionary<string, byte[]>? entries, string? error) = read.Result;
-        assetBundle = entries is null ? AssetBundle.Fail(path, error!) : AssetBundle.Register(path, entries);
+        (Dictionary<string, byte[]>? entries, string? error, var decodes) = read.Result;
+        assetBundle = entries is null ? AssetBundle.Fail(path, error!) : AssetBundle.Register(path, entries, decodes);
         Complete();
     }
 }

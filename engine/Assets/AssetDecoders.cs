@@ -27,6 +27,14 @@ public static class AssetDecoders
         (".glb", ModelMeshes.Decode),
     ];
 
+    // The built-in decoders that need nothing but the file's bytes (no other asset, no engine state), with the
+    // type they are asked for: they may run on any thread. A decoder registered later is not among them.
+    static readonly Dictionary<string, Type> fromBytesAlone = new(StringComparer.Ordinal)
+    {
+        [".anim.json"] = typeof(AnimationClip),
+        [".glb"] = typeof(ModelAsset),
+    };
+
     /// <summary>Adds a decoder for files ending in <paramref name="suffix"/> (animation assets register theirs here).</summary>
     public static void Register(string suffix, Decoder decoder)
     {
@@ -34,6 +42,7 @@ public static class AssetDecoders
         {
             decoders.RemoveAll(d => d.suffix == suffix);
             decoders.Add((suffix, decoder));
+            fromBytesAlone.Remove(suffix);
             decoders.Sort((a, b) => b.suffix.Length.CompareTo(a.suffix.Length));
         }
     }
@@ -44,13 +53,31 @@ public static class AssetDecoders
         string lower = fileName.ToLowerInvariant();
         string baseName = Path.GetFileName(fileName);
         if (requested == typeof(TextAsset)) return [new TextAsset(StripSuffix(baseName), data)];
+        (string suffix, Decoder decode)? found = Find(lower);
+        return found is var (suffix, decode) ? decode(baseName[..^suffix.Length], data, requested) : [new TextAsset(StripSuffix(baseName), data)];
+    }
+
+    /// <summary>The decoder of a lower-case file name, longest suffix first; the decoding itself runs outside the lock, so that threads do not wait on each other's files.</summary>
+    static (string suffix, Decoder decode)? Find(string lower)
+    {
         lock (decoders)
         {
             foreach ((string suffix, Decoder decode) in decoders)
                 if (lower.EndsWith(suffix, StringComparison.Ordinal))
-                    return decode(baseName[..^suffix.Length], data, requested);
+                    return (suffix, decode);
         }
-        return [new TextAsset(StripSuffix(baseName), data)];
+        return null;
+    }
+
+    /// <summary>The type a file decodes as from its bytes alone, on any thread, when its decoder is one of those; else null.</summary>
+    /// <remarks>A decode for that type off the main thread gives what <see cref="Decode"/> gives on it.</remarks>
+    public static Type? DecodesFromBytesAlone(string fileName)
+    {
+        string lower = fileName.ToLowerInvariant();
+        lock (decoders)
+        {
+            return Find(lower) is var (suffix, _) ? fromBytesAlone.GetValueOrDefault(suffix) : null;
+        }
     }
 
     static string StripSuffix(string name)

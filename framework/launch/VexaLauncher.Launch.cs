@@ -35,6 +35,10 @@ public sealed partial class VexaLauncher
                 StartupFailure.Report("资源清单缺失: " + Application.persistentDataPath + "/" + VexaApplication.PlatformPath + "/" + VexaResources.CONFIGPATH);
                 return;
             }
+            // The bundles are read on pool threads while the database and the module load. Headless, where play begins
+            // at once, their models are decoded there too; in a window the launch screen and the title menu come first,
+            // which read no model, and decoding then only competes with the window's first frames.
+            (VexaResources.ResLoader as AssetBundleMgrV2)?.ReadAheadBundles(decode: Engine.Current.Options.Headless);
             if (!SqliteLoder.Load(config.SQLRoot))
             {
                 StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH + " (见日志)");

@@ -37,6 +37,19 @@ public sealed partial class AssetBundleMgrV2 : IResMgr
         loder.Load(manifestRoot + "/" + platform + "/" + VexaResources.CONFIGPATH);
     }
 
+    /// <summary>Starts reading every bundle the manifest names on pool threads (<see cref="AssetBundle.ReadAheadOf"/>), so that their first loads find them read; with <paramref name="decode"/> their models and clips are decoded there too.</summary>
+    public void ReadAheadBundles(bool decode)
+    {
+        if (Manifest is null) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (ManifestItem item in Manifest.ManifestMap.Values)
+        {
+            foreach (string dep in item.Depend)
+                if (seen.Add(dep)) AssetBundle.ReadAheadOf(FindAsset(dep), decode);
+            if (seen.Add(item.Path)) AssetBundle.ReadAheadOf(FindAsset(item.Path), decode);
+        }
+    }
+
     /// <summary>The manifest name of a requested path.</summary>
     public string ManifestName(string path)
     {

@@ -147,4 +147,45 @@ public sealed class ModelTests
         Assert.Empty(log.Errors);
         Assert.DoesNotContain(log.Warnings, w => w.Contains("not drawn", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Every_model_decoded_ahead_on_a_pool_thread_is_the_model_decoded_on_the_main_thread()
+    {
+        using var game = new GameHarness();
+        string copy = Path.Combine(Directory.CreateTempSubdirectory("models-ahead").FullName, "models.bundle");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android", "Art", "models.bundle"), copy);
+        try
+        {
+            AssetBundle spot = AssetBundle.LoadFromFile(copy)!;
+            string[] names = spot.GetAllAssetNames().Where(n => n.EndsWith(".glb", StringComparison.Ordinal)).ToArray();
+            List<string> expected = names.SelectMany(n => Describe(spot.LoadAsset<ModelAsset>(n)!)).ToList();
+            spot.Unload(true);
+
+            AssetBundle.ReadAheadOf(copy);
+            Assert.True(AssetBundle.WaitReadAhead(copy, TimeSpan.FromSeconds(60)));
+            AssetBundle ahead = AssetBundle.LoadFromFile(copy)!;
+
+            Assert.NotEmpty(names);
+            Assert.Equal(expected, names.SelectMany(n => Describe(ahead.LoadAsset<ModelAsset>(n)!)));
+            ahead.Unload(true);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(copy)!, recursive: true);
+        }
+    }
+
+    /// <summary>Everything a model holds, node by node, as text (floats round-tripped exactly).</summary>
+    static IEnumerable<string> Describe(ModelAsset model)
+    {
+        static string Join<T>(IEnumerable<T> values) => string.Join(" ", values.Select(v => FormattableString.Invariant($"{v:R}")));
+        foreach (ModelNode n in model.Nodes)
+        {
+            yield return FormattableString.Invariant($"{model.name}/{n.Name} parent {n.Parent} pose {n.LocalPosition} {n.LocalRotation} {n.LocalScale} {n.RootMatrix}");
+            if (n.Mesh is Mesh m)
+                yield return $"mesh {m.name} {m.smoothShading} v {Join(m.vertices)} n {Join(m.normals)} uv {Join(m.uv)} c {Join(m.colors)} t {Join(m.triangles)}";
+            if (n.Skin is ModelSkin k)
+                yield return $"skin {string.Join(",", k.JointNames)} {Join(k.InverseBindMatrices)} {Join(k.Joints)} {Join(k.Weights)}";
+        }
+    }
 }

@@ -1,0 +1,173 @@
+using System.IO.Compression;
+
+namespace Vexa.Engine.Tests.Assets;
+
+public sealed class PoolJobTests
+{
+    static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void A_finished_job_gives_its_result_once_and_a_failed_one_nothing()
+    {
+        PoolJob<int> fine = PoolJob<int>.Start(() => 42);
+        PoolJob<int> failing = PoolJob<int>.Start(() => throw new InvalidDataException("bad bytes"));
+        Assert.True(fine.WaitRun(patience));
+        Assert.True(failing.WaitRun(patience));
+
+        Assert.True(fine.TryTake(out int value));
+        Assert.Equal(42, value);
+        Assert.False(failing.TryTake(out _));
+    }
+
+    [Fact]
+    public void A_job_not_begun_is_dropped_and_never_runs()
+    {
+        bool ran = false;
+        PoolJob<int> job = PoolJob<int>.Later(() => { ran = true; return 1; });
+
+        Assert.False(job.TryTake(out _));
+        job.RunHere();
+
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void A_running_job_is_waited_for()
+    {
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        PoolJob<string> job = PoolJob<string>.Start(() =>
+        {
+            started.Set();
+            release.Wait();
+            return "done";
+        });
+        Assert.True(started.Wait(patience));
+        ThreadPool.UnsafeQueueUserWorkItem(static r => { Thread.Sleep(50); r.Set(); }, release, preferLocal: false);
+
+        Assert.True(job.TryTake(out string? value));
+        Assert.Equal("done", value);
+    }
+}
+
+public sealed class BundleReadAheadTests : HeadlessEngineTest
+{
+    static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
+
+    const string Clip = """
+        { "name": "nod", "legacy": true, "curves": [ { "path": "", "property": "localPosition", "keys": [ [0, 0, 0, 0], [1, 0, 1, 0] ] } ] }
+        """;
+
+    readonly List<string> errors = [];
+
+    public BundleReadAheadTests() => Debug.logMessageReceived += Record;
+
+    public override void Dispose()
+    {
+        Debug.logMessageReceived -= Record;
+        AssetBundle.UnloadAllAssetBundles(true);
+        base.Dispose();
+    }
+
+    void Record(string message, string stack, LogType type)
+    {
+        if (type == LogType.Error) errors.Add(message);
+    }
+
+    string Bundle(string fileName, params (string path, string text)[] files)
+    {
+        string path = Path.Combine(DataDir, fileName);
+        File.Delete(path);
+        using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        foreach ((string entry, string text) in files)
+        {
+            using var w = new StreamWriter(zip.CreateEntry(entry).Open());
+            w.Write(text);
+        }
+        return path;
+    }
+
+    static string Describe(AnimationClip clip) =>
+        clip.name + ":" + clip.legacy + ":" + string.Join(";", clip.curves.Select(c => c.path + "/" + c.property + "/" + string.Join(",", c.keyTimes) + "/" + string.Join(",", c.keyValues)));
+
+    AssetBundle Open(string path, bool async)
+    {
+        if (!async) return AssetBundle.LoadFromFile(path)!;
+        AssetBundleCreateRequest open = AssetBundle.LoadFromFileAsync(path);
+        // A generous bound, not a timing.
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(60);
+        while (!open.isDone && DateTime.UtcNow < giveUp)
+        {
+            engine.Step(0.02f);
+            if (!open.isDone) Thread.Sleep(1);
+        }
+        return open.assetBundle!;
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_bundle_read_ahead_loads_what_a_bundle_read_on_the_spot_loads(bool waitForThePool, bool async)
+    {
+        string path = Bundle("anim.bundle", ("Anim/Nod.anim.json", Clip), ("Anim/notes.txt", "text"));
+        AssetBundle spot = AssetBundle.LoadFromFile(path)!;
+        AnimationClip expected = spot.LoadAsset<AnimationClip>("anim/nod.anim.json")!;
+        string[] names = spot.GetAllAssetNames();
+        spot.Unload(true);
+
+        AssetBundle.ReadAheadOf(path);
+        if (waitForThePool) Assert.True(AssetBundle.WaitReadAhead(path, patience));
+        AssetBundle ahead = Open(path, async);
+        AnimationClip clip = ahead.LoadAsset<AnimationClip>("anim/nod.anim.json")!;
+
+        Assert.Equal(names, ahead.GetAllAssetNames());
+        Assert.Equal(Describe(expected), Describe(clip));
+        Assert.Same(clip, ahead.LoadAsset<AnimationClip>("anim/nod.anim.json"));
+        Assert.Equal("text", ahead.LoadAsset<TextAsset>("anim/notes.txt")!.text);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_bundle_changed_after_its_read_ahead_is_read_again()
+    {
+        string path = Bundle("windows.bundle", ("a.txt", "old"));
+        AssetBundle.ReadAheadOf(path);
+        Assert.True(AssetBundle.WaitReadAhead(path, patience));
+
+        Bundle("windows.bundle", ("a.txt", "new"), ("b.txt", "added"));
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));
+        AssetBundle bundle = AssetBundle.LoadFromFile(path)!;
+
+        Assert.Equal("new", bundle.LoadAsset<TextAsset>("a.txt")!.text);
+        Assert.True(bundle.Contains("b.txt"));
+    }
+
+    [Fact]
+    public void A_broken_entry_or_file_read_ahead_fails_on_the_main_thread_as_before()
+    {
+        string broken = Bundle("broken.bundle", ("Anim/Bad.anim.json", "{ not json"));
+        string notAZip = Path.Combine(DataDir, "plain.bundle");
+        File.WriteAllText(notAZip, "plain text");
+        AssetBundle.ReadAheadOf(broken);
+        AssetBundle.ReadAheadOf(notAZip);
+        Assert.True(AssetBundle.WaitReadAhead(broken, patience));
+
+        AssetBundle bundle = AssetBundle.LoadFromFile(broken)!;
+
+        FormatException error = Assert.Throws<FormatException>(() => bundle.LoadAsset<AnimationClip>("anim/bad.anim.json"));
+        Assert.Contains("Animation clip 'bad'", error.Message, StringComparison.Ordinal);
+        Assert.Null(AssetBundle.LoadFromFile(notAZip));
+        Assert.Contains(errors, e => e.Contains(notAZip, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Only_the_built_in_decoders_that_need_the_bytes_alone_decode_off_the_main_thread()
+    {
+        Assert.Equal(typeof(ModelAsset), AssetDecoders.DecodesFromBytesAlone("runtime/models/npc/shark.glb"));
+        Assert.Equal(typeof(AnimationClip), AssetDecoders.DecodesFromBytesAlone("Anim/Nod.anim.json"));
+        Assert.Null(AssetDecoders.DecodesFromBytesAlone("anim/arms.controller.json"));
+        Assert.Null(AssetDecoders.DecodesFromBytesAlone("windows/window_first.json"));
+        Assert.Null(AssetDecoders.DecodesFromBytesAlone("image/ui/a.png"));
+    }
+}
