@@ -1,37 +1,7 @@
-using System.IO.Compression;
-
 namespace Vexa.Engine.Tests.Assets;
 
-public sealed class AssetBundleTests : HeadlessEngineTest
+public sealed class AssetBundleTests : BundleFileTest
 {
-    readonly List<string> errors = [];
-
-    public AssetBundleTests() => Debug.logMessageReceived += Record;
-
-    public override void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
-        AssetBundle.UnloadAllAssetBundles(true);
-        base.Dispose();
-    }
-
-    void Record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Error) errors.Add(message);
-    }
-
-    string Bundle(string fileName, params (string path, string text)[] files)
-    {
-        string path = Path.Combine(DataDir, fileName);
-        using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
-        foreach ((string entry, string text) in files)
-        {
-            using var w = new StreamWriter(zip.CreateEntry(entry).Open());
-            w.Write(text);
-        }
-        return path;
-    }
-
     [Fact]
     public void Assets_are_named_by_their_lower_case_path_and_decoded_once()
     {

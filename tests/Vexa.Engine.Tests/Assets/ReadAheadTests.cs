@@ -1,5 +1,3 @@
-using System.IO.Compression;
-
 namespace Vexa.Engine.Tests.Assets;
 
 public sealed class PoolJobTests
@@ -50,42 +48,13 @@ public sealed class PoolJobTests
     }
 }
 
-public sealed class BundleReadAheadTests : HeadlessEngineTest
+public sealed class BundleReadAheadTests : BundleFileTest
 {
     static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
 
     const string Clip = """
         { "name": "nod", "legacy": true, "curves": [ { "path": "", "property": "localPosition", "keys": [ [0, 0, 0, 0], [1, 0, 1, 0] ] } ] }
         """;
-
-    readonly List<string> errors = [];
-
-    public BundleReadAheadTests() => Debug.logMessageReceived += Record;
-
-    public override void Dispose()
-    {
-        Debug.logMessageReceived -= Record;
-        AssetBundle.UnloadAllAssetBundles(true);
-        base.Dispose();
-    }
-
-    void Record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Error) errors.Add(message);
-    }
-
-    string Bundle(string fileName, params (string path, string text)[] files)
-    {
-        string path = Path.Combine(DataDir, fileName);
-        File.Delete(path);
-        using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
-        foreach ((string entry, string text) in files)
-        {
-            using var w = new StreamWriter(zip.CreateEntry(entry).Open());
-            w.Write(text);
-        }
-        return path;
-    }
 
     static string Describe(AnimationClip clip) =>
         clip.name + ":" + clip.legacy + ":" + string.Join(";", clip.curves.Select(c => c.path + "/" + c.property + "/" + string.Join(",", c.keyTimes) + "/" + string.Join(",", c.keyValues)));
