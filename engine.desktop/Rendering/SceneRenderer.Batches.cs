@@ -45,6 +45,8 @@ internal sealed unsafe partial class SceneRenderer
     RlMaterial instancedMaterial;
     bool instancingTried;
     int batchFrame;
+    BatchKey lastKey;
+    DrawBatch? lastBatch;
 
     /// <summary>Draw calls of the last frame, for the benchmark: one per instanced group, one per lone renderer.</summary>
     public int DrawCalls { get; private set; }
@@ -54,11 +56,14 @@ internal sealed unsafe partial class SceneRenderer
     {
         Raylib_cs.Color k = color.ToRaylib();
         var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId, smooth);
-        if (!batches.TryGetValue(key, out DrawBatch? b))
+        // Neighbours in the walk often share a group (the parts of one object): the last group found is tried first.
+        DrawBatch? b = lastBatch is not null && key == lastKey ? lastBatch : null;
+        if (b is null && !batches.TryGetValue(key, out b))
         {
             b = new DrawBatch { mesh = gpu, color = color, texture = texture, smooth = smooth };
             batches.Add(key, b);
         }
+        (lastKey, lastBatch) = (key, b);
         if (b.count == 0) usedBatches.Add(b);
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
         b.transforms[b.count++] = model.ToRaylib();
@@ -118,6 +123,7 @@ internal sealed unsafe partial class SceneRenderer
             b.count = 0;
         }
         usedBatches.Clear();
+        lastBatch = null;
         // The last part goes to the rasteriser before the sea and the UI are issued.
         if (split && untilFlush != part) GlFlush.Now();
         if (++batchFrame % 300 != 0) return;

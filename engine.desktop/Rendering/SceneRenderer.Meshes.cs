@@ -9,17 +9,28 @@ internal sealed unsafe partial class SceneRenderer
     {
         transparentQueue.Clear();
         int mask = view.Camera.cullingMask;
-        IReadOnlyList<Renderer> list = world.Renderers;
+        List<Renderer> list = world.RendererList;
+        // Renderers of one object tree mostly follow one another and share a mesh: the last mesh's upload is kept at hand.
+        Mesh? lastMesh = null;
+        RlMesh lastGpu = default;
+        bool lastDrawable = false;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MeshRenderer r || !r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
-            Mesh? mesh = r.ResolveMesh();
+            Mesh? mesh = r.ResolveMesh(world);
             if (mesh is null) continue;
             Matrix4x4 model = r.localToWorldMatrix;
             Bounds b = mesh.bounds;
             Vector3 center = Vector3.Transform(b.center, model);
             // Culled first: a mesh nobody sees is not uploaded.
-            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model)) || !meshes.TryGet(mesh, out RlMesh gpu)) continue;
+            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model))) continue;
+            if (!ReferenceEquals(mesh, lastMesh))
+            {
+                lastDrawable = meshes.TryGet(mesh, out lastGpu);
+                lastMesh = mesh;
+            }
+            if (!lastDrawable) continue;
+            RlMesh gpu = lastGpu;
             (Color color, Texture2D? texture, bool transparent) = r.GetDrawState();
             if (transparent)
             {

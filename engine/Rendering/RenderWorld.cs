@@ -28,6 +28,9 @@ public sealed class RenderWorld
     }
 
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>The renderers as the list they are kept in, for the backend's walk of every frame (read only).</summary>
+    internal List<Renderer> RendererList => renderers.Items;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<WaterSurface> Waters => waters;
