@@ -8,6 +8,7 @@ internal sealed unsafe partial class SceneRenderer
     void DrawOpaque(RenderWorld world, in FrameView view)
     {
         transparentQueue.Clear();
+        cameraPosition = view.Position;
         int mask = view.Camera.cullingMask;
         List<Renderer> list = world.RendererList;
         // Renderers of one object tree mostly follow one another and share a mesh: the last mesh's upload is kept at hand.
@@ -37,7 +38,7 @@ internal sealed unsafe partial class SceneRenderer
                 transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position), mesh.smoothShading));
                 continue;
             }
-            Batch(gpu, model, color, texture, mesh.smoothShading);
+            Batch(mesh, gpu, model, color, texture, mesh.smoothShading);
         }
     }
 

@@ -27,6 +27,8 @@ internal static class RaftInterleavedBench
         public readonly List<double> Frames = [];
         public readonly List<double> TurnMedians = [];
         public readonly List<SceneDrawTimes> Parts = [];
+        public readonly List<double> Drawn = [];
+        public readonly List<double> Calls = [];
         public long Allocated;
     }
 
@@ -45,15 +47,25 @@ internal static class RaftInterleavedBench
         GameObject[] outside = [.. game.World.allBuildings.Where(b => b.isPlank && !WorldBenchGame.InRaftOf(small, b.pos)).Select(b => b.transform.gameObject)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raft interleaved: {game.World.allBuildings.Count(b => b.isPlank)} planks, {outside.Length} hidden for the {small}-plank view; turns of {turn:F1} s for {seconds} s"));
+        if (args.Contains("--whole-meshes")) SetWholeMeshes(true);
         if (frames > 0)
         {
             for (int i = 0; i < frames; i++) game.Engine.Step(1f / 60f);
-            Shots(backend, outside, shot ?? Path.GetFullPath("raft.png"));
+            string path = shot ?? Path.GetFullPath("raft.png");
+            Shots(backend, outside, path);
+            if (!args.Contains("--whole-meshes") && SetWholeMeshes(true))
+            {
+                // The same frame again with every mesh drawn whole, to compare pixel for pixel.
+                Shots(backend, outside, Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "-whole" + Path.GetExtension(path)));
+                SetWholeMeshes(false);
+            }
             return 0;
         }
 
+        // --against-whole: the big raft in both turns, drawn whole in the first (the faces seen from behind kept).
+        bool againstWhole = args.Contains("--against-whole");
         var big = new View(planks.ToString(CultureInfo.InvariantCulture));
-        var little = new View(small.ToString(CultureInfo.InvariantCulture));
+        var little = new View(againstWhole ? "whole" : small.ToString(CultureInfo.InvariantCulture));
         var pairRatios = new List<double>();
         var clock = Stopwatch.StartNew();
         var frame = new List<double>();
@@ -61,7 +73,8 @@ internal static class RaftInterleavedBench
         for (int round = 0; clock.Elapsed.TotalSeconds < seconds; round++)
         {
             View v = round % 2 == 0 ? little : big;
-            Show(outside, v == big);
+            Show(outside, v == big || againstWhole);
+            if (againstWhole) SetWholeMeshes(v == little);
             frame.Clear();
             double start = clock.Elapsed.TotalSeconds, settle = start + turn / 5;
             long allocated = 0;
@@ -76,6 +89,8 @@ internal static class RaftInterleavedBench
                 allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 frame.Add(ms);
                 v.Parts.Add(backend.DrawTimes);
+                v.Drawn.Add(backend.DrawnRenderers);
+                v.Calls.Add(backend.MeshDrawCalls);
             }
             if (frame.Count == 0) continue;
             v.Frames.AddRange(frame);
@@ -101,13 +116,20 @@ internal static class RaftInterleavedBench
             Console.WriteLine(string.Create(inv,
                 $"  {v.Name,5} planks: frame median / p90 / p99 {StartupBench.Quantile(v.Frames, 0.5):F2} / {StartupBench.Quantile(v.Frames, 0.9):F2} / {StartupBench.Quantile(v.Frames, 0.99):F2} ms over {v.Frames.Count} frames in {v.TurnMedians.Count} turns; allocation {v.Allocated / (double)Math.Max(1, v.Frames.Count):F0} B a frame"));
             Console.WriteLine(string.Create(inv,
-                $"         3D drawing on the calling thread (medians): sky and set-up {Median(v.Parts, p => p.Sky):F2}, walk {Median(v.Parts, p => p.Walk):F2}, opaque draws {Median(v.Parts, p => p.Opaque):F2}, sea {Median(v.Parts, p => p.Sea):F2}, ropes and transparent {Median(v.Parts, p => p.Rest):F2} ms"));
+                $"         3D drawing on the calling thread (medians): sky and set-up {Median(v.Parts, p => p.Sky):F2}, walk {Median(v.Parts, p => p.Walk):F2}, opaque draws {Median(v.Parts, p => p.Opaque):F2}, sea {Median(v.Parts, p => p.Sea):F2}, ropes and transparent {Median(v.Parts, p => p.Rest):F2} ms; {Median(v.Drawn, d => d):F0} renderers drawn in {Median(v.Calls, c => c):F0} mesh draw calls"));
         }
         pairRatios.Sort();
         double ratio = StartupBench.Quantile(big.Frames, 0.5) / StartupBench.Quantile(little.Frames, 0.5);
         Console.WriteLine(string.Create(inv,
             $"raft interleaved: median ratio {ratio:F2} (goal <= 2); pair by pair {StartupBench.Quantile(pairRatios, 0.5):F2} (quartiles {StartupBench.Quantile(pairRatios, 0.25):F2}-{StartupBench.Quantile(pairRatios, 0.75):F2}, range {pairRatios.FirstOrDefault():F2}-{pairRatios.LastOrDefault():F2}, {pairRatios.Count} pairs)"));
         return 0;
+    }
+
+    /// <summary>Draws every mesh whole instead of leaving out the faces the camera sees from behind; false where the backend has no such switch.</summary>
+    static bool SetWholeMeshes(bool whole)
+    {
+        SceneRenderer.splitFacing = !whole;
+        return true;
     }
 
     static void Show(GameObject[] outside, bool shown)
@@ -127,7 +149,7 @@ internal static class RaftInterleavedBench
         Console.WriteLine("  screenshots: " + path + " and its -small");
     }
 
-    static double Median(List<SceneDrawTimes> parts, Func<SceneDrawTimes, double> part)
+    static double Median<T>(List<T> parts, Func<T, double> part)
     {
         var list = parts.Select(part).ToList();
         list.Sort();
