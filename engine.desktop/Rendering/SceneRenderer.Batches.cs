@@ -37,13 +37,21 @@ internal sealed unsafe partial class SceneRenderer
         public bool smooth;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        public int lastCount;
         public int lastFrame;
     }
 
     /// <summary>Groups with fewer instances than this are drawn whole: parts by facing add draw calls, and pay only when many instances share them.</summary>
     const int SplitFrom = 32;
 
+    /// <summary>Frames a group may go unused before it is dropped (checked every this many frames).</summary>
+    const int UnusedBatchFrames = 60;
+
+    /// <summary>Dropped groups kept for reuse at most.</summary>
+    const int MaxFreeBatches = 256;
+
     readonly Dictionary<BatchKey, DrawBatch> batches = [];
+    readonly Stack<DrawBatch> freeBatches = new();
     readonly Dictionary<Mesh, (FacingParts? parts, int version)> facings = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> staleFacings = [];
     readonly int[] facingCounts = new int[FacingParts.All + 1];
@@ -73,7 +81,9 @@ internal sealed unsafe partial class SceneRenderer
         DrawBatch? b = lastBatch is not null && key == lastKey ? lastBatch : null;
         if (b is null && !batches.TryGetValue(key, out b))
         {
-            b = new DrawBatch { mesh = gpu, color = color, texture = texture, smooth = smooth };
+            // A group dropped earlier is taken again with its arrays: a colour that changes every frame (a fade, a pulse) makes a new group every frame.
+            b = freeBatches.TryPop(out DrawBatch? reused) ? reused : new DrawBatch();
+            (b.mesh, b.color, b.texture, b.smooth, b.facing, b.lastCount) = (gpu, color, texture, smooth, null, 0);
             batches.Add(key, b);
         }
         (lastKey, lastBatch) = (key, b);
@@ -82,7 +92,8 @@ internal sealed unsafe partial class SceneRenderer
             usedBatches.Add(b);
             // Checked once a frame: a mesh uploaded again may be given the same handle.
             b.mesh = gpu;
-            b.facing = FacingOf(source);
+            // Only a group that was large last frame is split (a mesh drawn a few times, or rebuilt every frame, never is).
+            b.facing = b.lastCount >= SplitFrom ? FacingOf(source) : null;
             b.facing?.Touch();
         }
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
@@ -146,17 +157,24 @@ internal sealed unsafe partial class SceneRenderer
                     DrawCalls++;
                 }
             }
+            b.lastCount = b.count;
             b.count = 0;
         }
         usedBatches.Clear();
         lastBatch = null;
         // The last part goes to the rasteriser before the sea and the UI are issued.
         if (split && untilFlush != part) GlFlush.Now();
-        if (++batchFrame % 300 != 0) return;
-        // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped.
+        if (++batchFrame % UnusedBatchFrames != 0) return;
+        // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped, and kept for a new group.
         foreach ((BatchKey key, DrawBatch b) in batches)
-            if (batchFrame - b.lastFrame > 300) staleBatches.Add(key);
-        foreach (BatchKey key in staleBatches) batches.Remove(key);
+            if (batchFrame - b.lastFrame > UnusedBatchFrames) staleBatches.Add(key);
+        foreach (BatchKey key in staleBatches)
+        {
+            batches.Remove(key, out DrawBatch? b);
+            b!.texture = null;
+            b.facing = null;
+            if (freeBatches.Count < MaxFreeBatches) freeBatches.Push(b);
+        }
         staleBatches.Clear();
         // Facing parts of meshes gone or changed are released; their uploads then leave the mesh cache.
         foreach ((Mesh mesh, (FacingParts? parts, int version) f) in facings)

@@ -73,9 +73,10 @@ internal sealed unsafe partial class SceneRenderer
     void DrawRopes(RenderWorld world, in FrameView view)
     {
         bool any = false;
-        foreach (Renderer renderer in world.Renderers)
+        List<Renderer> list = world.RendererList;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (renderer is not RopeRenderer rope || !rope.isActiveAndEnabled) continue;
+            if (list[i] is not RopeRenderer rope || !rope.isActiveAndEnabled) continue;
             ReadOnlySpan<Vector3> p = rope.Points;
             if (p.Length < 2) continue;
             if (!any)
@@ -86,12 +87,12 @@ internal sealed unsafe partial class SceneRenderer
             }
             Raylib_cs.Color c = rope.color.ToRaylib();
             float half = rope.width * 0.5f;
-            for (int i = 0; i + 1 < p.Length; i++)
+            for (int j = 0; j + 1 < p.Length; j++)
             {
-                Vector3 along = p[i + 1] - p[i];
-                Vector3 side = Vector3.Cross(along, view.Position - p[i]).normalized * half;
-                Raylib.DrawTriangle3D(p[i] - side, p[i] + side, p[i + 1] + side, c);
-                Raylib.DrawTriangle3D(p[i] - side, p[i + 1] + side, p[i + 1] - side, c);
+                Vector3 along = p[j + 1] - p[j];
+                Vector3 side = Vector3.Cross(along, view.Position - p[j]).normalized * half;
+                Raylib.DrawTriangle3D(p[j] - side, p[j] + side, p[j + 1] + side, c);
+                Raylib.DrawTriangle3D(p[j] - side, p[j + 1] + side, p[j + 1] - side, c);
             }
         }
         if (!any) return;

@@ -44,13 +44,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Draw(Engine engine, int width, int height)
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RenderWorld world = engine.Rendering;
         float aspect = width / (float)Math.Max(1, height);
         DrawnCount = 0;
         DrawCalls = 0;
         cameraOrder.Clear();
-        foreach (Camera c in world.Cameras)
-            if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        // Indexed loops: a foreach over the world's read-only lists would box an enumerator every frame.
+        IReadOnlyList<Camera> cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].isActiveAndEnabled) cameraOrder.Add(cameras[i]);
         cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
 
         RenderSettingsState settings = world.Settings;
@@ -92,15 +95,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             View3D.End();
             times = times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, Stopwatch.GetTimestamp() - t4);
         }
-        Times = times;
+        Times = times with { Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore };
         meshes.Sweep();
         textures.Sweep();
     }
 
     void WarnUnsupportedLights(RenderWorld world, Light? sun)
     {
-        foreach (Light l in world.Lights)
+        IReadOnlyList<Light> lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light l = lights[i];
             if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || l.type == LightType.Point) continue;
             warn.Warn(l.type == LightType.Directional
                 ? "Only the first directional light lights the scene; further ones are ignored."
@@ -190,6 +195,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 /// <param name="Rest">Ropes and transparent renderers.</param>
 public readonly record struct SceneDrawTimes(double Sky, double Walk, double Opaque, double Sea, double Rest)
 {
+    /// <summary>Bytes the 3D drawing allocated on the managed heap.</summary>
+    public long Allocated { get; init; }
+
     internal SceneDrawTimes Add(long sky, long walk, long opaque, long sea, long rest) =>
         new(Sky + Ms(sky), Walk + Ms(walk), Opaque + Ms(opaque), Sea + Ms(sea), Rest + Ms(rest));
 

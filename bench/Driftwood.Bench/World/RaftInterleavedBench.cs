@@ -116,7 +116,7 @@ internal static class RaftInterleavedBench
             Console.WriteLine(string.Create(inv,
                 $"  {v.Name,5} planks: frame median / p90 / p99 {StartupBench.Quantile(v.Frames, 0.5):F2} / {StartupBench.Quantile(v.Frames, 0.9):F2} / {StartupBench.Quantile(v.Frames, 0.99):F2} ms over {v.Frames.Count} frames in {v.TurnMedians.Count} turns; allocation {v.Allocated / (double)Math.Max(1, v.Frames.Count):F0} B a frame"));
             Console.WriteLine(string.Create(inv,
-                $"         3D drawing on the calling thread (medians): sky and set-up {Median(v.Parts, p => p.Sky):F2}, walk {Median(v.Parts, p => p.Walk):F2}, opaque draws {Median(v.Parts, p => p.Opaque):F2}, sea {Median(v.Parts, p => p.Sea):F2}, ropes and transparent {Median(v.Parts, p => p.Rest):F2} ms; {Median(v.Drawn, d => d):F0} renderers drawn in {Median(v.Calls, c => c):F0} mesh draw calls"));
+                $"         3D drawing on the calling thread (medians): sky and set-up {Median(v.Parts, p => p.Sky):F2}, walk {Median(v.Parts, p => p.Walk):F2}, opaque draws {Median(v.Parts, p => p.Opaque):F2}, sea {Median(v.Parts, p => p.Sea):F2}, ropes and transparent {Median(v.Parts, p => p.Rest):F2} ms, allocating {v.Parts.Average(p => (double)p.Allocated):F0} B a frame; {Median(v.Drawn, d => d):F0} renderers drawn in {Median(v.Calls, c => c):F0} mesh draw calls"));
         }
         pairRatios.Sort();
         double ratio = StartupBench.Quantile(big.Frames, 0.5) / StartupBench.Quantile(little.Frames, 0.5);
