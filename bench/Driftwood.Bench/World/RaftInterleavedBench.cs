@@ -44,6 +44,9 @@ internal static class RaftInterleavedBench
         var backend = new DesktopBackend(new DesktopOptions { Audio = false, Title = "Driftwood raft bench", PackageRoot = AppContext.BaseDirectory });
         backend.SetTargetFrameRate(0);
         using var game = new WorldBenchGame(planks, window: backend, stationsWithin: small);
+        // --unmerged: every plank's parts drawn one by one, as before planks were merged when loaded.
+        if (args.Contains("--unmerged"))
+            foreach (BuidingTmp b in game.World.allBuildings) MergedParts.Unmerge(b.transform);
         GameObject[] outside = [.. game.World.allBuildings.Where(b => b.isPlank && !WorldBenchGame.InRaftOf(small, b.pos)).Select(b => b.transform.gameObject)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raft interleaved: {game.World.allBuildings.Count(b => b.isPlank)} planks, {outside.Length} hidden for the {small}-plank view; turns of {turn:F1} s for {seconds} s"));
