@@ -8,8 +8,7 @@ namespace Vexa.Engine;
 /// <see cref="Merge"/> takes the opaque mesh renderers under a node that are drawn now (enabled and active, without a
 /// colour override or a mesh filter of their own), bakes each one's mesh into the node's space (its size and the local
 /// poses between it and the node), and joins those of one look (texture, colour, layer, shading) into one mesh, drawn by
-/// a renderer on a child object "merged parts"; the parts' own renderers are switched off and leave the render world's
-/// list of renderers until they are put back. Nodes laid out alike share
+/// a renderer on a child object "merged parts"; the parts' own renderers are switched off. Nodes laid out alike share
 /// the joined meshes, so many such nodes are still drawn in instanced groups, now with a few renderers a node instead of
 /// one a part. The parts must then stay as they are: code that moves, hides or recolours a part calls
 /// <see cref="Unmerge"/> first, which switches the parts back on and removes the merged renderers. Recolouring every
@@ -92,9 +91,7 @@ public sealed class MergedParts : Component
             state.drawers.Add(drawer);
             foreach (MeshRenderer part in look.members)
             {
-                // Off, and out of the render world's list: the backend's walk over every renderer passes them by at no cost.
                 part.enabled = false;
-                world.Remove(part);
                 state.parts.Add(part);
             }
         }
@@ -113,13 +110,8 @@ public sealed class MergedParts : Component
             drawer.SetActive(false);
             EngineObject.Destroy(drawer);
         }
-        RenderWorld world = Engine.Current.Rendering;
         foreach (MeshRenderer part in state.parts)
-        {
-            if (!part) continue;
-            part.enabled = true;
-            if (part.gameObject.scene is not null) world.Add(part);
-        }
+            if (part) part.enabled = true;
         state.drawers.Clear();
         state.parts.Clear();
     }

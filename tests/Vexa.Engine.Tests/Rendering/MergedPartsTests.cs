@@ -32,7 +32,7 @@ public sealed class MergedPartsTests : RenderingTestBase
     }
 
     [Fact]
-    public void Parts_of_one_look_join_in_the_nodes_space_and_leave_the_renderer_list_until_put_back()
+    public void Parts_of_one_look_join_in_the_nodes_space_and_are_switched_off_until_put_back()
     {
         GameObject node = Plank(new Vector3(10f, -2f, 4f));
         MeshRenderer board1 = node.transform.Find("boards/board1")!.GetComponent<MeshRenderer>()!;
@@ -42,7 +42,7 @@ public sealed class MergedPartsTests : RenderingTestBase
         Assert.True(MergedParts.Merge(node.transform));
         MergedParts state = node.GetComponent<MergedParts>()!;
         Assert.Equal(["board1", "board2", "rope"], state.Parts.Select(p => p.gameObject.name).Order());
-        Assert.All(state.Parts, p => Assert.False(p.enabled || world.Renderers.Contains(p)));
+        Assert.All(state.Parts, p => Assert.False(p.enabled));
         MeshRenderer[] drawers = node.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name == MergedParts.ObjectName).ToArray();
         Assert.Equal(2, drawers.Length);
         MeshRenderer boards = drawers.Single(d => d.texture == wood);
@@ -67,7 +67,6 @@ public sealed class MergedPartsTests : RenderingTestBase
         MergedParts.Unmerge(node.transform);
         Assert.False(state.IsMerged);
         Assert.True(board1.enabled);
-        Assert.Contains(board1, world.Renderers);
         Assert.All(drawers, d => Assert.False(d.isActiveAndEnabled));
         engine.Step(1 / 60f);
         Assert.All(drawers, d => Assert.True(d.IsDestroyed));
