@@ -39,7 +39,7 @@ public sealed class MergedParts : Component
         public readonly List<MeshRenderer> members = [];
     }
 
-    /// <summary>Draws the still opaque parts under <paramref name="node"/> merged (after undoing an earlier merge); false when fewer than two parts would join and nothing changed.</summary>
+    /// <summary>Draws the still opaque parts under <paramref name="node"/> merged (after undoing an earlier merge); false when no two parts share a look and nothing was merged.</summary>
     public static bool Merge(Transform node)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -64,7 +64,8 @@ public sealed class MergedParts : Component
             Bake(mesh, relative, look);
             look.members.Add(r);
         }
-        if (looks.Values.Sum(l => l.members.Count) < 2 || looks.Values.All(l => l.members.Count < 2)) return false;
+        // Nothing joins when no two parts share a look.
+        if (looks.Values.All(l => l.members.Count < 2)) return false;
 
         MergedParts state = node.GetComponent<MergedParts>() ?? node.gameObject.AddComponent<MergedParts>();
         foreach (((Texture2D? texture, Color color, int layer, bool smooth) key, Look look) in looks)
