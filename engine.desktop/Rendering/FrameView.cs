@@ -3,7 +3,13 @@ namespace Vexa.Engine.Desktop;
 /// <summary>One camera's view of the frame: matrices, position and the frustum planes for culling.</summary>
 internal readonly struct FrameView
 {
-    readonly Vector4[] planes;
+    readonly Planes planes;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    struct Planes
+    {
+        Vector4 first;
+    }
 
     public FrameView(Camera camera, float aspect)
     {
@@ -30,14 +36,15 @@ internal readonly struct FrameView
     }
 
     // Planes from the columns of the row-vector clip matrix (Gribb and Hartmann), normalised so that distances are in world units.
-    static Vector4[] ExtractPlanes(Matrix4x4 m)
+    static Planes ExtractPlanes(Matrix4x4 m)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        Vector4[] p = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
-        for (int i = 0; i < p.Length; i++)
+        var p = new Planes();
+        (p[0], p[1], p[2], p[3], p[4], p[5]) = (c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3);
+        for (int i = 0; i < 6; i++)
         {
             float len = new Vector3(p[i].X, p[i].Y, p[i].Z).Length();
             if (len > 0f) p[i] /= len;

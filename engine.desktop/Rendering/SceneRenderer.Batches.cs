@@ -30,39 +30,90 @@ internal sealed unsafe partial class SceneRenderer
     sealed class DrawBatch
     {
         public RlMesh mesh;
+        public FacingParts? facing;
+        public byte[] fronts = [];
         public Color color;
         public Texture2D? texture;
         public bool smooth;
         public Matrix4x4[] transforms = new Matrix4x4[16];
         public int count;
+        public int lastCount;
         public int lastFrame;
     }
 
+    /// <summary>Groups with fewer instances than this are drawn whole: parts by facing add draw calls, and pay only when many instances share them.</summary>
+    const int SplitFrom = 32;
+
+    /// <summary>Frames a group may go unused before it is dropped (checked every this many frames).</summary>
+    const int UnusedBatchFrames = 60;
+
+    /// <summary>Dropped groups kept for reuse at most.</summary>
+    const int MaxFreeBatches = 256;
+
     readonly Dictionary<BatchKey, DrawBatch> batches = [];
+    readonly Stack<DrawBatch> freeBatches = new();
+    readonly Dictionary<Mesh, (FacingParts? parts, int version)> facings = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> staleFacings = [];
+    readonly int[] facingCounts = new int[FacingParts.All + 1];
+    Matrix4x4[] sortedTransforms = new Matrix4x4[64];
+    Vector3 cameraPosition;
+
+    /// <summary>Whether instances leave out the faces the camera sees from behind (off only to compare pictures).</summary>
+    internal static bool splitFacing = true;
     readonly List<DrawBatch> usedBatches = [];
     readonly List<BatchKey> staleBatches = [];
     ShaderProgram? instanced;
     RlMaterial instancedMaterial;
     bool instancingTried;
     int batchFrame;
+    BatchKey lastKey;
+    DrawBatch? lastBatch;
 
     /// <summary>Draw calls of the last frame, for the benchmark: one per instanced group, one per lone renderer.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Queues one opaque renderer for <see cref="DrawBatches"/>.</summary>
-    void Batch(RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture, bool smooth)
+    void Batch(Mesh source, RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture, bool smooth)
     {
         Raylib_cs.Color k = color.ToRaylib();
         var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId, smooth);
-        if (!batches.TryGetValue(key, out DrawBatch? b))
+        // Neighbours in the walk often share a group (the parts of one object): the last group found is tried first.
+        DrawBatch? b = lastBatch is not null && key == lastKey ? lastBatch : null;
+        if (b is null && !batches.TryGetValue(key, out b))
         {
-            b = new DrawBatch { mesh = gpu, color = color, texture = texture, smooth = smooth };
+            // A group dropped earlier is taken again with its arrays: a colour that changes every frame (a fade, a pulse) makes a new group every frame.
+            b = freeBatches.TryPop(out DrawBatch? reused) ? reused : new DrawBatch();
+            (b.mesh, b.color, b.texture, b.smooth, b.facing, b.lastCount) = (gpu, color, texture, smooth, null, 0);
             batches.Add(key, b);
         }
-        if (b.count == 0) usedBatches.Add(b);
+        (lastKey, lastBatch) = (key, b);
+        if (b.count == 0)
+        {
+            usedBatches.Add(b);
+            // Checked once a frame: a mesh uploaded again may be given the same handle.
+            b.mesh = gpu;
+            // Only a group that was large last frame is split (a mesh drawn a few times, or rebuilt every frame, never is).
+            b.facing = b.lastCount >= SplitFrom ? FacingOf(source) : null;
+            b.facing?.Touch();
+        }
         if (b.count == b.transforms.Length) Array.Resize(ref b.transforms, b.count * 2);
+        if (b.facing is not null)
+        {
+            if (b.count >= b.fronts.Length) Array.Resize(ref b.fronts, b.transforms.Length);
+            b.fronts[b.count] = (byte)(splitFacing ? b.facing.FrontGroups(model, cameraPosition) : FacingParts.All);
+        }
         b.transforms[b.count++] = model.ToRaylib();
         b.lastFrame = batchFrame;
+    }
+
+    /// <summary>The facing groups of a mesh, made once per mesh version; null for a mesh not worth splitting.</summary>
+    FacingParts? FacingOf(Mesh mesh)
+    {
+        if (facings.TryGetValue(mesh, out (FacingParts? parts, int version) known) && known.version == mesh.version) return known.parts;
+        known.parts?.Release();
+        FacingParts? made = FacingParts.Of(mesh);
+        facings[mesh] = (made, mesh.version);
+        return made;
     }
 
     /// <summary>Draws the groups queued since the last call, then forgets groups unused for a while.</summary>
@@ -88,18 +139,9 @@ internal sealed unsafe partial class SceneRenderer
                 instanced!.Set("smoothShading", b.smooth ? 1f : 0f);
                 instancedMaterial.Maps[0].Color = b.color.WithAlpha(1f).ToRaylib();
                 instancedMaterial.Maps[0].Texture = b.texture is null ? TextureCache.White : textures.Get(b.texture);
-                fixed (Matrix4x4* t = b.transforms)
-                {
-                    for (int done = 0; done < b.count;)
-                    {
-                        int n = b.count - done;
-                        if (untilFlush < (long)n * vc) n = (int)Math.Clamp((untilFlush + vc - 1) / vc, 1, n);
-                        Raylib.DrawMeshInstanced(b.mesh, instancedMaterial, t + done, n);
-                        DrawCalls++;
-                        done += n;
-                        untilFlush = Issued(untilFlush, (long)n * vc, part);
-                    }
-                }
+                if (b.facing is not null && b.count >= SplitFrom) DrawByFacing(b, ref untilFlush, part);
+                else
+                    fixed (Matrix4x4* t = b.transforms) DrawInstanced(b.mesh, t, b.count, vc, ref untilFlush, part);
                 DrawnCount += b.count;
             }
             else
@@ -115,17 +157,73 @@ internal sealed unsafe partial class SceneRenderer
                     DrawCalls++;
                 }
             }
+            b.lastCount = b.count;
             b.count = 0;
         }
         usedBatches.Clear();
+        lastBatch = null;
         // The last part goes to the rasteriser before the sea and the UI are issued.
         if (split && untilFlush != part) GlFlush.Now();
-        if (++batchFrame % 300 != 0) return;
-        // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped.
+        if (++batchFrame % UnusedBatchFrames != 0) return;
+        // A group keeps its transform array for reuse; one unused for a while (a mesh gone, a colour no longer drawn) is dropped, and kept for a new group.
         foreach ((BatchKey key, DrawBatch b) in batches)
-            if (batchFrame - b.lastFrame > 300) staleBatches.Add(key);
-        foreach (BatchKey key in staleBatches) batches.Remove(key);
+            if (batchFrame - b.lastFrame > UnusedBatchFrames) staleBatches.Add(key);
+        foreach (BatchKey key in staleBatches)
+        {
+            batches.Remove(key, out DrawBatch? b);
+            b!.texture = null;
+            b.facing = null;
+            if (freeBatches.Count < MaxFreeBatches) freeBatches.Push(b);
+        }
         staleBatches.Clear();
+        // Facing parts of meshes gone or changed are released; their uploads then leave the mesh cache.
+        foreach ((Mesh mesh, (FacingParts? parts, int version) f) in facings)
+            if (mesh.IsDestroyed || f.version != mesh.version || f.parts?.TakeUsed() == false) staleFacings.Add(mesh);
+        foreach (Mesh mesh in staleFacings)
+        {
+            facings[mesh].parts?.Release();
+            facings.Remove(mesh);
+        }
+        staleFacings.Clear();
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances of one mesh, cut where a flush is due; <paramref name="counted"/> vertices an instance count towards it.</summary>
+    void DrawInstanced(RlMesh gpu, Matrix4x4* t, int count, int counted, ref long untilFlush, long part)
+    {
+        for (int done = 0; done < count;)
+        {
+            int n = count - done;
+            if (untilFlush < (long)n * counted) n = (int)Math.Clamp((untilFlush + counted - 1) / counted, 1, n);
+            Raylib.DrawMeshInstanced(gpu, instancedMaterial, t + done, n);
+            DrawCalls++;
+            done += n;
+            untilFlush = Issued(untilFlush, (long)n * counted, part);
+        }
+    }
+
+    /// <summary>Draws a group's instances sorted by the faces that may face the camera, each set with the part of the mesh that has only those faces.</summary>
+    /// <remarks>The faces left out are all seen from behind, which the driver culls: the pixels are the same, the corners shaded fewer. Flushes count the whole mesh's vertices, as when drawn whole.</remarks>
+    void DrawByFacing(DrawBatch b, ref long untilFlush, long part)
+    {
+        Array.Clear(facingCounts);
+        for (int i = 0; i < b.count; i++) facingCounts[b.fronts[i]]++;
+        if (sortedTransforms.Length < b.count) sortedTransforms = new Matrix4x4[b.transforms.Length];
+        // Counting sort: each set's first slot, then the transforms in set order.
+        for (int g = 0, at = 0; g < facingCounts.Length; g++) (facingCounts[g], at) = (at, at + facingCounts[g]);
+        for (int i = 0; i < b.count; i++) sortedTransforms[facingCounts[b.fronts[i]]++] = b.transforms[i];
+        fixed (Matrix4x4* t = sortedTransforms)
+        {
+            for (int g = 0, start = 0; g < facingCounts.Length; start = facingCounts[g], g++)
+            {
+                int n = facingCounts[g] - start;
+                // No face towards the camera (inside a closed shape): nothing the driver would draw.
+                if (n == 0 || g == 0) continue;
+                Mesh piece = b.facing!.Part(g);
+                RlMesh gpu = b.mesh;
+                if (!ReferenceEquals(piece, b.facing.Source) && !meshes.TryGet(piece, out gpu)) continue;
+                DrawInstanced(gpu, t + start, n, b.mesh.VertexCount, ref untilFlush, part);
+            }
+        }
     }
 
     /// <summary>Counts <paramref name="count"/> vertices issued; at the end of a part, flushes and starts the next.</summary>

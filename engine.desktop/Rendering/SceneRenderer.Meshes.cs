@@ -8,25 +8,37 @@ internal sealed unsafe partial class SceneRenderer
     void DrawOpaque(RenderWorld world, in FrameView view)
     {
         transparentQueue.Clear();
+        cameraPosition = view.Position;
         int mask = view.Camera.cullingMask;
-        IReadOnlyList<Renderer> list = world.Renderers;
+        List<Renderer> list = world.RendererList;
+        // Renderers of one object tree mostly follow one another and share a mesh: the last mesh's upload is kept at hand.
+        Mesh? lastMesh = null;
+        RlMesh lastGpu = default;
+        bool lastDrawable = false;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MeshRenderer r || !r.isActiveAndEnabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
-            Mesh? mesh = r.ResolveMesh();
+            Mesh? mesh = r.ResolveMesh(world);
             if (mesh is null) continue;
             Matrix4x4 model = r.localToWorldMatrix;
             Bounds b = mesh.bounds;
             Vector3 center = Vector3.Transform(b.center, model);
             // Culled first: a mesh nobody sees is not uploaded.
-            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model)) || !meshes.TryGet(mesh, out RlMesh gpu)) continue;
+            if (!view.SphereVisible(center, b.extents.Length() * MaxScale(model))) continue;
+            if (!ReferenceEquals(mesh, lastMesh))
+            {
+                lastDrawable = meshes.TryGet(mesh, out lastGpu);
+                lastMesh = mesh;
+            }
+            if (!lastDrawable) continue;
+            RlMesh gpu = lastGpu;
             (Color color, Texture2D? texture, bool transparent) = r.GetDrawState();
             if (transparent)
             {
                 transparentQueue.Add(new Queued(gpu, model, color, texture, Vector3.DistanceSquared(center, view.Position), mesh.smoothShading));
                 continue;
             }
-            Batch(gpu, model, color, texture, mesh.smoothShading);
+            Batch(mesh, gpu, model, color, texture, mesh.smoothShading);
         }
     }
 
@@ -61,9 +73,10 @@ internal sealed unsafe partial class SceneRenderer
     void DrawRopes(RenderWorld world, in FrameView view)
     {
         bool any = false;
-        foreach (Renderer renderer in world.Renderers)
+        List<Renderer> list = world.RendererList;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (renderer is not RopeRenderer rope || !rope.isActiveAndEnabled) continue;
+            if (list[i] is not RopeRenderer rope || !rope.isActiveAndEnabled) continue;
             ReadOnlySpan<Vector3> p = rope.Points;
             if (p.Length < 2) continue;
             if (!any)
@@ -74,12 +87,12 @@ internal sealed unsafe partial class SceneRenderer
             }
             Raylib_cs.Color c = rope.color.ToRaylib();
             float half = rope.width * 0.5f;
-            for (int i = 0; i + 1 < p.Length; i++)
+            for (int j = 0; j + 1 < p.Length; j++)
             {
-                Vector3 along = p[i + 1] - p[i];
-                Vector3 side = Vector3.Cross(along, view.Position - p[i]).normalized * half;
-                Raylib.DrawTriangle3D(p[i] - side, p[i] + side, p[i + 1] + side, c);
-                Raylib.DrawTriangle3D(p[i] - side, p[i + 1] + side, p[i + 1] - side, c);
+                Vector3 along = p[j + 1] - p[j];
+                Vector3 side = Vector3.Cross(along, view.Position - p[j]).normalized * half;
+                Raylib.DrawTriangle3D(p[j] - side, p[j] + side, p[j + 1] + side, c);
+                Raylib.DrawTriangle3D(p[j] - side, p[j + 1] + side, p[j + 1] - side, c);
             }
         }
         if (!any) return;

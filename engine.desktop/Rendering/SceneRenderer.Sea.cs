@@ -11,11 +11,12 @@ internal sealed partial class SceneRenderer
     readonly Mesh seaGrid = BuildSeaGrid();
     readonly Vector4[] waveA = new Vector4[WaterSurface.WaveCount];
     readonly Vector2[] waveB = new Vector2[WaterSurface.WaveCount];
+    readonly WaterSurface.Wave[] waves = new WaterSurface.Wave[WaterSurface.WaveCount];
 
     void DrawSea(WaterSurface? water, in FrameView view, RenderSettingsState s, Vector3 sunDir, Color sunColor, float time)
     {
         if (water is null || !meshes.TryGet(seaGrid, out RlMesh gpu)) return;
-        WaterSurface.Wave[] waves = water.GetWaves();
+        water.GetWaves(waves);
         for (int i = 0; i < waves.Length; i++)
         {
             waveA[i] = new Vector4(waves[i].dir.X, waves[i].dir.Y, waves[i].k, waves[i].omega);

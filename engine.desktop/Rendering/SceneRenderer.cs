@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -38,15 +39,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling), for tests and the benchmark.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Where the last frame's 3D drawing went on this thread, for the benchmark.</summary>
+    public SceneDrawTimes Times { get; private set; }
+
     public void Draw(Engine engine, int width, int height)
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         RenderWorld world = engine.Rendering;
         float aspect = width / (float)Math.Max(1, height);
         DrawnCount = 0;
         DrawCalls = 0;
         cameraOrder.Clear();
-        foreach (Camera c in world.Cameras)
-            if (c.isActiveAndEnabled) cameraOrder.Add(c);
+        // Indexed loops: a foreach over the world's read-only lists would box an enumerator every frame.
+        IReadOnlyList<Camera> cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].isActiveAndEnabled) cameraOrder.Add(cameras[i]);
         cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
 
         RenderSettingsState settings = world.Settings;
@@ -64,8 +71,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         drawnSea = world.Water;
 
         bool first = true;
+        var times = new SceneDrawTimes();
         foreach (Camera cam in cameraOrder)
         {
+            long t0 = Stopwatch.GetTimestamp();
             var view = new FrameView(cam, aspect);
             Clear(cam, first, view, settings, sunDir, sunColor, width, height);
             first = false;
@@ -74,21 +83,29 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Light? lantern = world.LanternNear(view.Position);
             SetLantern(lit, lantern);
             SetLantern(sea, lantern);
+            long t1 = Stopwatch.GetTimestamp();
             DrawOpaque(world, view);
+            long t2 = Stopwatch.GetTimestamp();
             DrawBatches(view, settings, sunDir, sunColor, lantern);
+            long t3 = Stopwatch.GetTimestamp();
             DrawSea(world.Water, view, settings, sunDir, sunColor, time);
+            long t4 = Stopwatch.GetTimestamp();
             DrawRopes(world, view);
             DrawTransparent();
             View3D.End();
+            times = times.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3, Stopwatch.GetTimestamp() - t4);
         }
+        Times = times with { Allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore };
         meshes.Sweep();
         textures.Sweep();
     }
 
     void WarnUnsupportedLights(RenderWorld world, Light? sun)
     {
-        foreach (Light l in world.Lights)
+        IReadOnlyList<Light> lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            Light l = lights[i];
             if (!l.isActiveAndEnabled || ReferenceEquals(l, sun) || l.type == LightType.Point) continue;
             warn.Warn(l.type == LightType.Directional
                 ? "Only the first directional light lights the scene; further ones are ignored."
@@ -168,4 +185,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sea.Dispose();
         sky.Dispose();
     }
+}
+
+/// <summary>Milliseconds of one frame's 3D drawing, summed over its cameras, as the calling thread spent them (a software renderer's later pixel work is not in them).</summary>
+/// <param name="Sky">Clearing and the sky, the matrices and the uniforms.</param>
+/// <param name="Walk">The walk over the renderers: culling and queuing the opaque ones.</param>
+/// <param name="Opaque">Issuing the opaque draws.</param>
+/// <param name="Sea">The sea.</param>
+/// <param name="Rest">Ropes and transparent renderers.</param>
+public readonly record struct SceneDrawTimes(double Sky, double Walk, double Opaque, double Sea, double Rest)
+{
+    /// <summary>Bytes the 3D drawing allocated on the managed heap.</summary>
+    public long Allocated { get; init; }
+
+    internal SceneDrawTimes Add(long sky, long walk, long opaque, long sea, long rest) =>
+        new(Sky + Ms(sky), Walk + Ms(walk), Opaque + Ms(opaque), Sea + Ms(sea), Rest + Ms(rest));
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

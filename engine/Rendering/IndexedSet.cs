@@ -8,6 +8,9 @@ internal sealed class IndexedSet<T> : IReadOnlyList<T> where T : class
     readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
 
     public int Count => items.Count;
+
+    /// <summary>The items in their current order, for loops that must not pay an interface call per item (read only).</summary>
+    internal List<T> Items => items;
     public T this[int i] => items[i];
 
     public bool Add(T item)

@@ -70,11 +70,30 @@ public sealed class MeshRenderer : Renderer, IColorTarget
     Color IColorTarget.color { get => drawColor; set => drawColor = value; }
 
     /// <summary>The mesh to draw, resolved as described on the class; null when nothing is found.</summary>
-    public Mesh? ResolveMesh()
+    public Mesh? ResolveMesh() => ResolveMesh(Engine.Current.Rendering);
+
+    // What the last resolve found, for the backend's walk over every renderer every frame: the object's mesh filter
+    // while no component anywhere was added or removed, and the named mesh while the name (the same string), the
+    // render world and the mesh itself stay.
+    [NonSerialized] MeshFilter? knownFilter;
+    [NonSerialized] int knownStructure = int.MinValue;
+    [NonSerialized] string? knownName;
+    [NonSerialized] RenderWorld? knownWorld;
+    [NonSerialized] Mesh? knownMesh;
+
+    /// <summary><see cref="ResolveMesh()"/> in <paramref name="world"/>, the render world of the current engine.</summary>
+    internal Mesh? ResolveMesh(RenderWorld world)
     {
-        MeshFilter? filter = GetComponent<MeshFilter>();
-        if (filter?.mesh is Mesh m && !m.IsDestroyed) return m;
-        return Engine.Current.Rendering.GetMesh(mesh);
+        if (knownStructure != Transform.StructureVersion || knownFilter is { IsDestroyed: true })
+        {
+            knownFilter = GetComponent<MeshFilter>();
+            knownStructure = Transform.StructureVersion;
+        }
+        if (knownFilter?.mesh is Mesh m && !m.IsDestroyed) return m;
+        if (ReferenceEquals(mesh, knownName) && ReferenceEquals(world, knownWorld) && knownMesh is { IsDestroyed: false }) return knownMesh;
+        knownMesh = world.GetMesh(mesh);
+        (knownName, knownWorld) = (mesh, world);
+        return knownMesh;
     }
 
     /// <summary>Object-to-world matrix including <see cref="size"/> (row-vector convention).</summary>

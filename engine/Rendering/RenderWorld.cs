@@ -28,6 +28,12 @@ public sealed class RenderWorld
     }
 
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Joined meshes of <see cref="MergedParts"/> by the layout of their parts, shared by nodes laid out alike.</summary>
+    internal Dictionary<string, Mesh> MergedMeshes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The renderers as the list they are kept in, for the backend's walk of every frame (read only).</summary>
+    internal List<Renderer> RendererList => renderers.Items;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<WaterSurface> Waters => waters;

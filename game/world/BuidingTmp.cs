@@ -73,6 +73,8 @@ public sealed class BuidingTmp
         transform.eulerAngles = new Vector3(0f, rotY, 0f);
         go.name = go.name + GameConst.Split1 + id.ToString(CultureInfo.InvariantCulture);
         isPlank = itemId == PlankItemId;
+        // A loaded plank stands still: its parts are drawn as a few meshes until its look changes (RaftDamage).
+        if (isPlank) MergedParts.Merge(transform);
     }
 
     /// <summary>Shows or hides the plank's four side walls.</summary>

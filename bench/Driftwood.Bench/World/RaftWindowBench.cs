@@ -17,6 +17,7 @@ public static class RaftWindowBench
 {
     public static int Run(string[] args)
     {
+        if (args.Contains("--interleaved")) return RaftInterleavedBench.Run(args);
         int planks = Option(args, "--planks", 2000), small = Option(args, "--small", 200), seconds = Option(args, "--seconds", 300);
         int si = Array.IndexOf(args, "--screenshot");
         string shot = si >= 0 && si + 1 < args.Length ? Path.GetFullPath(args[si + 1]) : "";
@@ -61,6 +62,8 @@ public static class RaftWindowBench
     {
         using var game = new WorldBenchGame(planks, window: backend);
         var times = new List<double>();
+        var walk = new List<double>();
+        var opaque = new List<double>();
         var clock = Stopwatch.StartNew();
         double nextReport = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -68,6 +71,8 @@ public static class RaftWindowBench
             long t0 = Stopwatch.GetTimestamp();
             game.Engine.Step(1f / 60f);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            walk.Add(backend.DrawTimes.Walk);
+            opaque.Add(backend.DrawTimes.Opaque);
             if (clock.Elapsed.TotalSeconds >= nextReport)
             {
                 using Process self = Process.GetCurrentProcess();
@@ -77,6 +82,10 @@ public static class RaftWindowBench
             }
         }
         if (shot is not null) backend.TakeScreenshot(shot);
+        walk.Sort();
+        opaque.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  raft {label,5}: 3D drawing on the calling thread (medians): walk {StartupBench.Quantile(walk, 0.5):F2} ms, opaque draws {StartupBench.Quantile(opaque, 0.5):F2} ms"));
         times.Sort();
         return times;
     }

@@ -25,7 +25,8 @@ internal sealed class WorldBenchGame : IDisposable
     readonly string dir;
 
     /// <param name="window">Draw in this window instead of running headless.</param>
-    public WorldBenchGame(int planks = 0, int debris = -1, Vexa.Engine.Desktop.DesktopBackend? window = null)
+    /// <param name="stationsWithin">Put the purifier and the grill on the first two planks of the raft of this many planks laid out the same way (inside this raft), so that they stand on that smaller raft too; 0 for the first two planks of this raft.</param>
+    public WorldBenchGame(int planks = 0, int debris = -1, Vexa.Engine.Desktop.DesktopBackend? window = null, int stationsWithin = 0)
     {
         Debug.ConsoleLevel = LogType.Error;
         dir = Directory.CreateTempSubdirectory("dw-bench-world-").FullName;
@@ -35,7 +36,7 @@ internal sealed class WorldBenchGame : IDisposable
         if (window is null) Engine.Input.screenSize = new Vector2(1280f, 720f);
         Rand.InitState(7);
         ResetProcessState();
-        if (planks > 0) PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, SavedRaft(planks));
+        if (planks > 0) PlayerPrefs.SetString(GameConst.KeyPrefs_Buildings, SavedRaft(planks, stationsWithin > 0 ? Math.Min(stationsWithin, planks) : planks));
         if (Launcher.Start(CodeModeOverride.Builtin) is null) throw new InvalidOperationException("the launcher did not start");
         for (float t = 0f; GameModule_Core.Instance is not { isLoadedGame: true }; t += Dt)
         {
@@ -59,21 +60,34 @@ internal sealed class WorldBenchGame : IDisposable
         throw new InvalidOperationException("no built package above " + AppContext.BaseDirectory + "; build the bench project so the content is built");
     }
 
-    /// <summary>A saved raft of <paramref name="planks"/> planks in a near-square round the origin, a purifier and a grill on two of them.</summary>
-    static string SavedRaft(int planks)
+    /// <summary>A saved raft of <paramref name="planks"/> planks in a near-square round the origin, a purifier and a grill on the first two planks of the raft of <paramref name="core"/> planks.</summary>
+    static string SavedRaft(int planks, int core)
     {
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        int side = (int)MathF.Ceiling(MathF.Sqrt(planks));
+        int side = Side(planks), coreSide = Side(core);
+        (int X, int Z) purifier = (-(coreSide / 2), -(coreSide / 2)), grill = (1 - coreSide / 2, -(coreSide / 2));
         for (int i = 0; i < planks; i++)
         {
-            float x = (i % side - side / 2) * SceneGameObjectController.PlankStep, z = (i / side - side / 2) * SceneGameObjectController.PlankStep;
-            int isUse = i is 0 or 1 ? 1 : 0;
+            (int cx, int cz) = (i % side - side / 2, i / side - side / 2);
+            float x = cx * SceneGameObjectController.PlankStep, z = cz * SceneGameObjectController.PlankStep;
+            int station = (cx, cz) == purifier ? 601 : (cx, cz) == grill ? 602 : 0;
             if (sb.Length > 0) sb.Append('|');
-            sb.Append(inv, $"{i}@{x}@{DeckY}@{z}@0@{isUse}@{BuidingTmp.PlankItemId}");
-            if (i is 0 or 1) sb.Append(inv, $"|{planks + i}@{x}@{DeckY}@{z}@0@0@{(i == 0 ? 601 : 602)}");
+            sb.Append(inv, $"{i}@{x}@{DeckY}@{z}@0@{(station > 0 ? 1 : 0)}@{BuidingTmp.PlankItemId}");
+            if (station > 0) sb.Append(inv, $"|{planks + station - 601}@{x}@{DeckY}@{z}@0@0@{station}");
         }
         return sb.ToString();
+    }
+
+    static int Side(int planks) => (int)MathF.Ceiling(MathF.Sqrt(planks));
+
+    /// <summary>Whether a plank at <paramref name="position"/> belongs to the saved raft of <paramref name="planks"/> planks (the same near-square round the origin).</summary>
+    public static bool InRaftOf(int planks, Vector3 position)
+    {
+        int side = Side(planks);
+        int col = (int)MathF.Round(position.X / SceneGameObjectController.PlankStep) + side / 2;
+        int row = (int)MathF.Round(position.Z / SceneGameObjectController.PlankStep) + side / 2;
+        return col >= 0 && col < side && row >= 0 && row * side + col < planks;
     }
 
     /// <summary>Tops the debris field up to, or thins it down to, <paramref name="count"/> pieces.</summary>

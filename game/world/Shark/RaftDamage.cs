@@ -170,6 +170,7 @@ public sealed class RaftDamage
     public static void ShowDamage(BuidingTmp plank)
     {
         if (plank.transform is not Transform node || !node) return;
+        MergedParts.Unmerge(node);
         float health = Math.Clamp(plank.hp / (float)Tuning.plank_hp, 0f, 1f);
         // Darker and a little browner as it weakens; plain white (the template's own colours) at full health.
         float shade = 0.45f + 0.55f * health, warm = 1f - 0.14f * (1f - health);
@@ -216,6 +217,7 @@ public sealed class RaftDamage
     public static void Shake(BuidingTmp plank)
     {
         if (plank.transform?.Find("boards") is not Transform boards || !boards) return;
+        MergedParts.Unmerge(plank.transform);
         boards.DOKill();
         Vector3 rest = Vector3.Zero;
         boards.localPosition = rest + new Vector3(0f, -0.08f, 0f);

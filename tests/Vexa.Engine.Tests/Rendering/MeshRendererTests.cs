@@ -69,6 +69,38 @@ public sealed class MeshRendererTests : RenderingTestBase
     }
 
     [Fact]
+    public void The_resolved_mesh_is_kept_only_while_name_filter_and_mesh_stay()
+    {
+        MeshRenderer r = Make();
+        Mesh box = r.ResolveMesh()!;
+        Assert.Same(box, r.ResolveMesh());
+
+        r.mesh = "sphere";
+        Mesh sphere = r.ResolveMesh()!;
+        Assert.Equal("sphere", sphere.name);
+
+        // A destroyed mesh is found again; a filter added later wins, and its mesh is read afresh each time.
+        sphere.IsDestroyed = true;
+        Mesh fresh = r.ResolveMesh()!;
+        Assert.NotSame(sphere, fresh);
+        Assert.False(fresh.IsDestroyed);
+        MeshFilter filter = r.gameObject.AddComponent<MeshFilter>();
+        Assert.Same(fresh, r.ResolveMesh());
+        Mesh own = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("own");
+        filter.mesh = own;
+        Assert.Same(own, r.ResolveMesh());
+        EngineObject.Destroy(filter);
+        engine.Step(1 / 60f);
+        Assert.Same(fresh, r.ResolveMesh());
+
+        // Another render world resolves in its own.
+        var other = new RenderWorld();
+        Mesh otherSphere = r.ResolveMesh(other)!;
+        Assert.NotSame(fresh, otherSphere);
+        Assert.Same(otherSphere, other.GetMesh("sphere"));
+    }
+
+    [Fact]
     public void Bounds_follow_size_and_transform()
     {
         MeshRenderer r = Make();
