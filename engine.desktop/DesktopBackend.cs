@@ -87,8 +87,8 @@ public sealed partial class DesktopBackend : IEngineBackend
     /// <summary>Mesh draw calls of the last frame: renderers sharing a mesh and a material are drawn in one.</summary>
     public int MeshDrawCalls => scene?.DrawCalls ?? 0;
 
-    /// <summary>Where the last frame's 3D drawing went, for the benchmark.</summary>
-    public SceneDrawTimes DrawTimes => scene.Times;
+    /// <summary>Where the last frame's 3D drawing went, for the benchmark (nothing before the window is open).</summary>
+    public SceneDrawTimes DrawTimes => scene?.Times ?? default;
 
     /// <summary>Frames per second to wait for after presenting; 0 draws as fast as possible.</summary>
     public void SetTargetFrameRate(int fps)
