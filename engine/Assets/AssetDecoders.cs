@@ -80,6 +80,18 @@ public static class AssetDecoders
         }
     }
 
+    /// <summary>Whether a file that decodes from its bytes alone is one a launch asks for first: a binary glTF model with a skin (the characters play begins with).</summary>
+    /// <remarks>Only orders the decodes read ahead; reads the model's JSON chunk header and nothing else.</remarks>
+    public static bool DecodesFirst(string fileName, byte[] data)
+    {
+        if (!fileName.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) || data.Length < 20) return false;
+        ReadOnlySpan<byte> glb = data;
+        if (!glb[..4].SequenceEqual("glTF"u8) || !glb.Slice(16, 4).SequenceEqual("JSON"u8)) return false;
+        uint length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(glb.Slice(12, 4));
+        if (length > (uint)(data.Length - 20)) return false;
+        return glb.Slice(20, (int)length).IndexOf("\"skins\""u8) >= 0;
+    }
+
     static string StripSuffix(string name)
     {
         int dot = name.IndexOf('.');
