@@ -26,6 +26,7 @@ public static class StartupWarmUp
     /// <param name="updateCheck">The launch will check for an update over HTTP, and play begins after the title menu (the window's launch does): the HTTP stack is warmed up too, beside the rest, and the glTF reader.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(IndexComponentTypes), (object?)null, preferLocal: false);
         ThreadPool.UnsafeQueueUserWorkItem(static s => Run(s.packageRoot, s.updateCheck), (packageRoot, updateCheck), preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
@@ -51,6 +52,13 @@ public static class StartupWarmUp
         // with the window's first frames): the glTF reader is warmed here instead, for the first scene after the menu.
         if (window) Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
         Try(() => Vexa.Engine.HotLoops.CompileAhead(typeof(Vexa.Engine.Engine).Assembly));
+    }
+
+    /// <summary>Indexes the component types of the engine and the framework, which the launch scene names, before the main thread reads it.</summary>
+    static void IndexComponentTypes()
+    {
+        Vexa.Engine.TemplateLoader.IndexComponentTypes(typeof(VexaFramework.VexaLauncher).Assembly);
+        Vexa.Engine.TemplateLoader.IndexComponentTypes(typeof(Vexa.Engine.Component).Assembly);
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>
