@@ -89,7 +89,7 @@ public sealed partial class AssetBundle
             foreach ((string key, byte[] data) in decode ? entries : [])
             {
                 if (AssetDecoders.DecodesFromBytesAlone(key) is not Type kind) continue;
-                var job = PoolJob<EngineObject[]>.Later(() => AssetDecoders.Decode(key, data, kind));
+                var job = PoolJob<EngineObject[]>.Later(() => AssetDecoders.DecodeAlone(key, data));
                 Decodes[(key, kind)] = job;
                 (AssetDecoders.DecodesFirst(key, data) ? first : rest).Add(job);
             }
