@@ -14,8 +14,10 @@ namespace Driftwood.App.Hosting;
 /// launch finds them ready. (The bundles are read for real on pool threads once the package check is done, and
 /// headless their models decoded there too: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>; in a window, play
 /// begins after the title menu, and the smallest model is read here to warm the glTF reader instead.)
-/// Everything here only reads the installed package (never the persistent folder) and keeps nothing: what it
-/// builds is dropped (the database connection is not pooled), and a failure is ignored, since the launch does the
+/// Everything here only reads the installed package (never the persistent folder) and keeps nothing but the
+/// component type indexes of the engine and the framework (a second pool item, first, since the launch scene needs
+/// them first; each is built once, as the main thread would build it): what it builds is dropped (the database
+/// connection is not pooled), and a failure is ignored, since the launch does the
 /// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
 /// stack is warmed up as well, on a second pool thread, by a request that cannot reach anything (see
 /// <see cref="RefusedRequest"/>).
@@ -26,6 +28,7 @@ public static class StartupWarmUp
     /// <param name="updateCheck">The launch will check for an update over HTTP, and play begins after the title menu (the window's launch does): the HTTP stack is warmed up too, beside the rest, and the glTF reader.</param>
     public static void Begin(string packageRoot, bool updateCheck)
     {
+        ThreadPool.UnsafeQueueUserWorkItem(static root => Try(() => LaunchSceneAhead(root)), packageRoot, preferLocal: false);
         ThreadPool.UnsafeQueueUserWorkItem(static s => Run(s.packageRoot, s.updateCheck), (packageRoot, updateCheck), preferLocal: false);
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
@@ -51,6 +54,16 @@ public static class StartupWarmUp
         // with the window's first frames): the glTF reader is warmed here instead, for the first scene after the menu.
         if (window) Try(() => ReadModel(Path.Combine(package, "Art", "models.bundle")));
         Try(() => Vexa.Engine.HotLoops.CompileAhead(typeof(Vexa.Engine.Engine).Assembly));
+    }
+
+    /// <summary>What the main thread's first read of the launch scene meets first, done before it: a built-in resource found by its name, a scene read, and the component types of the engine and the framework indexed.</summary>
+    static void LaunchSceneAhead(string packageRoot)
+    {
+        _ = Directory.EnumerateFiles(Path.Combine(packageRoot, "BuiltinResources", "Scenes"), "Launch.*").Order(StringComparer.Ordinal).FirstOrDefault();
+        Vexa.Engine.TemplateLoader.ParseScene("{\"roots\": []}", "warm-up.scene.json");
+        Vexa.Engine.TemplateLoader.IndexComponentTypes(typeof(VexaFramework.VexaLauncher).Assembly);
+        Vexa.Engine.TemplateLoader.IndexComponentTypes(typeof(Vexa.Engine.Component).Assembly);
+        Vexa.Engine.TemplateLoader.IndexComponentTypes(typeof(Vexa.Engine.Desktop.DesktopBackend).Assembly);
     }
 
     /// <summary>Loads and compiles the HTTP stack the update check uses, by one request to the loopback's port 0, which nothing can listen on.</summary>

@@ -16,4 +16,8 @@ internal static class AnimationAssets
     public static EngineObject[] DecodeController(string name, byte[] data, Type requested) =>
         [AnimatorController.FromJson(Encoding.UTF8.GetString(data), name,
             static clip => TemplateLoader.AssetResolver?.Invoke(clip, typeof(AnimationClip)) as AnimationClip)];
+
+    /// <summary>A controller from its bytes alone, on any thread: a clip it names that is not inline is not loaded, and the decode fails.</summary>
+    public static EngineObject[] DecodeControllerAlone(string name, byte[] data, Type requested) =>
+        [AnimatorController.FromJson(Encoding.UTF8.GetString(data), name, static _ => null)];
 }

@@ -84,14 +84,22 @@ public sealed partial class AssetBundle
             Dictionary<string, byte[]>? entries = ReadEntries(full, out _);
             if (entries is null || before is null || Stamp(full) != before) return null;
             ReadStamp = before;
+            var first = new List<PoolJob<EngineObject[]>>();
+            var rest = new List<PoolJob<EngineObject[]>>();
             foreach ((string key, byte[] data) in decode ? entries : [])
             {
                 if (AssetDecoders.DecodesFromBytesAlone(key) is not Type kind) continue;
-                Decodes[(key, kind)] = PoolJob<EngineObject[]>.Later(() => AssetDecoders.Decode(key, data, kind));
+                var job = PoolJob<EngineObject[]>.Later(() => AssetDecoders.DecodeAlone(key, data));
+                Decodes[(key, kind)] = job;
+                (AssetDecoders.DecodesFirst(key, data) ? first : rest).Add(job);
             }
-            // One pool thread decodes them in the bundle's order, after the entries are handed over.
+            // One pool thread decodes them after the entries are handed over: those a launch asks for first (the
+            // skinned characters), then the rest, each group in the bundle's order.
             if (Decodes.Count > 0)
-                ThreadPool.UnsafeQueueUserWorkItem(static jobs => { foreach (PoolJob<EngineObject[]> job in jobs) job.RunHere(); }, Decodes.Values.ToArray(), preferLocal: false);
+            {
+                first.AddRange(rest);
+                ThreadPool.UnsafeQueueUserWorkItem(static jobs => { foreach (PoolJob<EngineObject[]> job in jobs) job.RunHere(); }, first, preferLocal: false);
+            }
             return entries;
         }
 

@@ -28,11 +28,14 @@ public static class AssetDecoders
     ];
 
     // The built-in decoders that need nothing but the file's bytes (no other asset, no engine state), with the
-    // type they are asked for: they may run on any thread. A decoder registered later is not among them.
-    static readonly Dictionary<string, Type> fromBytesAlone = new(StringComparer.Ordinal)
+    // type they are asked for and the decoder to use off the main thread: they may run on any thread. A controller
+    // needs other assets only when it names a clip outside its file; decoded alone, that fails. A decoder registered
+    // later is not among them.
+    static readonly Dictionary<string, (Type Type, Decoder Decode)> fromBytesAlone = new(StringComparer.Ordinal)
     {
-        [".anim.json"] = typeof(AnimationClip),
-        [".glb"] = typeof(ModelAsset),
+        [".anim.json"] = (typeof(AnimationClip), AnimationAssets.DecodeClip),
+        [".controller.json"] = (typeof(AnimatorController), AnimationAssets.DecodeControllerAlone),
+        [".glb"] = (typeof(ModelAsset), ModelMeshes.Decode),
     };
 
     /// <summary>Adds a decoder for files ending in <paramref name="suffix"/> (animation assets register theirs here).</summary>
@@ -70,14 +73,44 @@ public static class AssetDecoders
     }
 
     /// <summary>The type a file decodes as from its bytes alone, on any thread, when its decoder is one of those; else null.</summary>
-    /// <remarks>A decode for that type off the main thread gives what <see cref="Decode"/> gives on it.</remarks>
+    /// <remarks><see cref="DecodeAlone"/> off the main thread gives what <see cref="Decode"/> gives on it for that type, or fails.</remarks>
     public static Type? DecodesFromBytesAlone(string fileName)
     {
         string lower = fileName.ToLowerInvariant();
         lock (decoders)
         {
-            return Find(lower) is var (suffix, _) ? fromBytesAlone.GetValueOrDefault(suffix) : null;
+            return Find(lower) is var (suffix, _) && fromBytesAlone.TryGetValue(suffix, out var alone) ? alone.Type : null;
         }
+    }
+
+    /// <summary>Decodes, on any thread, a file that <see cref="DecodesFromBytesAlone"/> gives a type for, as <see cref="Decode"/> would for that type.</summary>
+    /// <exception cref="InvalidOperationException">The file's decoder is not one that decodes from the bytes alone.</exception>
+    /// <remarks>Fails where the file needs another asset after all (a controller naming a clip outside it): <see cref="Decode"/> on the main thread then loads it.</remarks>
+    public static EngineObject[] DecodeAlone(string fileName, byte[] data)
+    {
+        string lower = fileName.ToLowerInvariant();
+        string suffix;
+        (Type Type, Decoder Decode) alone;
+        lock (decoders)
+        {
+            if (Find(lower) is not var (found, _) || !fromBytesAlone.TryGetValue(found, out alone))
+                throw new InvalidOperationException($"'{fileName}' does not decode from its bytes alone.");
+            suffix = found;
+        }
+        string baseName = Path.GetFileName(fileName);
+        return alone.Decode(baseName[..^suffix.Length], data, alone.Type);
+    }
+
+    /// <summary>Whether a file that decodes from its bytes alone is one a launch asks for first: a binary glTF model with a skin (the characters play begins with).</summary>
+    /// <remarks>Only orders the decodes read ahead; reads the model's JSON chunk header and nothing else.</remarks>
+    public static bool DecodesFirst(string fileName, byte[] data)
+    {
+        if (!fileName.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) || data.Length < 20) return false;
+        ReadOnlySpan<byte> glb = data;
+        if (!glb[..4].SequenceEqual("glTF"u8) || !glb.Slice(16, 4).SequenceEqual("JSON"u8)) return false;
+        uint length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(glb.Slice(12, 4));
+        if (length > (uint)(data.Length - 20)) return false;
+        return glb.Slice(20, (int)length).IndexOf("\"skins\""u8) >= 0;
     }
 
     static string StripSuffix(string name)

@@ -16,8 +16,13 @@ internal sealed class ComponentTypeIndex
     static readonly ConditionalWeakTable<Assembly, ComponentTypeIndex> indexes = new();
     static readonly string engineName = typeof(Component).Assembly.GetName().Name!;
 
+    // What an assembly that cannot define components is held as, so that it is asked about its references once.
+    static readonly ComponentTypeIndex none = new();
+
     readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     readonly Dictionary<string, Type> bySuffix = new(StringComparer.Ordinal);
+
+    ComponentTypeIndex() { }
 
     ComponentTypeIndex(Assembly asm)
     {
@@ -40,8 +45,9 @@ internal sealed class ComponentTypeIndex
     /// <summary>The index of <paramref name="asm"/>, or null when it cannot hold components.</summary>
     public static ComponentTypeIndex? Of(Assembly asm)
     {
-        if (asm.IsDynamic || !MayDefineComponents(asm)) return null;
-        return indexes.GetValue(asm, static a => new ComponentTypeIndex(a));
+        if (asm.IsDynamic) return null;
+        ComponentTypeIndex index = indexes.GetValue(asm, static a => MayDefineComponents(a) ? new ComponentTypeIndex(a) : none);
+        return ReferenceEquals(index, none) ? null : index;
     }
 
     static bool MayDefineComponents(Assembly asm)

@@ -32,6 +32,10 @@ public static class TemplateLoader
         typeCache.Clear();
     }
 
+    /// <summary>Builds the index of <paramref name="assembly"/>'s component types now (on any thread), which the first template naming a type from it would otherwise build.</summary>
+    /// <remarks>The index is made once per assembly and never changes after; an assembly that cannot define components has none.</remarks>
+    public static void IndexComponentTypes(Assembly assembly) => ComponentTypeIndex.Of(assembly);
+
     /// <summary>Reads a template file from disk.</summary>
     public static GameObject Load(string path) => Parse(File.ReadAllBytes(path), Path.GetFileName(path));
 

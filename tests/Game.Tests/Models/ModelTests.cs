@@ -175,6 +175,37 @@ public sealed class ModelTests
         }
     }
 
+    [Fact]
+    public void The_models_decoded_first_after_a_read_ahead_are_the_skinned_ones()
+    {
+        using var game = new GameHarness();
+        string path = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Android", "Art", "models.bundle");
+        using System.IO.Compression.ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(path);
+        AssetBundle bundle = AssetBundle.LoadFromFile(path)!;
+        try
+        {
+            var first = new List<string>();
+            foreach (System.IO.Compression.ZipArchiveEntry entry in zip.Entries.Where(e => e.FullName.EndsWith(".glb", StringComparison.Ordinal)))
+            {
+                using var bytes = new MemoryStream();
+                using (Stream s = entry.Open()) s.CopyTo(bytes);
+                byte[] data = bytes.ToArray();
+                bool skinned = bundle.LoadAsset<ModelAsset>(entry.FullName)!.Nodes.Any(n => n.Skin is not null);
+                Assert.Equal(skinned, AssetDecoders.DecodesFirst(entry.FullName, data));
+                if (skinned) first.Add(entry.FullName);
+                // Only a whole binary glTF is looked into.
+                Assert.False(AssetDecoders.DecodesFirst(entry.FullName, data[..19]));
+                Assert.False(AssetDecoders.DecodesFirst(entry.FullName + ".json", data));
+            }
+            // The characters play begins with: the player's arms and the shark.
+            Assert.Equal(["runtime/models/npc/shark.glb", "runtime/models/player/arm_l.glb", "runtime/models/player/arm_r.glb"], first.Order());
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+    }
+
     /// <summary>Everything a model holds, node by node, as text (floats round-tripped exactly).</summary>
     static IEnumerable<string> Describe(ModelAsset model)
     {

@@ -97,6 +97,39 @@ public sealed class BundleReadAheadTests : BundleFileTest
         Assert.Empty(errors);
     }
 
+    // A controller whose clip is inline decodes from its bytes alone; one that names a clip asset needs the main thread's loader.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_controller_read_ahead_is_the_controller_decoded_on_the_spot(bool inlineClip)
+    {
+        string state = inlineClip ? "\"nod\"" : "\"Anim/Nod.anim\"";
+        string controller = $$"""{ "name": "head", "clips": [ {{(inlineClip ? Clip : "")}} ], "states": [ { "name": "nod", "clip": {{state}} } ], "default": "nod" }""";
+        string path = Bundle("anim.bundle", ("Anim/Nod.anim.json", Clip), ("Anim/Head.controller.json", controller));
+        AssetBundle? loading = null;
+        TemplateLoader.AssetResolver = (p, t) => loading?.LoadAsset(p + ".json", t);
+        try
+        {
+            loading = AssetBundle.LoadFromFile(path)!;
+            string expected = Describe(loading.LoadAsset<AnimatorController>("anim/head.controller.json")!);
+            loading.Unload(true);
+
+            AssetBundle.ReadAheadOf(path);
+            Assert.True(AssetBundle.WaitReadAhead(path, patience));
+            loading = AssetBundle.LoadFromFile(path)!;
+
+            Assert.Equal(expected, Describe(loading.LoadAsset<AnimatorController>("anim/head.controller.json")!));
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            TemplateLoader.AssetResolver = null;
+        }
+    }
+
+    static string Describe(AnimatorController c) =>
+        c.name + "|" + string.Join("|", c.layers.SelectMany(l => l.states).Select(s => s.name + ":" + (s.clip is null ? "-" : Describe(s.clip))));
+
     [Fact]
     public void A_bundle_changed_after_its_read_ahead_is_read_again()
     {
@@ -135,7 +168,7 @@ public sealed class BundleReadAheadTests : BundleFileTest
     {
         Assert.Equal(typeof(ModelAsset), AssetDecoders.DecodesFromBytesAlone("runtime/models/npc/shark.glb"));
         Assert.Equal(typeof(AnimationClip), AssetDecoders.DecodesFromBytesAlone("Anim/Nod.anim.json"));
-        Assert.Null(AssetDecoders.DecodesFromBytesAlone("anim/arms.controller.json"));
+        Assert.Equal(typeof(AnimatorController), AssetDecoders.DecodesFromBytesAlone("anim/arms.controller.json"));
         Assert.Null(AssetDecoders.DecodesFromBytesAlone("windows/window_first.json"));
         Assert.Null(AssetDecoders.DecodesFromBytesAlone("image/ui/a.png"));
     }
