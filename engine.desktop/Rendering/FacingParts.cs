@@ -28,7 +28,6 @@ internal sealed class FacingParts
     FacingParts(Mesh mesh, Vector3[] normals, float[] offsets, byte[] planeGroup, byte[] triangleGroup, float radius)
     {
         Source = mesh;
-        Version = mesh.version;
         this.normals = normals;
         this.offsets = offsets;
         this.planeGroup = planeGroup;
@@ -40,9 +39,6 @@ internal sealed class FacingParts
     }
 
     public Mesh Source { get; }
-
-    /// <summary>The mesh version these groups were made from.</summary>
-    public int Version { get; }
 
     /// <summary>The groups the mesh has triangles in.</summary>
     public int Present { get; }

@@ -56,8 +56,9 @@ internal static class RaftInterleavedBench
             for (int i = 0; i < frames; i++) game.Engine.Step(1f / 60f);
             string path = shot ?? Path.GetFullPath("raft.png");
             Shots(backend, outside, path);
-            if (!args.Contains("--whole-meshes") && SetWholeMeshes(true))
+            if (!args.Contains("--whole-meshes"))
             {
+                SetWholeMeshes(true);
                 // The same frame again with every mesh drawn whole, to compare pixel for pixel.
                 Shots(backend, outside, Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "-whole" + Path.GetExtension(path)));
                 SetWholeMeshes(false);
@@ -128,12 +129,8 @@ internal static class RaftInterleavedBench
         return 0;
     }
 
-    /// <summary>Draws every mesh whole instead of leaving out the faces the camera sees from behind; false where the backend has no such switch.</summary>
-    static bool SetWholeMeshes(bool whole)
-    {
-        SceneRenderer.splitFacing = !whole;
-        return true;
-    }
+    /// <summary>Draws every mesh whole instead of leaving out the faces the camera sees from behind.</summary>
+    static void SetWholeMeshes(bool whole) => SceneRenderer.splitFacing = !whole;
 
     static void Show(GameObject[] outside, bool shown)
     {
