@@ -145,6 +145,7 @@ public sealed class WindowOpening
                 return;
             }
             // The context is not one GLX can move (or releasing it failed): the window closes here and opens again on the backend's thread.
+            fault ??= "its context is not current through GLX";
             Raylib.CloseWindow();
             outcome = Outcome.Unmovable;
         }
