@@ -204,16 +204,9 @@ public sealed partial class DesktopBackend : IEngineBackend
         if (disposed) return;
         disposed = true;
         audio?.Dispose();
-        if (!WindowOpen)
-        {
-            // The window never arrived (the run ended first, or it failed to open): it is closed once it is there.
-            try
-            {
-                opening.TakeOver();
-                WindowOpen = true;
-            }
-            catch (InvalidOperationException) { }
-        }
+        // The window never arrived (the run ended first, or it failed to open): one the opening thread made is closed
+        // once it is there, and none is opened only to be closed.
+        if (!WindowOpen) WindowOpen = opening.TakeOverToClose();
         if (!WindowOpen)
         {
             fonts.Dispose();

@@ -97,15 +97,8 @@ public sealed class WindowOpening
             if (outcome == Outcome.Failed) throw new InvalidOperationException(CannotOpen);
             if (outcome == Outcome.Open)
             {
-                if (GlxHandOver.Acquire(context))
-                {
-                    takenOver = true;
-                    return;
-                }
+                if (AcquireOpened()) return;
                 Debug.LogWarning("The window's context could not be made current on the main thread; the window opens again there.");
-                // No context is current anywhere now: raylib's GL calls on the way out do nothing, and the window goes.
-                Raylib.CloseWindow();
-                outcome = Outcome.Unmovable;
             }
         }
         if (!DisplayCheck.Reachable() || !OpenHere(Options))
@@ -114,6 +107,30 @@ public sealed class WindowOpening
             throw new InvalidOperationException(CannotOpen);
         }
         takenOver = true;
+    }
+
+    /// <summary>Takes over the window the opening thread left open, for closing it at the end of a run that never took it; opens none.</summary>
+    /// <returns>True when the window's context is now current on the calling thread (and the window is to be closed here).</returns>
+    internal bool TakeOverToClose()
+    {
+        if (takenOver) return true;
+        if (thread is null) return false;
+        opened.Wait();
+        return outcome == Outcome.Open && AcquireOpened();
+    }
+
+    /// <summary>Makes the context the opening thread released current on the calling thread; a window whose context will not come is closed (false).</summary>
+    bool AcquireOpened()
+    {
+        if (GlxHandOver.Acquire(context))
+        {
+            takenOver = true;
+            return true;
+        }
+        // No context is current anywhere now: raylib's GL calls on the way out do nothing, and the window goes.
+        Raylib.CloseWindow();
+        outcome = Outcome.Unmovable;
+        return false;
     }
 
     void OpenOnOwnThread()
@@ -145,6 +162,7 @@ public sealed class WindowOpening
                 return;
             }
             // The context is not one GLX can move (or releasing it failed): the window closes here and opens again on the backend's thread.
+            fault ??= "its context is not current through GLX";
             Raylib.CloseWindow();
             outcome = Outcome.Unmovable;
         }

@@ -74,17 +74,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (notUploaded is not Packed p) return;
         notUploaded = null;
-        RlFont next = Upload(p);
-        if (next.Texture.Id == 0)
+        if (!TryUpload(p, out RlFont next))
         {
-            warn.Warn("The font could not be loaded; text is drawn with raylib's built-in font.");
-            Release(next);
             loaded.Clear();
             UseDefaultFont();
             return;
         }
-        if (next.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&next.Texture);
-        Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         font = next;
         ownsFont = true;
     }
@@ -185,16 +180,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             wanted.Clear();
             return;
         }
-        RlFont next = Upload(prepared ?? PackImage(fileData, latinData, [.. loaded.Union(wanted).Order()]));
-        if (next.GlyphCount == 0 || next.Texture.Id == 0)
+        if (!TryUpload(prepared ?? PackImage(fileData, latinData, [.. loaded.Union(wanted).Order()]), out RlFont next))
         {
-            warn.Warn("The font could not be loaded; text is drawn with raylib's built-in font.");
             wanted.Clear();
             if (!ownsFont && Version == 0) UseDefaultFont();
             return;
         }
-        if (next.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&next.Texture);
-        Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         if (ownsFont) Release(font);
         font = next;
         ownsFont = true;
@@ -202,6 +193,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         wanted.Clear();
         Index();
         Version++;
+    }
+
+    /// <summary>Makes a packed atlas's texture, mipmapped and filtered; false, after the warning and with the pack freed, when no texture could be made.</summary>
+    bool TryUpload(Packed? p, out RlFont next)
+    {
+        RlFont f = Upload(p);
+        if (f.GlyphCount == 0 || f.Texture.Id == 0)
+        {
+            warn.Warn("The font could not be loaded; text is drawn with raylib's built-in font.");
+            Release(f);
+            next = default;
+            return false;
+        }
+        if (f.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&f.Texture);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        next = f;
+        return true;
     }
 
     void UseDefaultFont()

@@ -68,6 +68,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((1024, 576), (png.Width, png.Height));
     }
 
+    [XvfbFact]
+    public void A_local_display_without_its_socket_file_still_gets_the_window()
+    {
+        // Xlib reaches a local display through the abstract socket first; the missing file alone must not refuse it.
+        (AppProcess.Result run, PngImage png) = RunWindow(frames: 30, socketFile: false);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":1999")]
@@ -81,13 +91,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Driftwood could not run: The game window could not be opened: no display, or no OpenGL 3.3 driver.", run.Errors);
     }
 
-    (AppProcess.Result, PngImage) RunWindow(string[]? extra = null, int frames = 120)
+    (AppProcess.Result, PngImage) RunWindow(string[]? extra = null, int frames = 120, bool socketFile = true)
     {
         string shot = Path.Combine(dir, "shot.png");
         // A machine without a sound card still gets a (silent) device, so the sound path runs too.
         string alsa = Path.Combine(dir, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default {\n type null\n}\n");
-        using XvfbDisplay display = XvfbDisplay.Start();
+        using XvfbDisplay display = XvfbDisplay.Start(socketFile);
         AppProcess.Result run = AppProcess.Run(
             ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--log-level", "warning", .. extra ?? []],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["ALSA_CONFIG_PATH"] = alsa });

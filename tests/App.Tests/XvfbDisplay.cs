@@ -19,7 +19,8 @@ internal sealed class XvfbDisplay : IDisposable
 
     public static bool IsInstalled => File.Exists(Binary) || FindOnPath("Xvfb") is not null;
 
-    public static XvfbDisplay Start()
+    /// <param name="socketFile">False: the server listens on the abstract socket alone, with no file in /tmp/.X11-unix (as a sandbox with a /tmp of its own sees a display).</param>
+    public static XvfbDisplay Start(bool socketFile = true)
     {
         string binary = File.Exists(Binary) ? Binary : FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (int n = 110; n < 200; n++)
@@ -27,13 +28,18 @@ internal sealed class XvfbDisplay : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+            if (!socketFile)
+            {
+                info.ArgumentList.Add("-nolisten");
+                info.ArgumentList.Add("unix");
+            }
             Process p = Process.Start(info)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             // The socket appears once the server accepts clients; give up on this number if the server quits (number taken).
             for (int i = 0; i < 200 && !p.HasExited; i++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XvfbDisplay(p, $":{n}");
+                if (socketFile ? File.Exists($"/tmp/.X11-unix/X{n}") : ListensAbstract(n)) return new XvfbDisplay(p, $":{n}");
                 Thread.Sleep(50);
             }
             if (!p.HasExited) p.Kill();
@@ -41,6 +47,9 @@ internal sealed class XvfbDisplay : IDisposable
         }
         throw new InvalidOperationException("No free X display number for Xvfb.");
     }
+
+    static bool ListensAbstract(int n) =>
+        File.ReadLines("/proc/net/unix").Any(l => l.EndsWith($" @/tmp/.X11-unix/X{n}", StringComparison.Ordinal));
 
     static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
