@@ -15,11 +15,11 @@ namespace Driftwood.App.Hosting;
 /// headless their models decoded there too: <see cref="Vexa.Engine.AssetBundle.ReadAheadOf"/>; in a window, play
 /// begins after the title menu, and the smallest model is read here to warm the glTF reader instead.)
 /// Everything here only reads the installed package (never the persistent folder) and keeps nothing but the
-/// component type indexes of the engine and the framework (a second pool item, first, since the launch scene needs
-/// them first; each is built once, as the main thread would build it): what it builds is dropped (the database
+/// component type indexes of the engine, the framework and the desktop layer (on a pool item of their own, queued
+/// first, since the launch scene needs them first; each is the index the main thread would build): what it builds is dropped (the database
 /// connection is not pooled), and a failure is ignored, since the launch does the
 /// real work and reports real errors. In the window, where the launch screen checks for an update first, the HTTP
-/// stack is warmed up as well, on a second pool thread, by a request that cannot reach anything (see
+/// stack is warmed up as well, on a third pool item, by a request that cannot reach anything (see
 /// <see cref="RefusedRequest"/>).
 /// </remarks>
 public static class StartupWarmUp

@@ -74,31 +74,26 @@ public static class AssetDecoders
 
     /// <summary>The type a file decodes as from its bytes alone, on any thread, when its decoder is one of those; else null.</summary>
     /// <remarks><see cref="DecodeAlone"/> off the main thread gives what <see cref="Decode"/> gives on it for that type, or fails.</remarks>
-    public static Type? DecodesFromBytesAlone(string fileName)
-    {
-        string lower = fileName.ToLowerInvariant();
-        lock (decoders)
-        {
-            return Find(lower) is var (suffix, _) && fromBytesAlone.TryGetValue(suffix, out var alone) ? alone.Type : null;
-        }
-    }
+    public static Type? DecodesFromBytesAlone(string fileName) => FindAlone(fileName)?.Type;
 
     /// <summary>Decodes, on any thread, a file that <see cref="DecodesFromBytesAlone"/> gives a type for, as <see cref="Decode"/> would for that type.</summary>
     /// <exception cref="InvalidOperationException">The file's decoder is not one that decodes from the bytes alone.</exception>
     /// <remarks>Fails where the file needs another asset after all (a controller naming a clip outside it): <see cref="Decode"/> on the main thread then loads it.</remarks>
     public static EngineObject[] DecodeAlone(string fileName, byte[] data)
     {
+        if (FindAlone(fileName) is not var (suffix, type, decode))
+            throw new InvalidOperationException($"'{fileName}' does not decode from its bytes alone.");
+        return decode(Path.GetFileName(fileName)[..^suffix.Length], data, type);
+    }
+
+    // A file's decoder when it is one that needs the bytes alone, with its suffix and type (looked up under the lock, so that a decoder registered meanwhile is seen whole).
+    static (string Suffix, Type Type, Decoder Decode)? FindAlone(string fileName)
+    {
         string lower = fileName.ToLowerInvariant();
-        string suffix;
-        (Type Type, Decoder Decode) alone;
         lock (decoders)
         {
-            if (Find(lower) is not var (found, _) || !fromBytesAlone.TryGetValue(found, out alone))
-                throw new InvalidOperationException($"'{fileName}' does not decode from its bytes alone.");
-            suffix = found;
+            return Find(lower) is var (suffix, _) && fromBytesAlone.TryGetValue(suffix, out var alone) ? (suffix, alone.Type, alone.Decode) : null;
         }
-        string baseName = Path.GetFileName(fileName);
-        return alone.Decode(baseName[..^suffix.Length], data, alone.Type);
     }
 
     /// <summary>Whether a file that decodes from its bytes alone is one a launch asks for first: a binary glTF model with a skin (the characters play begins with).</summary>

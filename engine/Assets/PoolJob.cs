@@ -11,7 +11,7 @@ namespace Vexa.Engine;
 /// </remarks>
 public sealed class PoolJob<T>
 {
-    const int Queued = 0, Running = 1, Finished = 2, Dropped = 3;
+    const int Queued = 0, Running = 1, Finished = 2, Dropped = 3, Taken = 4;
 
     readonly Func<T> work;
     readonly ManualResetEventSlim finished = new(false);
@@ -59,7 +59,7 @@ public sealed class PoolJob<T>
         }
     }
 
-    /// <summary>The job's result when it ran (or is running, waited for) and succeeded; false when it had not begun (it is dropped) or failed.</summary>
+    /// <summary>The job's result when it ran (or is running, waited for) and succeeded; false when it had not begun (it is dropped), failed, or was taken before.</summary>
     public bool TryTake(out T value)
     {
         int seen = Interlocked.CompareExchange(ref state, Dropped, Queued);
@@ -69,9 +69,11 @@ public sealed class PoolJob<T>
             return false;
         }
         finished.Wait();
-        value = succeeded ? result! : default!;
+        // Only the first take gets the result: the state moves on from finished once.
+        bool first = Interlocked.CompareExchange(ref state, Taken, Finished) == Finished;
+        value = first && succeeded ? result! : default!;
         result = default;
-        return succeeded;
+        return first && succeeded;
     }
 
     /// <summary>Waits until the job has run (for tests); false when it did not within <paramref name="timeout"/>.</summary>

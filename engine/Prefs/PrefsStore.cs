@@ -138,7 +138,16 @@ public sealed class PrefsStore : IDisposable
     internal PrefsStore WarmedUp()
     {
         _ = Get("");
-        using (SqliteTransaction tx = connection.BeginTransaction(deferred: false)) tx.Rollback();
+        try
+        {
+            using SqliteTransaction tx = connection.BeginTransaction(deferred: false);
+            tx.Rollback();
+        }
+        catch (SqliteException)
+        {
+            // Another process holds the file's writes (busy or locked): the warm-up is left out, and the first real
+            // write meets that where it would have without it; the store still reads.
+        }
         return this;
     }
 

@@ -56,7 +56,7 @@ public sealed class BuriedPointManager : MonoBehaviour
     {
         if (sdk is not null || sdkMaking is not null) return;
         string data = Application.persistentDataPath;
-        var device = new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version);
+        AnalyticsDevice device = ThisDevice();
         sdkMaking = Task.Run(() => CreateSdk(data, device));
     }
 
@@ -126,8 +126,11 @@ public sealed class BuriedPointManager : MonoBehaviour
         }
     }
 
-    private static AnalyticsSdk CreateSdk() =>
-        CreateSdk(Application.persistentDataPath, new AnalyticsDevice(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version));
+    private static AnalyticsSdk CreateSdk() => CreateSdk(Application.persistentDataPath, ThisDevice());
+
+    // Read from the engine's state on the main thread, so that a recorder made on a pool thread reads none of it there.
+    private static AnalyticsDevice ThisDevice() =>
+        new(SystemInfo.deviceUniqueIdentifier, SystemInfo.operatingSystem, SystemInfo.deviceModel, Application.version);
 
     private static AnalyticsSdk CreateSdk(string data, AnalyticsDevice device)
     {

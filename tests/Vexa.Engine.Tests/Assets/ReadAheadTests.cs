@@ -15,6 +15,7 @@ public sealed class PoolJobTests
         Assert.True(fine.TryTake(out int value));
         Assert.Equal(42, value);
         Assert.False(failing.TryTake(out _));
+        Assert.False(fine.TryTake(out _));
     }
 
     [Fact]

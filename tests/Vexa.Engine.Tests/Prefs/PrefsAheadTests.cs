@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Vexa.Engine.Tests.Prefs;
 
 /// <summary>The key-value store opened ahead on a pool thread: its first use sees what opening it then would have.</summary>
@@ -33,6 +35,20 @@ public sealed class PrefsAheadTests : HeadlessEngineTest
         Assert.Throws<PrefsStoreException>(() => PlayerPrefs.GetInt("total_login"));
         Assert.Throws<PrefsStoreException>(() => PlayerPrefs.SetInt("total_login", 1));
         Assert.Equal(junk, System.IO.File.ReadAllBytes(File));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_whose_writes_another_process_holds_up_is_still_read_opened_ahead_or_not(bool ahead)
+    {
+        using (PrefsStore before = PrefsStore.Open(File)) before.SetInt("total_login", 4);
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = File, Pooling = false }.ToString());
+        other.Open();
+        using SqliteTransaction writing = other.BeginTransaction(deferred: false);
+
+        if (ahead) engine.OpenPrefsAhead();
+        Assert.Equal(4, PlayerPrefs.GetInt("total_login"));
     }
 
     [Theory]
