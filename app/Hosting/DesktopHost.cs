@@ -43,14 +43,15 @@ public sealed class DesktopHost : Host
         while (!Engine.QuitRequested && !backend.CloseRequested && (loop.Frames is not int n || FramesRun < n))
         {
             int rate = Engine.Application.targetFrameRate;
-            if (loop.Playing?.Invoke() == false && rate > 0) rate = Math.Max(rate, LaunchFrameRate);
+            bool launching = loop.Playing?.Invoke() == false;
+            if (launching && rate > 0) rate = Math.Max(rate, LaunchFrameRate);
             if (rate != appliedRate)
             {
                 backend.SetTargetFrameRate(rate);
                 appliedRate = rate;
             }
             // Only the launch's frames are stepped while the window still opens; play (and a run that is not a launch) waits for it.
-            if (loop.Playing?.Invoke() != false) backend.AwaitWindow();
+            if (!launching) backend.AwaitWindow();
             Engine.Step(loop.FixedDt ?? backend.FrameTime);
             FramesRun++;
             if (loop.Until?.Invoke() == true) break;
