@@ -118,8 +118,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         for (int i = 0; i < tris.Length; i++)
         {
             int s = tris[i];
-            Raylib_cs.Color k = c is null ? default : c[s].ToRaylib();
-            var key = new VertexKey(v[s], n is null ? default : n[s], uv is null ? default : uv[s], (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24));
+            var key = new VertexKey(v[s], n is null ? default : n[s], uv is null ? default : uv[s], c is null ? 0u : c[s].ToRaylibBits());
             if (!seen.TryGetValue(key, out int at))
             {
                 at = kept.Count;

@@ -75,8 +75,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Queues one opaque renderer for <see cref="DrawBatches"/>.</summary>
     void Batch(Mesh source, RlMesh gpu, in Matrix4x4 model, Color color, Texture2D? texture, bool smooth)
     {
-        Raylib_cs.Color k = color.ToRaylib();
-        var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, (uint)(k.R | k.G << 8 | k.B << 16 | k.A << 24), texture is null ? 0u : (uint)texture.InstanceId, smooth);
+        var key = new BatchKey(gpu.VaoId, gpu.TriangleCount, color.ToRaylibBits(), texture is null ? 0u : (uint)texture.InstanceId, smooth);
         // Neighbours in the walk often share a group (the parts of one object): the last group found is tried first.
         DrawBatch? b = lastBatch is not null && key == lastKey ? lastBatch : null;
         if (b is null && !batches.TryGetValue(key, out b))

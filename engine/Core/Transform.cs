@@ -63,6 +63,9 @@ public partial class Transform : Component, IEnumerable<Transform>
     /// <summary>Row-vector matrix (System.Numerics convention): point * matrix = world point.</summary>
     public Matrix4x4 localToWorldMatrix { get { EnsureWorld(); return worldMatrix; } }
 
+    /// <summary>Object-to-parent matrix (row-vector convention): scale, then rotation, then translation.</summary>
+    internal Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
@@ -259,7 +262,7 @@ public partial class Transform : Component, IEnumerable<Transform>
     void EnsureWorld()
     {
         if (!dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        Matrix4x4 local = LocalMatrix;
         if (parentTransform is null)
         {
             worldMatrix = local;

@@ -56,8 +56,7 @@ public sealed class MergedParts : Component
             if (!looks.TryGetValue(key, out Look? look)) looks[key] = look = new Look();
             // The part's model matrix relative to the node, composed as the transforms compose their own.
             Matrix4x4 relative = Matrix4x4.CreateScale(r.size);
-            for (Transform t = r.transform; t != node; t = t.parent!)
-                relative *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            for (Transform t = r.transform; t != node; t = t.parent!) relative *= t.LocalMatrix;
             look.layout.Append(mesh.InstanceId.ToString(inv)).Append(':').Append(mesh.version.ToString(inv));
             foreach (float f in Elements(relative)) look.layout.Append(' ').Append(BitConverter.SingleToInt32Bits(f).ToString("x", inv));
             look.layout.Append(';');

@@ -34,9 +34,9 @@ internal static class RaftInterleavedBench
 
     public static int Run(string[] args)
     {
-        int planks = Option(args, "--planks", 2000), small = Option(args, "--small", 200), seconds = Option(args, "--seconds", 60);
-        double turn = Option(args, "--switch", 1);
-        int frames = Option(args, "--frames", 0);
+        int planks = RaftWindowBench.Option(args, "--planks", 2000), small = RaftWindowBench.Option(args, "--small", 200), seconds = RaftWindowBench.Option(args, "--seconds", 60);
+        double turn = RaftWindowBench.Option(args, "--switch", 1);
+        int frames = RaftWindowBench.Option(args, "--frames", 0);
         int si = Array.IndexOf(args, "--screenshot");
         string? shot = si >= 0 && si + 1 < args.Length ? Path.GetFullPath(args[si + 1]) : null;
         if (small >= planks) throw new ArgumentException("--small must be fewer planks than --planks");
@@ -154,11 +154,5 @@ internal static class RaftInterleavedBench
         var list = parts.Select(part).ToList();
         list.Sort();
         return StartupBench.Quantile(list, 0.5);
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) && v > 0 ? v : fallback;
     }
 }
