@@ -20,10 +20,24 @@ public sealed class DesktopHost : Host
     public static DesktopOptions WindowOptions(string packageRoot) => new() { PackageRoot = packageRoot };
 
     DesktopHost(DesktopBackend backend, EngineOptions options, bool scriptedInput)
-        : base(new Engine(options with { Headless = false }, scriptedInput ? new ScriptedInputBackend(backend) : backend))
+        : base(EngineOn(backend, options, scriptedInput))
     {
         this.backend = backend;
         backend.Attach(Engine);
+    }
+
+    /// <summary>The host's engine on <paramref name="backend"/>; an engine that fails to start closes the backend (and its window) before the error goes on.</summary>
+    static Engine EngineOn(DesktopBackend backend, EngineOptions options, bool scriptedInput)
+    {
+        try
+        {
+            return new Engine(options with { Headless = false }, scriptedInput ? new ScriptedInputBackend(backend) : backend);
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
     }
 
     public DesktopBackend Backend => backend;
@@ -56,6 +70,8 @@ public sealed class DesktopHost : Host
             FramesRun++;
             if (loop.Until?.Invoke() == true) break;
         }
+        // A run that ended before the window arrived still fails when the window cannot be opened.
+        backend.AwaitWindow();
         if (loop.ScreenshotPath is null) return 0;
         return backend.TakeScreenshot(loop.ScreenshotPath) ? 0 : 1;
     }
