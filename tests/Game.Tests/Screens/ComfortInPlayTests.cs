@@ -5,12 +5,22 @@ using Driftwood.Game.World;
 namespace Driftwood.Game.Tests.Screens;
 
 /// <summary>The comfort settings at work in the running game: the camera's field of view, its bob and sway, and the sea's waves.</summary>
-public sealed class ComfortInPlayTests
+public sealed class ComfortInPlayTests : IDisposable
 {
+    readonly GameRun game = new();
+
+    // The comfort settings live for the process and only a launch reads them again: put back a fresh player's
+    // (through the store, so that it and the values the camera reads agree) while the game still runs, or the
+    // classes that come after this one in the run, which start no game, walk with its bob off and its field of view.
+    public void Dispose()
+    {
+        ComfortSettings.Dispatch(ComfortAction.Load, new ComfortState());
+        game.Dispose();
+    }
+
     [Fact]
     public void Field_of_view_bob_sway_and_a_calm_sea_take_effect_in_play()
     {
-        using var game = new GameRun();
         Transform eye = GameObject.Find("Player")!.transform.Find("MainCamera")!;
         Camera cam = eye.GetComponent<Camera>()!;
         CameraComfort comfort = eye.GetComponent<CameraComfort>()!;
