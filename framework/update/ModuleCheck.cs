@@ -26,9 +26,17 @@ public static class ModuleCheck
     /// The answer's <see cref="CheckedModule.Image"/> is the very buffer that was hashed: load it (never the file
     /// again, which may have changed since), and nothing that was not checked can run.
     /// </remarks>
+    /// <param name="known">The persistent module's bytes and hash when already in hand (the restore of damaged copies read and hashed them this launch): the answer's image is then that buffer, which is what was hashed, and the file is not read again.</param>
     /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
     /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static CheckedModule Read(string modulePath, string? publicKey = null)
+    public static CheckedModule Read(string modulePath, string? publicKey = null, HashedFile? known = null) => Check(modulePath, publicKey, known, quiet: false)!;
+
+    /// <summary>The module when it checks out as it is (or is not the persistent copy), else null; logs nothing, so it may run ahead of the launch on a pool thread.</summary>
+    /// <remarks>Null where <see cref="Read"/> would log the failed check and fall back to the package's copy, or throw: the caller then reads it that way, in place.</remarks>
+    /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
+    public static CheckedModule? ReadIfSound(string modulePath, string? publicKey = null, HashedFile? known = null) => Check(modulePath, publicKey, known, quiet: true);
+
+    private static CheckedModule? Check(string modulePath, string? publicKey, HashedFile? known, bool quiet)
     {
         string platform = VersionContorller.Platform;
         string persistent = Application.persistentDataPath + "/" + platform;
@@ -49,7 +57,8 @@ public static class ModuleCheck
             expected = null;
             source = "";
         }
-        byte[] image = File.ReadAllBytes(modulePath);
+        bool inHand = known is not null && SamePath(known.Path, modulePath);
+        byte[] image = inHand ? known!.Bytes : File.ReadAllBytes(modulePath);
         byte[]? packageImage = null;
         if (expected == null)
         {
@@ -58,8 +67,9 @@ public static class ModuleCheck
             expected = ReleaseSignature.Sha256Hex(packageImage);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
-        byte[] actual = SHA256.HashData(image);
+        byte[] actual = inHand ? known!.Sha256 : SHA256.HashData(image);
         if (ReleaseSignature.HashMatches(actual, expected)) return new(modulePath, image);
+        if (quiet) return null;
 
         if (!File.Exists(package))
             throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
@@ -113,3 +123,6 @@ public static class ModuleCheck
 
 /// <summary>A module as it was checked: where it was read from and the bytes that were hashed.</summary>
 public sealed record CheckedModule(string Path, byte[] Image);
+
+/// <summary>A file's bytes as they were read once and their SHA-256: whoever uses the hash uses these bytes, never the file read again.</summary>
+public sealed record HashedFile(string Path, byte[] Bytes, byte[] Sha256);
