@@ -24,13 +24,32 @@ public static class InstalledCopies
     /// <summary>Checks and restores the copies for <paramref name="platform"/>; answers the relative paths restored.</summary>
     public static IReadOnlyList<string> RestoreDamaged(RuntimePlatform platform) => Restore(platform).Restored;
 
+    /// <summary>Starts reading the package's list for <paramref name="platform"/> on a pool thread, for <see cref="Restore"/> to take.</summary>
+    /// <remarks>
+    /// The package's list is part of the installed program, which the launch never writes. The work also converts a
+    /// hash to text once, as the restore is about to, so that conversion is compiled before the main thread needs it.
+    /// A list that cannot be read gives nothing: the restore reads it again in place and logs why.
+    /// </remarks>
+    public static PoolJob<IReadOnlyDictionary<string, Listed>> ReadListAhead(RuntimePlatform platform)
+    {
+        string path = Application.streamingAssetsPath + "/" + VexaApplication.GetPlatformPath(platform) + "/" + AssetHelper.AssetHelper.PackageBuildInfo;
+        return PoolJob<IReadOnlyDictionary<string, Listed>>.Start(() =>
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            _ = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            return ParseList(bytes);
+        });
+    }
+
     /// <summary>Checks and restores the copies for <paramref name="platform"/>, keeping the module's checked bytes for its load.</summary>
-    public static Result Restore(RuntimePlatform platform)
+    /// <param name="listAhead">The package's list read ahead (<see cref="ReadListAhead"/>), if it was.</param>
+    public static Result Restore(RuntimePlatform platform, PoolJob<IReadOnlyDictionary<string, Listed>>? listAhead = null)
     {
         string name = VexaApplication.GetPlatformPath(platform);
         string package = Application.streamingAssetsPath + "/" + name;
         string persistent = Application.persistentDataPath + "/" + name;
-        IReadOnlyDictionary<string, Listed> listed = ReadList(package + "/" + AssetHelper.AssetHelper.PackageBuildInfo);
+        IReadOnlyDictionary<string, Listed>? listed = null;
+        if (listAhead is null || !listAhead.TryTake(out listed)) listed = ReadList(package + "/" + AssetHelper.AssetHelper.PackageBuildInfo);
         if (listed.Count == 0) return new([], null);
         string appliedPath = persistent + "/" + name + "_VersionConfig.json";
         Dictionary<string, string> updated = AppliedHashes(appliedPath);
@@ -67,19 +86,24 @@ public static class InstalledCopies
     /// <summary>The "Files" list of a build-info file; empty when there is none or it cannot be read.</summary>
     public static IReadOnlyDictionary<string, Listed> ReadList(string buildInfoPath)
     {
-        var map = new Dictionary<string, Listed>();
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(buildInfoPath));
-            if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
-            foreach (JsonProperty f in files.EnumerateObject())
-                map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
+            return ParseList(File.ReadAllBytes(buildInfoPath));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             Debug.LogWarning("安装包文件清单无法读取: " + buildInfoPath + " (" + ex.Message + ")");
-            map.Clear();
+            return new Dictionary<string, Listed>();
         }
+    }
+
+    static Dictionary<string, Listed> ParseList(byte[] buildInfo)
+    {
+        var map = new Dictionary<string, Listed>();
+        using JsonDocument doc = JsonDocument.Parse(buildInfo);
+        if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
+        foreach (JsonProperty f in files.EnumerateObject())
+            map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
         return map;
     }
 

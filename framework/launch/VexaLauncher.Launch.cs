@@ -8,7 +8,8 @@ namespace VexaFramework;
 // Launch: the package check, the restore of damaged copies, then the asset loader, the database and the script module, in that order.
 public sealed partial class VexaLauncher
 {
-    /// <summary>The package's module loaded ahead for this launch, until the load takes it.</summary>
+    /// <summary>The package's list and module read ahead for this launch, until the restore and the load take them.</summary>
+    PoolJob<IReadOnlyDictionary<string, InstalledCopies.Listed>>? listAhead;
     ModuleAhead? moduleAhead;
 
     /// <summary>Brings the persistent copies up to date, then loads assets, data and code. <paramref name="GameId"/> is not used.</summary>
@@ -19,8 +20,9 @@ public sealed partial class VexaLauncher
     {
         LDebug.Log("Persistent:" + Application.persistentDataPath);
         LDebug.Log("StreamingAsset:" + Application.streamingAssetsPath);
-        // The package's module is mapped, with its types loaded, on a pool thread meanwhile; the load below takes it
-        // when the module that passes its check is those very bytes.
+        // The package's list is read, and its module mapped with its types loaded, on pool threads meanwhile; the
+        // restore takes the list, and the load the module when the module that passes its check is those very bytes.
+        listAhead = InstalledCopies.ReadListAhead(Application.platform);
         if (GameConfig is GameConfig config)
         {
             string platform = VexaApplication.GetPlatformPath(Application.platform);
@@ -33,7 +35,8 @@ public sealed partial class VexaLauncher
 
     void OnPackageReady()
     {
-        InstalledCopies.Result copies = InstalledCopies.Restore(Application.platform);
+        InstalledCopies.Result copies = InstalledCopies.Restore(Application.platform, listAhead);
+        listAhead = null;
         if (GameConfig is not GameConfig config)
         {
             StartupFailure.Report("游戏配置缺失 (GameConfig)");

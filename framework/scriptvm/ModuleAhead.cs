@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Security.Cryptography;
+using VexaFramework.VersionContrller;
 
 namespace VexaFramework.ScriptVm;
 
@@ -20,8 +22,8 @@ namespace VexaFramework.ScriptVm;
 /// </remarks>
 public sealed class ModuleAhead
 {
-    /// <summary>The module mapped ahead, the bytes mapped, and its bridge type (<see cref="ScriptLoder.BridgeName"/>) when it has one.</summary>
-    internal sealed record Loaded(Assembly Module, byte[] Image, Type? Bridge);
+    /// <summary>The package's module as it was read and hashed, the assembly mapped from those bytes, and its bridge type (<see cref="ScriptLoder.BridgeName"/>) when it has one.</summary>
+    internal sealed record Loaded(HashedFile Package, Assembly Module, Type? Bridge);
 
     readonly Vexa.Engine.PoolJob<Loaded> job;
 
@@ -39,12 +41,13 @@ public sealed class ModuleAhead
     static Loaded Load(string path)
     {
         byte[] image = File.ReadAllBytes(path);
+        // The module's check compares the persistent copy with this hash, and falls back on these bytes.
+        var package = new HashedFile(path, image, SHA256.HashData(image));
         Assembly assembly = ModuleImage.LoadMapped(image) ?? throw new InvalidOperationException("the module cannot be mapped here");
         // The loader finds its bridge among the module's types, and the bridge asks for them all at once.
-        return new Loaded(assembly, image, ScriptLoder.FindTypeOrNull(assembly, ScriptLoder.BridgeName));
+        return new Loaded(package, assembly, ScriptLoder.FindTypeOrNull(assembly, ScriptLoder.BridgeName));
     }
 
-    /// <summary>The module mapped ahead when its bytes are exactly <paramref name="checkedImage"/>, waited for when it is still loading; null when it failed, had not begun (it is dropped), or holds other bytes.</summary>
-    internal Loaded? TakeFor(byte[] checkedImage) =>
-        job.TryTake(out Loaded loaded) && loaded.Image.AsSpan().SequenceEqual(checkedImage) ? loaded : null;
+    /// <summary>The module loaded ahead, waited for when it is still loading; null when it failed or had not begun (it is dropped). The assembly is for a module whose checked bytes are exactly <see cref="Loaded.Package"/>'s.</summary>
+    internal Loaded? Take() => job.TryTake(out Loaded loaded) ? loaded : null;
 }

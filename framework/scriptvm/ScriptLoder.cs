@@ -36,9 +36,10 @@ public static class ScriptLoder
             LoadDLL(ModulePath(loadPath), runMode);
             return;
         }
+        ModuleAhead.Loaded? loadedAhead = runMode == HotfixCodeRunMode.ByReflection ? ahead?.Take() : null;
         // The module is read once and checked; what runs is those bytes, never the file read again.
-        CheckedModule module = ModuleCheck.Read(ModulePath(loadPath), null, known);
-        if (runMode == HotfixCodeRunMode.ByReflection && ahead?.TakeFor(module.Image) is ModuleAhead.Loaded same)
+        CheckedModule module = ModuleCheck.Read(ModulePath(loadPath), null, known, loadedAhead?.Package);
+        if (loadedAhead is { } same && same.Package.Bytes.AsSpan().SequenceEqual(module.Image))
         {
             LDebug.Log("Dll路径:" + module.Path, "red");
             Assembly = same.Module;

@@ -27,16 +27,10 @@ public static class ModuleCheck
     /// again, which may have changed since), and nothing that was not checked can run.
     /// </remarks>
     /// <param name="known">The persistent module's bytes and hash when already in hand (the restore of damaged copies read and hashed them this launch): the answer's image is then that buffer, which is what was hashed, and the file is not read again.</param>
+    /// <param name="packageKnown">The package's module bytes and hash when already in hand (read ahead this launch): they stand for the package's copy, as its hash and as the copy loaded instead.</param>
     /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
     /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static CheckedModule Read(string modulePath, string? publicKey = null, HashedFile? known = null) => Check(modulePath, publicKey, known, quiet: false)!;
-
-    /// <summary>The module when it checks out as it is (or is not the persistent copy), else null; logs nothing, so it may run ahead of the launch on a pool thread.</summary>
-    /// <remarks>Null where <see cref="Read"/> would log the failed check and fall back to the package's copy, or throw: the caller then reads it that way, in place.</remarks>
-    /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
-    public static CheckedModule? ReadIfSound(string modulePath, string? publicKey = null, HashedFile? known = null) => Check(modulePath, publicKey, known, quiet: true);
-
-    private static CheckedModule? Check(string modulePath, string? publicKey, HashedFile? known, bool quiet)
+    public static CheckedModule Read(string modulePath, string? publicKey = null, HashedFile? known = null, HashedFile? packageKnown = null)
     {
         string platform = VersionContorller.Platform;
         string persistent = Application.persistentDataPath + "/" + platform;
@@ -60,16 +54,18 @@ public static class ModuleCheck
         bool inHand = known is not null && SamePath(known.Path, modulePath);
         byte[] image = inHand ? known!.Bytes : File.ReadAllBytes(modulePath);
         byte[]? packageImage = null;
+        byte[]? packageHash = null;
         if (expected == null)
         {
             if (!File.Exists(package)) return new(modulePath, image);
-            packageImage = File.ReadAllBytes(package);
-            expected = ReleaseSignature.Sha256Hex(packageImage);
+            bool packageInHand = packageKnown is not null && SamePath(packageKnown.Path, package);
+            packageImage = packageInHand ? packageKnown!.Bytes : File.ReadAllBytes(package);
+            packageHash = packageInHand ? packageKnown!.Sha256 : SHA256.HashData(packageImage);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
         byte[] actual = inHand ? known!.Sha256 : SHA256.HashData(image);
-        if (ReleaseSignature.HashMatches(actual, expected)) return new(modulePath, image);
-        if (quiet) return null;
+        if (packageHash is not null ? CryptographicOperations.FixedTimeEquals(actual, packageHash) : ReleaseSignature.HashMatches(actual, expected!)) return new(modulePath, image);
+        expected ??= Convert.ToHexStringLower(packageHash!);
 
         if (!File.Exists(package))
             throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
