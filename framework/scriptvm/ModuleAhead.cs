@@ -27,7 +27,7 @@ public sealed class ModuleAhead
 
     readonly Vexa.Engine.PoolJob<Loaded> job;
 
-    ModuleAhead(string packageModule) => job = Vexa.Engine.PoolJob<Loaded>.Start(() => Load(packageModule));
+    ModuleAhead(Vexa.Engine.PoolJob<Loaded> job) => this.job = job;
 
     /// <summary>Starts loading the package's copy of the module at <paramref name="packageModule"/> on a pool thread, unless the launch will not run it (see the remarks).</summary>
     /// <param name="appliedList">The applied update list of the persistent folder: with it, the module may be the update's.</param>
@@ -35,7 +35,15 @@ public sealed class ModuleAhead
     {
         if (!OperatingSystem.IsLinux() || codeRoot == AssetLoadPath.Editor || runMode != HotfixCodeRunMode.ByReflection) return null;
         if (File.Exists(appliedList) || !File.Exists(packageModule)) return null;
-        return new ModuleAhead(packageModule);
+        return new ModuleAhead(Vexa.Engine.PoolJob<Loaded>.Start(() => Load(packageModule)));
+    }
+
+    /// <summary>The same work done on the calling thread before it returns (for tests, which cannot tell when the pool has begun a job).</summary>
+    internal static ModuleAhead LoadHere(string packageModule)
+    {
+        var job = Vexa.Engine.PoolJob<Loaded>.Later(() => Load(packageModule));
+        job.RunHere();
+        return new ModuleAhead(job);
     }
 
     static Loaded Load(string path)
