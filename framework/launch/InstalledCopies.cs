@@ -26,8 +26,9 @@ public static class InstalledCopies
 
     /// <summary>Starts reading the package's list for <paramref name="platform"/> on a pool thread, for <see cref="Restore"/> to take.</summary>
     /// <remarks>
-    /// The package's list is part of the installed program, which the launch never writes. The work also converts a
-    /// hash to text once, as the restore is about to, so that conversion is compiled before the main thread needs it.
+    /// The package's list is part of the installed program, which the launch never writes. The work also converts a few
+    /// bytes to hex text once, as the restore is about to with each hash, so that conversion is compiled before the
+    /// main thread needs it.
     /// A list that cannot be read gives nothing: the restore reads it again in place and logs why.
     /// </remarks>
     public static PoolJob<IReadOnlyDictionary<string, Listed>> ReadListAhead(RuntimePlatform platform)
@@ -36,7 +37,7 @@ public static class InstalledCopies
         return PoolJob<IReadOnlyDictionary<string, Listed>>.Start(() =>
         {
             byte[] bytes = File.ReadAllBytes(path);
-            _ = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            _ = Convert.ToHexStringLower(bytes.AsSpan(0, Math.Min(bytes.Length, 32)));
             return ParseList(bytes);
         });
     }
