@@ -49,11 +49,12 @@ public sealed class ModuleAhead
     static Loaded Load(string path)
     {
         byte[] image = File.ReadAllBytes(path);
-        // The module's check compares the persistent copy with this hash, and falls back on these bytes.
-        var package = new HashedFile(path, image, SHA256.HashData(image));
         Assembly assembly = ModuleImage.LoadMapped(image) ?? throw new InvalidOperationException("the module cannot be mapped here");
         // The loader finds its bridge among the module's types, and the bridge asks for them all at once.
-        return new Loaded(package, assembly, ScriptLoder.FindTypeOrNull(assembly, ScriptLoder.BridgeName));
+        Type? bridge = ScriptLoder.FindTypeOrNull(assembly, ScriptLoder.BridgeName);
+        // The module's check compares the persistent copy with this hash, and falls back on these bytes. Hashed last:
+        // the process's first hash waits for the crypto library to start, which the launch's warm-up does meanwhile.
+        return new Loaded(new HashedFile(path, image, SHA256.HashData(image)), assembly, bridge);
     }
 
     /// <summary>The module loaded ahead, waited for when it is still loading; null when it failed or had not begun (it is dropped). The assembly is for a module whose checked bytes are exactly <see cref="Loaded.Package"/>'s.</summary>
