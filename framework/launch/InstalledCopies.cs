@@ -17,23 +17,57 @@ public static class InstalledCopies
     /// <summary>One listed file of the package: its size in bytes and its lower-case SHA-256.</summary>
     public sealed record Listed(long Size, string Sha256);
 
+    /// <summary>What <see cref="Restore"/> did: the relative paths restored, and the game module's bytes as they were hashed when it checked out as it was.</summary>
+    /// <param name="Module">The persistent module read once and hashed, when it matched the package's list or the applied update; null when it was restored, missing or unlisted. The module's own check at load takes these bytes and this hash instead of reading and hashing the file again.</param>
+    public sealed record Result(IReadOnlyList<string> Restored, HashedFile? Module);
+
     /// <summary>Checks and restores the copies for <paramref name="platform"/>; answers the relative paths restored.</summary>
-    public static IReadOnlyList<string> RestoreDamaged(RuntimePlatform platform)
+    public static IReadOnlyList<string> RestoreDamaged(RuntimePlatform platform) => Restore(platform).Restored;
+
+    /// <summary>Starts reading the package's list for <paramref name="platform"/> on a pool thread, for <see cref="Restore"/> to take.</summary>
+    /// <remarks>
+    /// The package's list is part of the installed program, which the launch never writes. The work also converts a few
+    /// bytes to hex text once, as the restore is about to with each hash, so that conversion is compiled before the
+    /// main thread needs it.
+    /// A list that cannot be read gives nothing: the restore reads it again in place and logs why.
+    /// </remarks>
+    public static PoolJob<IReadOnlyDictionary<string, Listed>> ReadListAhead(RuntimePlatform platform)
+    {
+        string path = Application.streamingAssetsPath + "/" + VexaApplication.GetPlatformPath(platform) + "/" + AssetHelper.AssetHelper.PackageBuildInfo;
+        return PoolJob<IReadOnlyDictionary<string, Listed>>.Start(() =>
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            _ = Convert.ToHexStringLower(bytes.AsSpan(0, Math.Min(bytes.Length, 32)));
+            return ParseList(bytes);
+        });
+    }
+
+    /// <summary>Checks and restores the copies for <paramref name="platform"/>, keeping the module's checked bytes for its load.</summary>
+    /// <param name="listAhead">The package's list read ahead (<see cref="ReadListAhead"/>), if it was.</param>
+    public static Result Restore(RuntimePlatform platform, PoolJob<IReadOnlyDictionary<string, Listed>>? listAhead = null)
     {
         string name = VexaApplication.GetPlatformPath(platform);
         string package = Application.streamingAssetsPath + "/" + name;
         string persistent = Application.persistentDataPath + "/" + name;
-        IReadOnlyDictionary<string, Listed> listed = ReadList(package + "/" + AssetHelper.AssetHelper.PackageBuildInfo);
-        if (listed.Count == 0) return [];
+        IReadOnlyDictionary<string, Listed>? listed = null;
+        if (listAhead is null || !listAhead.TryTake(out listed)) listed = ReadList(package + "/" + AssetHelper.AssetHelper.PackageBuildInfo);
+        if (listed.Count == 0) return new([], null);
         string appliedPath = persistent + "/" + name + "_VersionConfig.json";
         Dictionary<string, string> updated = AppliedHashes(appliedPath);
         var restored = new List<string>();
+        HashedFile? module = null;
         foreach ((string file, Listed expected) in listed)
         {
             string target = persistent + "/" + file;
-            (long size, string? actual) = HashOf(target);
-            if (size == expected.Size && actual == expected.Sha256) continue;
-            if (actual is not null && updated.TryGetValue(file, out string? signed) && string.Equals(actual, signed, StringComparison.OrdinalIgnoreCase)) continue;
+            // The module is read whole: its check at load hashes exactly these bytes and loads them.
+            bool isModule = file == ModuleCheck.ModuleLocalPath;
+            (long size, string? actual, HashedFile? read) = isModule ? ReadAndHash(target) : HashOf(target);
+            if ((size == expected.Size && actual == expected.Sha256)
+                || (actual is not null && updated.TryGetValue(file, out string? signed) && string.Equals(actual, signed, StringComparison.OrdinalIgnoreCase)))
+            {
+                if (isModule) module = read;
+                continue;
+            }
             try
             {
                 byte[] bytes = File.ReadAllBytes(package + "/" + file);
@@ -47,25 +81,30 @@ public static class InstalledCopies
             }
         }
         if (restored.Count > 0 && File.Exists(appliedPath)) File.Delete(appliedPath);
-        return restored;
+        return new(restored, module);
     }
 
     /// <summary>The "Files" list of a build-info file; empty when there is none or it cannot be read.</summary>
     public static IReadOnlyDictionary<string, Listed> ReadList(string buildInfoPath)
     {
-        var map = new Dictionary<string, Listed>();
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(buildInfoPath));
-            if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
-            foreach (JsonProperty f in files.EnumerateObject())
-                map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
+            return ParseList(File.ReadAllBytes(buildInfoPath));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             Debug.LogWarning("安装包文件清单无法读取: " + buildInfoPath + " (" + ex.Message + ")");
-            map.Clear();
+            return new Dictionary<string, Listed>();
         }
+    }
+
+    static Dictionary<string, Listed> ParseList(byte[] buildInfo)
+    {
+        var map = new Dictionary<string, Listed>();
+        using JsonDocument doc = JsonDocument.Parse(buildInfo);
+        if (!doc.RootElement.TryGetProperty("Files", out JsonElement files) || files.ValueKind != JsonValueKind.Object) return map;
+        foreach (JsonProperty f in files.EnumerateObject())
+            map[f.Name] = new Listed(f.Value.GetProperty("Size").GetInt64(), f.Value.GetProperty("Sha256").GetString() ?? "");
         return map;
     }
 
@@ -87,16 +126,31 @@ public static class InstalledCopies
     }
 
     /// <summary>The size and lower-case SHA-256 of a file; (-1, null) when it is missing or unreadable.</summary>
-    static (long Size, string? Sha256) HashOf(string path)
+    static (long Size, string? Sha256, HashedFile? Read) HashOf(string path)
     {
         try
         {
             using FileStream s = File.OpenRead(path);
-            return (s.Length, Convert.ToHexStringLower(SHA256.HashData(s)));
+            return (s.Length, Convert.ToHexStringLower(SHA256.HashData(s)), null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (-1, null);
+            return (-1, null, null);
+        }
+    }
+
+    /// <summary>As <see cref="HashOf"/>, reading the file whole and keeping its bytes with their hash.</summary>
+    static (long Size, string? Sha256, HashedFile? Read) ReadAndHash(string path)
+    {
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            byte[] hash = SHA256.HashData(bytes);
+            return (bytes.Length, Convert.ToHexStringLower(hash), new HashedFile(path, bytes, hash));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (-1, null, null);
         }
     }
 }

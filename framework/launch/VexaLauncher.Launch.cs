@@ -8,6 +8,10 @@ namespace VexaFramework;
 // Launch: the package check, the restore of damaged copies, then the asset loader, the database and the script module, in that order.
 public sealed partial class VexaLauncher
 {
+    /// <summary>The package's list and module read ahead for this launch, until the restore and the load take them.</summary>
+    PoolJob<IReadOnlyDictionary<string, InstalledCopies.Listed>>? listAhead;
+    ModuleAhead? moduleAhead;
+
     /// <summary>Brings the persistent copies up to date, then loads assets, data and code. <paramref name="GameId"/> is not used.</summary>
     /// <remarks>Expected once; a start-up step that fails stops the rest with a message the player can see (<see cref="StartupFailure"/>).</remarks>
 #pragma warning disable IDE1006 // the design's name (docs/glossary.md)
@@ -16,12 +20,23 @@ public sealed partial class VexaLauncher
     {
         LDebug.Log("Persistent:" + Application.persistentDataPath);
         LDebug.Log("StreamingAsset:" + Application.streamingAssetsPath);
+        // The package's list is read, and its module mapped with its types loaded, on pool threads meanwhile; the
+        // restore takes the list, and the load the module when the module that passes its check is those very bytes.
+        listAhead = InstalledCopies.ReadListAhead(Application.platform);
+        if (GameConfig is GameConfig config)
+        {
+            string platform = VexaApplication.GetPlatformPath(Application.platform);
+            moduleAhead = ModuleAhead.Start(config.CodeRoot, config.CodeRunMode,
+                Application.streamingAssetsPath + "/" + platform + "/" + ScriptLoder.DLLPATH,
+                Application.persistentDataPath + "/" + platform + "/" + platform + "_VersionConfig.json");
+        }
         AssetHelper.AssetHelper.CheckAssetPackageVersion(Application.platform, OnPackageReady);
     }
 
     void OnPackageReady()
     {
-        InstalledCopies.RestoreDamaged(Application.platform);
+        InstalledCopies.Result copies = InstalledCopies.Restore(Application.platform, listAhead);
+        listAhead = null;
         if (GameConfig is not GameConfig config)
         {
             StartupFailure.Report("游戏配置缺失 (GameConfig)");
@@ -44,7 +59,8 @@ public sealed partial class VexaLauncher
                 StartupFailure.Report("游戏数据库缺失或已损坏: " + SqliteLoder.DBPATH + " (见日志)");
                 return;
             }
-            ScriptLoder.Load(config.CodeRoot, config.CodeRunMode);
+            ScriptLoder.Load(config.CodeRoot, config.CodeRunMode, copies.Module, moduleAhead);
+            moduleAhead = null;
         }
         catch (Exception ex)
         {

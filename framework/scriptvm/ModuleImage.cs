@@ -37,31 +37,42 @@ public static class ModuleImage
     static readonly List<SafeFileHandle> sealedFiles = [];
 
     /// <summary>True when the last <see cref="Load"/> mapped its image from a sealed file (ahead-of-time code usable).</summary>
-    public static bool LastLoadWasMapped { get; private set; }
+    public static bool LastLoadWasMapped { get; internal set; }
 
     /// <summary>Loads <paramref name="image"/> (already checked by the caller) as a new assembly.</summary>
     /// <param name="symbols">Reads the module's symbols, asked only when the bytes are loaded as they are (a mapped image cannot take them).</param>
     /// <exception cref="BadImageFormatException">The bytes are not a valid module.</exception>
     public static Assembly Load(byte[] image, Func<byte[]?>? symbols)
     {
+        LastLoadWasMapped = false;
+        (Assembly module, LastLoadWasMapped) = LoadImage(image, symbols);
+        return module;
+    }
+
+    /// <summary>As <see cref="Load"/>, answering whether the image was mapped instead of recording it; safe on any thread.</summary>
+    static (Assembly Module, bool Mapped) LoadImage(byte[] image, Func<byte[]?>? symbols)
+    {
+        if (LoadMapped(image) is Assembly module) return (module, true);
+        // No sealed file here, or the runtime could not open it by its name (no /proc, say): the bytes themselves are loaded.
+        byte[]? pdb = symbols?.Invoke();
+        return (pdb is null ? Assembly.Load(image) : Assembly.Load(image, pdb), false);
+    }
+
+    /// <summary>Loads <paramref name="image"/> mapped from a sealed copy; null, loading nothing, where that cannot be done. Safe on any thread.</summary>
+    /// <exception cref="BadImageFormatException">The bytes are not a valid module.</exception>
+    internal static Assembly? LoadMapped(byte[] image)
+    {
         ArgumentNullException.ThrowIfNull(image);
         string? mapped = OperatingSystem.IsLinux() ? SealedCopy(image) : null;
-        LastLoadWasMapped = false;
-        if (mapped is not null)
+        if (mapped is null) return null;
+        try
         {
-            try
-            {
-                Assembly module = Assembly.LoadFile(mapped);
-                LastLoadWasMapped = true;
-                return module;
-            }
-            catch (Exception e) when (e is FileNotFoundException or FileLoadException)
-            {
-                // The runtime could not open the sealed file by its name (no /proc, say): the bytes themselves are loaded below.
-            }
+            return Assembly.LoadFile(mapped);
         }
-        byte[]? pdb = symbols?.Invoke();
-        return pdb is null ? Assembly.Load(image) : Assembly.Load(image, pdb);
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The <c>/proc/self/fd</c> name of a sealed memory file holding exactly <paramref name="image"/>, or null when one cannot be made.</summary>

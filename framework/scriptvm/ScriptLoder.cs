@@ -1,4 +1,5 @@
 using System.Reflection;
+using VexaFramework.VersionContrller;
 
 namespace VexaFramework.ScriptVm;
 
@@ -10,18 +11,24 @@ public static class ScriptLoder
     /// <summary>The name the program knows its built-in game code by.</summary>
     public const string BuiltinAssemblyName = "hotfix";
 
+    /// <summary>The type the game code is started by, in every mode.</summary>
+    internal const string BridgeName = "VexaLauncherBridge";
+
     /// <summary>The module loaded in reflection mode.</summary>
     public static Assembly? Assembly { get; private set; }
 
     /// <summary>Starts the code that <paramref name="loadPath"/> names; the editor root means the built-in code, whatever <paramref name="runMode"/> says.</summary>
     /// <exception cref="IOException">The module file is missing or unreadable (nothing after it runs).</exception>
-    public static void Load(AssetLoadPath loadPath, HotfixCodeRunMode runMode)
+    public static void Load(AssetLoadPath loadPath, HotfixCodeRunMode runMode) => Load(loadPath, runMode, null, null);
+
+    /// <summary>As <see cref="Load(AssetLoadPath, HotfixCodeRunMode)"/>, taking what was done ahead: the module's bytes and hash from the restore (<paramref name="known"/>), the package's module loaded on a pool thread (<paramref name="ahead"/>), used when it is the checked bytes.</summary>
+    public static void Load(AssetLoadPath loadPath, HotfixCodeRunMode runMode, HashedFile? known, ModuleAhead? ahead)
     {
         if (loadPath == AssetLoadPath.Editor)
         {
             LDebug.Log("内置code模式!");
             if (BuiltinGameAssembly() is Assembly game) TemplateLoader.PreferAssembly(game);
-            InvokeStatic(FindType(typeof(ScriptLoder).Assembly, "VexaLauncherBridge"), "Start", false, false);
+            InvokeStatic(FindType(typeof(ScriptLoder).Assembly, BridgeName), "Start", false, false);
             return;
         }
         if (runMode is not (HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm))
@@ -29,8 +36,17 @@ public static class ScriptLoder
             LoadDLL(ModulePath(loadPath), runMode);
             return;
         }
+        ModuleAhead.Loaded? loadedAhead = runMode == HotfixCodeRunMode.ByReflection ? ahead?.Take() : null;
         // The module is read once and checked; what runs is those bytes, never the file read again.
-        VersionContrller.CheckedModule module = VersionContrller.ModuleCheck.Read(ModulePath(loadPath));
+        CheckedModule module = ModuleCheck.Read(ModulePath(loadPath), null, known, loadedAhead?.Package);
+        if (loadedAhead is { } same && same.Package.Bytes.AsSpan().SequenceEqual(module.Image))
+        {
+            LDebug.Log("Dll路径:" + module.Path, "red");
+            Assembly = same.Module;
+            ModuleImage.LastLoadWasMapped = true;
+            StartLoaded(same.Bridge);
+            return;
+        }
         LoadChecked(module, runMode);
     }
 
@@ -47,7 +63,7 @@ public static class ScriptLoder
         };
     }
 
-    /// <summary>Loads the module file at <paramref name="path"/> as it is, unchecked (the checked way in is <see cref="Load"/>).</summary>
+    /// <summary>Loads the module file at <paramref name="path"/> as it is, unchecked (the checked way in is <see cref="Load(AssetLoadPath, HotfixCodeRunMode)"/>).</summary>
     public static void LoadDLL(string path, HotfixCodeRunMode mode)
     {
         if (mode is HotfixCodeRunMode.ByReflection or HotfixCodeRunMode.ByScriptVm) LoadChecked(new VersionContrller.CheckedModule(path, File.ReadAllBytes(path)), mode);
@@ -63,13 +79,21 @@ public static class ScriptLoder
         if (mode == HotfixCodeRunMode.ByScriptVm)
         {
             ScriptVmHelper.LoadHotfix(path, module.Image, Symbols(), true);
-            ScriptVmHelper.appdomain!.Invoke("VexaLauncherBridge", "Start", true, false);
+            ScriptVmHelper.appdomain!.Invoke(BridgeName, "Start", true, false);
             return;
         }
         Assembly = ModuleImage.Load(module.Image, Symbols);
+        StartLoaded(null);
+    }
+
+    /// <summary>Starts the module just loaded by its bridge, <paramref name="bridge"/> when it was found ahead.</summary>
+    static void StartLoaded(Type? bridge)
+    {
         LDebug.Log("代码加载成功,开始执行Start");
-        TemplateLoader.PreferAssembly(Assembly);
-        InvokeStatic(FindType(Assembly, "VexaLauncherBridge"), "Start", false, true);
+        TemplateLoader.PreferAssembly(Assembly!);
+        // The module's first table queries come soon after its start: their row setters are built on a pool thread meanwhile.
+        Data.RowMapsAhead.Start(Assembly!, Data.SqliteLoder.Connection);
+        InvokeStatic(bridge ?? FindType(Assembly!, BridgeName), "Start", false, true);
     }
 
     /// <summary>The game code compiled into the program (the built-in mode), or null when the program carries none.</summary>
@@ -85,7 +109,13 @@ public static class ScriptLoder
         }
     }
 
-    static Type FindType(Assembly assembly, string name)
+    /// <summary>The first type named <paramref name="name"/> in the module's type order, nested types included.</summary>
+    /// <exception cref="TypeLoadException">No type of the module has that name.</exception>
+    static Type FindType(Assembly assembly, string name) =>
+        FindTypeOrNull(assembly, name) ?? throw new TypeLoadException($"{assembly.GetName().Name} has no type '{name}'.");
+
+    /// <summary>As <see cref="FindType"/>, null when there is none; the types that do not load are passed over.</summary>
+    internal static Type? FindTypeOrNull(Assembly assembly, string name)
     {
         Type[] types;
         try
@@ -96,7 +126,7 @@ public static class ScriptLoder
         {
             types = ex.Types.Where(t => t is not null).ToArray()!;
         }
-        return Array.Find(types, t => t.Name == name) ?? throw new TypeLoadException($"{assembly.GetName().Name} has no type '{name}'.");
+        return Array.Find(types, t => t.Name == name);
     }
 
     static void InvokeStatic(Type type, string method, params object?[] args)

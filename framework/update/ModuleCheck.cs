@@ -26,9 +26,11 @@ public static class ModuleCheck
     /// The answer's <see cref="CheckedModule.Image"/> is the very buffer that was hashed: load it (never the file
     /// again, which may have changed since), and nothing that was not checked can run.
     /// </remarks>
+    /// <param name="known">The persistent module's bytes and hash when already in hand (the restore of damaged copies read and hashed them this launch): the answer's image is then that buffer, which is what was hashed, and the file is not read again.</param>
+    /// <param name="packageKnown">The package's module bytes and hash when already in hand (read ahead this launch): they stand for the package's copy, as its hash and as the copy loaded instead.</param>
     /// <exception cref="FileNotFoundException">The module to load is missing.</exception>
     /// <exception cref="InvalidDataException">The module does not match and the package has no copy to fall back on.</exception>
-    public static CheckedModule Read(string modulePath, string? publicKey = null)
+    public static CheckedModule Read(string modulePath, string? publicKey = null, HashedFile? known = null, HashedFile? packageKnown = null)
     {
         string platform = VersionContorller.Platform;
         string persistent = Application.persistentDataPath + "/" + platform;
@@ -49,17 +51,21 @@ public static class ModuleCheck
             expected = null;
             source = "";
         }
-        byte[] image = File.ReadAllBytes(modulePath);
+        bool inHand = known is not null && SamePath(known.Path, modulePath);
+        byte[] image = inHand ? known!.Bytes : File.ReadAllBytes(modulePath);
         byte[]? packageImage = null;
+        byte[]? packageHash = null;
         if (expected == null)
         {
             if (!File.Exists(package)) return new(modulePath, image);
-            packageImage = File.ReadAllBytes(package);
-            expected = ReleaseSignature.Sha256Hex(packageImage);
+            bool packageInHand = packageKnown is not null && SamePath(packageKnown.Path, package);
+            packageImage = packageInHand ? packageKnown!.Bytes : File.ReadAllBytes(package);
+            packageHash = packageInHand ? packageKnown!.Sha256 : SHA256.HashData(packageImage);
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
-        byte[] actual = SHA256.HashData(image);
-        if (ReleaseSignature.HashMatches(actual, expected)) return new(modulePath, image);
+        byte[] actual = inHand ? known!.Sha256 : SHA256.HashData(image);
+        if (packageHash is not null ? CryptographicOperations.FixedTimeEquals(actual, packageHash) : ReleaseSignature.HashMatches(actual, expected!)) return new(modulePath, image);
+        expected ??= Convert.ToHexStringLower(packageHash!);
 
         if (!File.Exists(package))
             throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
@@ -113,3 +119,6 @@ public static class ModuleCheck
 
 /// <summary>A module as it was checked: where it was read from and the bytes that were hashed.</summary>
 public sealed record CheckedModule(string Path, byte[] Image);
+
+/// <summary>A file's bytes as they were read once and their SHA-256: whoever uses the hash uses these bytes, never the file read again.</summary>
+public sealed record HashedFile(string Path, byte[] Bytes, byte[] Sha256);

@@ -79,6 +79,10 @@ public sealed class StartupTests : PackageFixture
         Assert.Contains("Dll路径:" + Application.persistentDataPath + "/Android/Hotfix/hotfix.dll", Lines);
         Assert.Contains("代码加载成功,开始执行Start", Lines);
         Assert.NotNull(ScriptLoder.Assembly);
+        // Mapped from a sealed copy of exactly the checked bytes (the package's, loaded ahead of the check).
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(ModuleImage.LastLoadWasMapped);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Persistent, "Hotfix", "hotfix.dll")), File.ReadAllBytes(ScriptLoder.Assembly.Location));
     }
 
     [Theory]
