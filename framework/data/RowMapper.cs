@@ -41,9 +41,6 @@ public static class RowMapper
         }
     }
 
-    /// <summary>Whether the setters of <paramref name="rowType"/> are built (for tests).</summary>
-    internal static bool HasSetters(Type rowType) => maps.ContainsKey(rowType);
-
     public static List<T> ReadAll<T>(SqliteDataReader reader) where T : new()
     {
         var map = (Map<T>)maps.GetOrAdd(typeof(T), static _ => new Map<T>());

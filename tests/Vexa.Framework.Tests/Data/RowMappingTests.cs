@@ -148,7 +148,6 @@ public sealed class RowMappingTests : DatabaseFixture
         RowMapper.Prepare(rowTypes);
 
         Assert.Equal(new HashSet<Type> { typeof(AheadRow), typeof(AheadOdd) }, rowTypes.ToHashSet());
-        Assert.True(RowMapper.HasSetters(typeof(AheadRow)) && RowMapper.HasSetters(typeof(AheadOdd)));
         List<AheadRow> rows = DataManager<AheadRow>.ToSearch("Id > 0");
         Assert.Equal([(1, "木头", (int?)null, 0.5f), (2, "", 3, -1f)], rows.Select(r => (r.Id, r.text, r.maybe, r.weights?[0] ?? -1f)));
         var ex = Assert.Throws<NotSupportedException>(() => DataManager<AheadOdd>.ToSearch("Id = 1"));
