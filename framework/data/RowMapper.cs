@@ -24,23 +24,6 @@ public static class RowMapper
             .OrderBy(p => p.MetadataToken)
             .ToArray();
 
-    /// <summary>Builds the setters of each row type now (on any thread), which the first read of its table would otherwise build.</summary>
-    /// <remarks>The setters are made from the types alone, as the first read makes them; nothing is read, and a type whose setters cannot be made is left for its first read, which reports why.</remarks>
-    public static void Prepare(IEnumerable<Type> rowTypes)
-    {
-        foreach (Type t in rowTypes)
-        {
-            try
-            {
-                maps.GetOrAdd(t, static t => Activator.CreateInstance(typeof(Map<>).MakeGenericType(t))!);
-            }
-            catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException or MemberAccessException)
-            {
-                // Left for the first read of its table.
-            }
-        }
-    }
-
     public static List<T> ReadAll<T>(SqliteDataReader reader) where T : new()
     {
         var map = (Map<T>)maps.GetOrAdd(typeof(T), static _ => new Map<T>());

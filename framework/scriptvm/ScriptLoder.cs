@@ -91,8 +91,6 @@ public static class ScriptLoder
     {
         LDebug.Log("代码加载成功,开始执行Start");
         TemplateLoader.PreferAssembly(Assembly!);
-        // The module's first table queries come soon after its start: their row setters are built on a pool thread meanwhile.
-        Data.RowMapsAhead.Start(Assembly!, Data.SqliteLoder.Connection);
         InvokeStatic(bridge ?? FindType(Assembly!, BridgeName), "Start", false, true);
     }
 

@@ -111,46 +111,4 @@ public sealed class RowMappingTests : DatabaseFixture
         Assert.Equal([1, 2], hook.effect!);
         Assert.Null(DataManager<Item>.ToSearchOne("id = 600").effect);
     }
-
-    public sealed class AheadRow
-    {
-        public int Id { get; set; }
-        public string text { get; set; } = "";
-        public int? maybe { get; set; }
-        public float[]? weights { get; set; }
-    }
-
-    public sealed class AheadOdd
-    {
-        public int Id { get; set; }
-        public Uri? link { get; set; }
-    }
-
-    public abstract class AheadAbstract
-    {
-        public int Id { get; set; }
-    }
-
-    [Fact]
-    public void Setters_built_ahead_for_the_tables_row_types_read_what_a_first_read_would()
-    {
-        CreateDatabase("""
-            create table AheadRow (Id integer, text text, maybe integer, weights text);
-            insert into AheadRow values (1, '木头', null, '[0.5]');
-            insert into AheadRow values (2, null, 3, null);
-            create table AheadOdd (Id integer, link text);
-            insert into AheadOdd values (1, 'http://x');
-            create table AheadAbstract (Id integer);
-            """);
-        var tables = new HashSet<string>(["aheadrow", "AheadOdd", "AheadAbstract"], StringComparer.OrdinalIgnoreCase);
-
-        Type[] rowTypes = [.. RowMapsAhead.RowTypes(typeof(AheadRow).Assembly, tables)];
-        RowMapper.Prepare(rowTypes);
-
-        Assert.Equal(new HashSet<Type> { typeof(AheadRow), typeof(AheadOdd) }, rowTypes.ToHashSet());
-        List<AheadRow> rows = DataManager<AheadRow>.ToSearch("Id > 0");
-        Assert.Equal([(1, "木头", (int?)null, 0.5f), (2, "", 3, -1f)], rows.Select(r => (r.Id, r.text, r.maybe, r.weights?[0] ?? -1f)));
-        var ex = Assert.Throws<NotSupportedException>(() => DataManager<AheadOdd>.ToSearch("Id = 1"));
-        Assert.Equal("Don't know how to read " + typeof(Uri), ex.Message);
-    }
 }
