@@ -86,11 +86,19 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
     static TemplateMember ForProperty(PropertyInfo p)
     {
         Type owner = p.DeclaringType!;
-        if (owner.IsValueType || owner.ContainsGenericParameters || KindOf(p.PropertyType) is MemberKind.Enum or MemberKind.Other)
-            return new PropertyMember(p);
-        // One generic setter class per value type: few instantiations, all of them shared over reference owners.
-        Type setter = typeof(TypedPropertyMember<,>).MakeGenericType(owner, p.PropertyType);
-        return (TemplateMember)Activator.CreateInstance(setter, p)!;
+        if (owner.IsValueType || owner.ContainsGenericParameters) return new PropertyMember(p);
+        // One setter class per value kind, made directly (no reflection to construct it, and its code compiled ahead).
+        return KindOf(p.PropertyType) switch
+        {
+            MemberKind.Single => new TypedPropertyMember<float>(p),
+            MemberKind.Int32 => new TypedPropertyMember<int>(p),
+            MemberKind.Boolean => new TypedPropertyMember<bool>(p),
+            MemberKind.String => new TypedPropertyMember<string?>(p),
+            MemberKind.Color => new TypedPropertyMember<Color>(p),
+            MemberKind.Vector2 => new TypedPropertyMember<Vector2>(p),
+            MemberKind.Vector3 => new TypedPropertyMember<Vector3>(p),
+            _ => new PropertyMember(p),
+        };
     }
 
     sealed class FieldMember(FieldInfo f) : TemplateMember(f, f.FieldType)
@@ -103,11 +111,18 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
         public override void SetBoxed(object target, object? value) => p.SetValue(target, value);
     }
 
-    sealed class TypedPropertyMember<TOwner, TValue>(PropertyInfo p) : TemplateMember(p, typeof(TValue)) where TOwner : class
+    /// <summary>A property of a class, set through a delegate bound to its setter.</summary>
+    /// <remarks>
+    /// The delegate is made as <c>Action&lt;TOwner, TValue&gt;</c> for the declaring class and called as taking any object:
+    /// for a class the two are called alike, and every target is checked to be one of the declaring class first.
+    /// </remarks>
+    sealed class TypedPropertyMember<TValue>(PropertyInfo p) : TemplateMember(p, typeof(TValue))
     {
-        readonly Action<TOwner, TValue> set = p.SetMethod!.CreateDelegate<Action<TOwner, TValue>>();
+        readonly Type owner = p.DeclaringType!;
+        readonly Action<object, TValue> set = Unsafe.As<Action<object, TValue>>(
+            p.SetMethod!.CreateDelegate(typeof(Action<,>).MakeGenericType(p.DeclaringType!, typeof(TValue))));
 
-        public override void SetBoxed(object target, object? value) => Invoke((TOwner)target, (TValue)value!);
+        public override void SetBoxed(object target, object? value) => Invoke(target, (TValue)value!);
 
         public override void Set(object target, float value) => Set<float>(target, value);
         public override void Set(object target, int value) => Set<int>(target, value);
@@ -119,13 +134,14 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
 
         void Set<T>(object target, T value)
         {
-            if (typeof(T) == typeof(TValue)) Invoke((TOwner)target, Unsafe.As<T, TValue>(ref value));
+            if (typeof(T) == typeof(TValue)) Invoke(target, Unsafe.As<T, TValue>(ref value));
             else SetBoxed(target, value);
         }
 
         // A setter's fault is reported as reflection would report it, so that the reader names it the same way.
-        void Invoke(TOwner target, TValue value)
+        void Invoke(object target, TValue value)
         {
+            if (!owner.IsInstanceOfType(target)) throw new ArgumentException($"Object of type '{target.GetType()}' cannot be set through a property of '{owner}'.");
             try { set(target, value); }
             catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
         }
