@@ -27,7 +27,10 @@ public static class TemplateLoader
     {
         lock (typeCache)
         {
-            preferred.Remove(assembly);
+            // By reference: an equality comparer for assemblies would be made (by reflection) for this one call.
+            int at = 0;
+            while (at < preferred.Count && !ReferenceEquals(preferred[at], assembly)) at++;
+            if (at < preferred.Count) preferred.RemoveAt(at);
             preferred.Insert(0, assembly);
             preferredChanges++;
             if (typeCache.Count > 0) typeCache.Clear();
