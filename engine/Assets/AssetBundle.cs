@@ -97,9 +97,7 @@ public sealed partial class AssetBundle : EngineObject
             {
                 if (e.FullName.EndsWith('/')) continue;
                 using Stream s = e.Open();
-                using var ms = new MemoryStream((int)e.Length);
-                s.CopyTo(ms);
-                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ms.ToArray();
+                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ReadEntry(s, e.Length);
             }
             return map;
         }
@@ -108,6 +106,21 @@ public sealed partial class AssetBundle : EngineObject
             error = ex.Message;
             return null;
         }
+    }
+
+    /// <summary>An entry's bytes, read straight into an array of the size its header gives (not through a growing buffer and a copy of it), to the stream's end.</summary>
+    /// <remarks>An entry that turns out shorter or longer than its header says gives what its stream holds, as reading it to the end always has.</remarks>
+    static byte[] ReadEntry(Stream s, long length)
+    {
+        var data = new byte[length];
+        int read = s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        Span<byte> probe = stackalloc byte[1];
+        if (read == data.Length && s.Read(probe) == 0) return data;
+        using var rest = new MemoryStream();
+        rest.Write(data, 0, read);
+        rest.Write(probe[..(read == data.Length ? 1 : 0)]);
+        s.CopyTo(rest);
+        return rest.ToArray();
     }
 
     /// <summary>Full names of the assets, in stored order.</summary>
