@@ -93,12 +93,8 @@ public sealed partial class AssetBundle
                 Decodes[new AssetKey(key, kind)] = job;
                 (AssetDecoders.DecodesFirst(key, data) ? first : rest).Add(job);
             }
-            // Those a launch asks for first (the skinned characters) are decoded side by side, each on a pool item of its
-            // own, since play asks for them one right after another (one after the other, the second was still queued
-            // when play asked for it, and the main thread decoded it itself). One more pool item goes through them all,
-            // those first (any that no pool thread has begun yet), then the rest in the bundle's order.
-            foreach (PoolJob<EngineObject[]> job in first)
-                ThreadPool.UnsafeQueueUserWorkItem(static j => j.RunHere(), job, preferLocal: false);
+            // One pool thread decodes them after the entries are handed over: those a launch asks for first (the
+            // skinned characters), then the rest, each group in the bundle's order.
             if (Decodes.Count > 0)
             {
                 first.AddRange(rest);

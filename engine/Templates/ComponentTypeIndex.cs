@@ -7,15 +7,13 @@ namespace Vexa.Engine;
 /// <remarks>
 /// Only assemblies that are the engine or reference it can define components, so the base libraries
 /// are never scanned. An index is built once per assembly, on first use, and dies with a collectible
-/// assembly (a thread that asks while another builds it waits for that build). Names: the full name (abstract types included, so that naming one gives a clear error
+/// assembly. Names: the full name (abstract types included, so that naming one gives a clear error
 /// when it cannot be created), and for concrete types the short name and every dotted or nested
 /// suffix ("Hook", "Outer+Hook", "Game.Outer+Hook"); the first type in the assembly's order wins.
 /// </remarks>
 internal sealed class ComponentTypeIndex
 {
-    // Each index is built once, by the first thread to ask; a thread that asks meanwhile waits for it (it began sooner, so
-    // it ends sooner than building it again would), and a build that failed is forgotten, so the next one tries again.
-    static readonly ConditionalWeakTable<Assembly, Lazy<ComponentTypeIndex>> indexes = new();
+    static readonly ConditionalWeakTable<Assembly, ComponentTypeIndex> indexes = new();
     static readonly string engineName = typeof(Component).Assembly.GetName().Name!;
 
     // What an assembly that cannot define components is held as, so that it is asked about its references once.
@@ -48,19 +46,7 @@ internal sealed class ComponentTypeIndex
     public static ComponentTypeIndex? Of(Assembly asm)
     {
         if (asm.IsDynamic) return null;
-        Lazy<ComponentTypeIndex> build = indexes.GetValue(asm, static a => new Lazy<ComponentTypeIndex>(
-            () => MayDefineComponents(a) ? new ComponentTypeIndex(a) : none, LazyThreadSafetyMode.ExecutionAndPublication));
-        ComponentTypeIndex index;
-        try
-        {
-            index = build.Value;
-        }
-        catch (Exception)
-        {
-            indexes.TryGetValue(asm, out Lazy<ComponentTypeIndex>? current);
-            if (ReferenceEquals(current, build)) indexes.Remove(asm);
-            throw;
-        }
+        ComponentTypeIndex index = indexes.GetValue(asm, static a => MayDefineComponents(a) ? new ComponentTypeIndex(a) : none);
         return ReferenceEquals(index, none) ? null : index;
     }
 
