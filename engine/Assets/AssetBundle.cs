@@ -97,7 +97,7 @@ public sealed partial class AssetBundle : EngineObject
             {
                 if (e.FullName.EndsWith('/')) continue;
                 using Stream s = e.Open();
-                map[AssetNames.Lower(e.FullName.Replace('\\', '/'))] = ReadEntry(s, e.Length);
+                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ReadEntry(s, e.Length);
             }
             return map;
         }
@@ -126,7 +126,7 @@ public sealed partial class AssetBundle : EngineObject
     /// <summary>Full names of the assets, in stored order.</summary>
     public string[] GetAllAssetNames() => entries.Keys.ToArray();
 
-    public bool Contains(string assetName) => entries.ContainsKey(AssetNames.Lower(assetName));
+    public bool Contains(string assetName) => entries.ContainsKey(assetName.ToLowerInvariant());
 
     public T? LoadAsset<T>(string assetName) where T : EngineObject => LoadAsset(assetName, typeof(T)) as T;
 
@@ -140,7 +140,7 @@ public sealed partial class AssetBundle : EngineObject
     public EngineObject[] LoadAssetWithSubAssets(string assetName, Type type)
     {
         if (!IsLoaded) throw new InvalidOperationException($"Asset bundle '{name}' has been unloaded.");
-        string key = AssetNames.Lower(assetName);
+        string key = assetName.ToLowerInvariant();
         if (!entries.TryGetValue(key, out byte[]? data)) return [];
         Type kind = type == typeof(Sprite) || type == typeof(Texture2D) ? typeof(Texture2D) : type;
         var cacheKey = new AssetKey(key, kind);
@@ -192,7 +192,7 @@ public sealed partial class AssetBundle : EngineObject
     static string ResolveSibling(string key, string fileName)
     {
         int slash = key.LastIndexOf('/');
-        return AssetNames.Lower(slash < 0 ? fileName : key[..(slash + 1)] + fileName);
+        return (slash < 0 ? fileName : key[..(slash + 1)] + fileName).ToLowerInvariant();
     }
 
     public EngineObject[] LoadAllAssets(Type type) =>

@@ -53,7 +53,7 @@ public static class AssetDecoders
     /// <summary>The file's assets for the requested type; a TextAsset when nothing more specific applies.</summary>
     public static EngineObject[] Decode(string fileName, byte[] data, Type requested)
     {
-        string lower = AssetNames.Lower(fileName);
+        string lower = fileName.ToLowerInvariant();
         string baseName = Path.GetFileName(fileName);
         if (requested == typeof(TextAsset)) return [new TextAsset(StripSuffix(baseName), data)];
         (string suffix, Decoder decode)? found = Find(lower);
@@ -89,7 +89,7 @@ public static class AssetDecoders
     // A file's decoder when it is one that needs the bytes alone, with its suffix and type (looked up under the lock, so that a decoder registered meanwhile is seen whole).
     static (string Suffix, Type Type, Decoder Decode)? FindAlone(string fileName)
     {
-        string lower = AssetNames.Lower(fileName);
+        string lower = fileName.ToLowerInvariant();
         lock (decoders)
         {
             return Find(lower) is var (suffix, _) && fromBytesAlone.TryGetValue(suffix, out var alone) ? (suffix, alone.Type, alone.Decode) : null;
