@@ -7,7 +7,7 @@ public sealed partial class AssetBundle
     static readonly Dictionary<string, ReadAhead> readAheads = new(StringComparer.Ordinal);
 
     // The decodes read ahead with this bundle's file and not yet taken, by the cache key a load would give them.
-    Dictionary<(string, Type), PoolJob<EngineObject[]>>? decodesAhead;
+    Dictionary<AssetKey, PoolJob<EngineObject[]>>? decodesAhead;
 
     /// <summary>Starts reading a bundle file on a pool thread, and with <paramref name="decode"/> decoding there the assets that need nothing but their bytes (models, clips); returns at once.</summary>
     /// <remarks>
@@ -31,7 +31,7 @@ public sealed partial class AssetBundle
     }
 
     /// <summary>The entries read ahead for <paramref name="full"/> and their decodes, when they are still what the file holds; the read-ahead is used up either way.</summary>
-    static (Dictionary<string, byte[]> Entries, Dictionary<(string, Type), PoolJob<EngineObject[]>> Decodes)? TakeReadAhead(string full)
+    static (Dictionary<string, byte[]> Entries, Dictionary<AssetKey, PoolJob<EngineObject[]>> Decodes)? TakeReadAhead(string full)
     {
         ReadAhead? ahead;
         lock (readAheads)
@@ -56,7 +56,7 @@ public sealed partial class AssetBundle
     bool TryTakeDecodedAhead(string key, Type kind, out EngineObject[] assets)
     {
         assets = [];
-        if (decodesAhead is null || !decodesAhead.Remove((key, kind), out PoolJob<EngineObject[]>? job)) return false;
+        if (decodesAhead is null || !decodesAhead.Remove(new AssetKey(key, kind), out PoolJob<EngineObject[]>? job)) return false;
         return job.TryTake(out assets);
     }
 
@@ -74,7 +74,7 @@ public sealed partial class AssetBundle
         public (long, DateTime)? ReadStamp { get; private set; }
 
         /// <summary>The decodes started once the entries were read (filled by the read, seen once <see cref="Entries"/> is taken).</summary>
-        public Dictionary<(string, Type), PoolJob<EngineObject[]>> Decodes { get; } = [];
+        public Dictionary<AssetKey, PoolJob<EngineObject[]>> Decodes { get; } = [];
 
         public void Start() => Entries = PoolJob<Dictionary<string, byte[]>?>.Start(Read);
 
@@ -90,7 +90,7 @@ public sealed partial class AssetBundle
             {
                 if (AssetDecoders.DecodesFromBytesAlone(key) is not Type kind) continue;
                 var job = PoolJob<EngineObject[]>.Later(() => AssetDecoders.DecodeAlone(key, data));
-                Decodes[(key, kind)] = job;
+                Decodes[new AssetKey(key, kind)] = job;
                 (AssetDecoders.DecodesFirst(key, data) ? first : rest).Add(job);
             }
             // One pool thread decodes them after the entries are handed over: those a launch asks for first (the
@@ -103,7 +103,7 @@ public sealed partial class AssetBundle
             return entries;
         }
 
-        public static void Drop(Dictionary<(string, Type), PoolJob<EngineObject[]>> decodes)
+        public static void Drop(Dictionary<AssetKey, PoolJob<EngineObject[]>> decodes)
         {
             foreach (PoolJob<EngineObject[]> job in decodes.Values) job.Drop();
         }

@@ -4,7 +4,7 @@ namespace Vexa.Engine;
 public sealed partial class AssetBundle
 {
     // Templates this bundle has just read for one load and handed to that load's caller alone, with their cache key.
-    readonly Dictionary<EngineObject, (string, Type)> untaken = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineObject, AssetKey> untaken = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Instantiates a template loaded from a bundle, as <see cref="EngineObject.Instantiate{T}(T, Transform)"/> would.</summary>
     /// <remarks>
@@ -24,7 +24,7 @@ public sealed partial class AssetBundle
         {
             foreach (AssetBundle b in open)
             {
-                if (!b.untaken.Remove(template, out (string, Type) key)) continue;
+                if (!b.untaken.Remove(template, out AssetKey? key)) continue;
                 b.decoded.Remove(key);
                 return true;
             }

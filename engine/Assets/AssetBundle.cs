@@ -12,7 +12,11 @@ public sealed partial class AssetBundle : EngineObject
 {
     static readonly List<AssetBundle> open = [];
     readonly Dictionary<string, byte[]> entries;
-    readonly Dictionary<(string, Type), EngineObject[]> decoded = [];
+    readonly Dictionary<AssetKey, EngineObject[]> decoded = [];
+
+    /// <summary>An asset's cache key: its lower-case name and the kind it was decoded as.</summary>
+    /// <remarks>A class: a dictionary keyed on a tuple would be generic code compiled at run time, on the launch's path.</remarks>
+    internal sealed record AssetKey(string Name, Type Kind);
 
     AssetBundle(string path, Dictionary<string, byte[]> entries)
     {
@@ -51,10 +55,10 @@ public sealed partial class AssetBundle : EngineObject
     }
 
     /// <summary>What an asynchronous open read: the entries (null with the error when the file could not be read), and the decodes read ahead with them.</summary>
-    internal sealed record OpenRead(Dictionary<string, byte[]>? Entries, string? Error, Dictionary<(string, Type), PoolJob<EngineObject[]>>? Decodes);
+    internal sealed record OpenRead(Dictionary<string, byte[]>? Entries, string? Error, Dictionary<AssetKey, PoolJob<EngineObject[]>>? Decodes);
 
     /// <summary>Registers a bundle read ahead, which takes up the decodes made with it (they are dropped when it cannot be registered).</summary>
-    internal static AssetBundle? Register(string path, Dictionary<string, byte[]> entries, Dictionary<(string, Type), PoolJob<EngineObject[]>>? decodes)
+    internal static AssetBundle? Register(string path, Dictionary<string, byte[]> entries, Dictionary<AssetKey, PoolJob<EngineObject[]>>? decodes)
     {
         AssetBundle? bundle = Register(path, entries);
         if (bundle is not null) bundle.decodesAhead = decodes;
@@ -93,9 +97,7 @@ public sealed partial class AssetBundle : EngineObject
             {
                 if (e.FullName.EndsWith('/')) continue;
                 using Stream s = e.Open();
-                using var ms = new MemoryStream((int)e.Length);
-                s.CopyTo(ms);
-                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ms.ToArray();
+                map[e.FullName.Replace('\\', '/').ToLowerInvariant()] = ReadEntry(s, e.Length);
             }
             return map;
         }
@@ -104,6 +106,21 @@ public sealed partial class AssetBundle : EngineObject
             error = ex.Message;
             return null;
         }
+    }
+
+    /// <summary>An entry's bytes, read straight into an array of the size its header gives (not through a growing buffer and a copy of it), to the stream's end.</summary>
+    /// <remarks>An entry that turns out shorter or longer than its header says gives what its stream holds, as reading it to the end always has.</remarks>
+    static byte[] ReadEntry(Stream s, long length)
+    {
+        var data = new byte[length];
+        int read = s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        Span<byte> probe = stackalloc byte[1];
+        if (read == data.Length && s.Read(probe) == 0) return data;
+        using var rest = new MemoryStream();
+        rest.Write(data, 0, read);
+        rest.Write(probe[..(read == data.Length ? 1 : 0)]);
+        s.CopyTo(rest);
+        return rest.ToArray();
     }
 
     /// <summary>Full names of the assets, in stored order.</summary>
@@ -126,23 +143,24 @@ public sealed partial class AssetBundle : EngineObject
         string key = assetName.ToLowerInvariant();
         if (!entries.TryGetValue(key, out byte[]? data)) return [];
         Type kind = type == typeof(Sprite) || type == typeof(Texture2D) ? typeof(Texture2D) : type;
-        if (decoded.TryGetValue((key, kind), out EngineObject[]? cached) && cached.All(IsAlive))
+        var cacheKey = new AssetKey(key, kind);
+        if (decoded.TryGetValue(cacheKey, out EngineObject[]? cached) && AllAlive(cached))
         {
             if (untaken.Count > 0) foreach (EngineObject a in cached) untaken.Remove(a);
             return Order(cached, type);
         }
         if (TryTakeDecodedAhead(key, kind, out EngineObject[] ahead))
         {
-            decoded[(key, kind)] = ahead;
+            decoded[cacheKey] = ahead;
             return Order(ahead, type);
         }
         AssetDecoders.AtlasTextureSource = n => LoadAsset<Texture2D>(ResolveSibling(key, n));
         try
         {
             EngineObject[] assets = AssetDecoders.Decode(key, data, kind == typeof(Texture2D) ? typeof(Texture2D) : type);
-            decoded[(key, kind)] = assets;
+            decoded[cacheKey] = assets;
             foreach (EngineObject a in assets)
-                if (a is GameObject) untaken[a] = (key, kind);
+                if (a is GameObject) untaken[a] = cacheKey;
             return Order(assets, type);
         }
         finally
@@ -151,15 +169,24 @@ public sealed partial class AssetBundle : EngineObject
         }
     }
 
+    static bool AllAlive(EngineObject[] assets)
+    {
+        foreach (EngineObject a in assets)
+            if (!IsAlive(a)) return false;
+        return true;
+    }
+
+    /// <summary>The assets with the first of the asked type moved to the front (the rest in their order).</summary>
     static EngineObject[] Order(EngineObject[] assets, Type type)
     {
-        int i = Array.FindIndex(assets, type.IsInstanceOfType);
-        if (i <= 0) return assets;
-        var list = assets.ToList();
-        EngineObject first = list[i];
-        list.RemoveAt(i);
-        list.Insert(0, first);
-        return list.ToArray();
+        int i = 0;
+        while (i < assets.Length && !type.IsInstanceOfType(assets[i])) i++;
+        if (i == 0 || i == assets.Length) return assets;
+        var ordered = new EngineObject[assets.Length];
+        ordered[0] = assets[i];
+        Array.Copy(assets, 0, ordered, 1, i);
+        Array.Copy(assets, i + 1, ordered, i + 1, assets.Length - i - 1);
+        return ordered;
     }
 
     static string ResolveSibling(string key, string fileName)

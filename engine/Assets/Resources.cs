@@ -3,7 +3,10 @@ namespace Vexa.Engine;
 /// <summary>Built-in resources: files shipped beside the executable under "BuiltinResources/", loaded by path without extension.</summary>
 public static class Resources
 {
-    static readonly Dictionary<(string root, string path, Type type), EngineObject> cache = [];
+    // A class as the key: a dictionary keyed on a tuple would be generic code compiled at run time, on the launch's path.
+    sealed record CacheKey(string Root, string Path, Type Type);
+
+    static readonly Dictionary<CacheKey, EngineObject> cache = [];
 
     static string Root => Path.Combine(Engine.Current.Options.PackageRoot, "BuiltinResources");
 
@@ -14,11 +17,12 @@ public static class Resources
     {
         string root = Root;
         string norm = path.Replace('\\', '/').Trim('/');
-        if (cache.TryGetValue((root, norm, type), out EngineObject? hit) && IsAlive(hit)) return hit;
+        var key = new CacheKey(root, norm, type);
+        if (cache.TryGetValue(key, out EngineObject? hit) && IsAlive(hit)) return hit;
         string? file = FindFile(root, norm);
         if (file is null) return null;
         EngineObject? asset = AssetDecoders.Decode(file, File.ReadAllBytes(file), type).FirstOrDefault(type.IsInstanceOfType);
-        if (asset is not null) cache[(root, norm, type)] = asset;
+        if (asset is not null) cache[key] = asset;
         return asset;
     }
 

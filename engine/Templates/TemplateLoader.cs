@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text;
 
@@ -15,8 +14,10 @@ namespace Vexa.Engine;
 /// </remarks>
 public static class TemplateLoader
 {
-    static readonly ConcurrentDictionary<string, Type?> typeCache = new(StringComparer.Ordinal);
+    // Names looked up so far (null: no such type), and the assemblies put first, both under the cache's lock.
+    static readonly Dictionary<string, Type?> typeCache = new(StringComparer.Ordinal);
     static readonly List<Assembly> preferred = [];
+    static int preferredChanges;
 
     /// <summary>Resolves an asset path (sprites, clips, nested templates, ...) to an asset of the given type.</summary>
     public static Func<string, Type, EngineObject?>? AssetResolver { get; set; }
@@ -24,12 +25,16 @@ public static class TemplateLoader
     /// <summary>Puts an assembly first when component type names are resolved (the hot module, once loaded).</summary>
     public static void PreferAssembly(Assembly assembly)
     {
-        lock (preferred)
+        lock (typeCache)
         {
-            preferred.Remove(assembly);
+            // By reference: an equality comparer for assemblies would be made (by reflection) for this one call.
+            int at = 0;
+            while (at < preferred.Count && !ReferenceEquals(preferred[at], assembly)) at++;
+            if (at < preferred.Count) preferred.RemoveAt(at);
             preferred.Insert(0, assembly);
+            preferredChanges++;
+            if (typeCache.Count > 0) typeCache.Clear();
         }
-        typeCache.Clear();
     }
 
     /// <summary>Builds the index of <paramref name="assembly"/>'s component types now (on any thread), which the first template naming a type from it would otherwise build.</summary>
@@ -54,14 +59,30 @@ public static class TemplateLoader
     static ReadOnlyMemory<byte> SkipBom(ReadOnlyMemory<byte> utf8) => utf8.Span.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
 
     /// <summary>A component type by short or full name ("Hook", "Outer+Hook", "Game.Outer+Hook"), preferred assemblies first; null when unknown.</summary>
-    public static Type? FindComponentType(string typeName) => typeCache.GetOrAdd(typeName, static name => LookUpComponentType(name));
-
-    static Type? LookUpComponentType(string name)
+    /// <remarks>A name is looked up outside the lock (two threads may look up the same name at once, with one answer), and kept unless an assembly was put first meanwhile.</remarks>
+    public static Type? FindComponentType(string typeName)
     {
-        Assembly[] assemblies;
-        lock (preferred) assemblies = preferred.Concat(AppDomain.CurrentDomain.GetAssemblies().Reverse()).ToArray();
-        foreach (Assembly asm in assemblies)
+        Assembly[] first;
+        int changes;
+        lock (typeCache)
+        {
+            if (typeCache.TryGetValue(typeName, out Type? known)) return known;
+            first = [.. preferred];
+            changes = preferredChanges;
+        }
+        Type? found = LookUpComponentType(typeName, first);
+        lock (typeCache)
+            if (changes == preferredChanges) typeCache.TryAdd(typeName, found);
+        return found;
+    }
+
+    static Type? LookUpComponentType(string name, Assembly[] first)
+    {
+        foreach (Assembly asm in first)
             if (ComponentTypeIndex.Of(asm)?.Find(name) is Type t) return t;
+        Assembly[] loaded = AppDomain.CurrentDomain.GetAssemblies();
+        for (int i = loaded.Length - 1; i >= 0; i--)
+            if (ComponentTypeIndex.Of(loaded[i])?.Find(name) is Type t) return t;
         return null;
     }
 }

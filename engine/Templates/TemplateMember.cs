@@ -10,9 +10,10 @@ namespace Vexa.Engine;
 /// <remarks>
 /// A template sets public fields, fields marked <see cref="SerializeFieldAttribute"/> and public settable
 /// properties, found on the type or its bases. A property of a class whose type is one of the common
-/// kinds (float, int, bool, string, colour, 2- and 3-vectors) is set through a delegate bound to its
-/// setter, so its value is not boxed; every other member through reflection. Lookups are kept for the
-/// type's lifetime (a collectible module's types included).
+/// kinds (float, int, bool, string, colour, 2- and 3-vectors), a reference or an enum over an int is set
+/// through a delegate bound to its setter, so a common value is not boxed and no reflection stub is made
+/// for it; every other member through reflection. Lookups are kept for the type's lifetime (a collectible
+/// module's types included).
 /// </remarks>
 internal abstract class TemplateMember(MemberInfo member, Type type)
 {
@@ -86,11 +87,8 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
     static TemplateMember ForProperty(PropertyInfo p)
     {
         Type owner = p.DeclaringType!;
-        if (owner.IsValueType || owner.ContainsGenericParameters || KindOf(p.PropertyType) is MemberKind.Enum or MemberKind.Other)
-            return new PropertyMember(p);
-        // One generic setter class per value type: few instantiations, all of them shared over reference owners.
-        Type setter = typeof(TypedPropertyMember<,>).MakeGenericType(owner, p.PropertyType);
-        return (TemplateMember)Activator.CreateInstance(setter, p)!;
+        if (owner.IsValueType || owner.ContainsGenericParameters || !SetterMember.Takes(p.PropertyType)) return new PropertyMember(p);
+        return new SetterMember(p);
     }
 
     sealed class FieldMember(FieldInfo f) : TemplateMember(f, f.FieldType)
@@ -103,31 +101,111 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
         public override void SetBoxed(object target, object? value) => p.SetValue(target, value);
     }
 
-    sealed class TypedPropertyMember<TOwner, TValue>(PropertyInfo p) : TemplateMember(p, typeof(TValue)) where TOwner : class
+    /// <summary>A property of a class whose value is of a common kind, an enum over an int, or a reference, set through a delegate bound to its setter.</summary>
+    /// <remarks>
+    /// The delegate is made once as <c>Action&lt;TOwner, TValue&gt;</c> for the declaring class and the property's type, and
+    /// called as <c>Action&lt;object, T&gt;</c> with T the member's own kind (object for a reference, int for an enum over
+    /// one): a class is passed as any object is, a reference as any reference, an enum as its underlying int, so the two
+    /// calls are the same. Every target is checked to be one of the declaring class, and every reference or enum to
+    /// be of the property's type, first; a value of any other type goes through reflection, which refuses it as
+    /// before. No generic code of ours is made per property type, so nothing here is compiled at run time.
+    /// </remarks>
+    sealed class SetterMember(PropertyInfo p) : TemplateMember(p, p.PropertyType)
     {
-        readonly Action<TOwner, TValue> set = p.SetMethod!.CreateDelegate<Action<TOwner, TValue>>();
+        readonly Type owner = p.DeclaringType!;
+        readonly Delegate set = p.SetMethod!.CreateDelegate(typeof(Action<,>).MakeGenericType(p.DeclaringType!, p.PropertyType));
 
-        public override void SetBoxed(object target, object? value) => Invoke((TOwner)target, (TValue)value!);
+        /// <summary>Whether a property of type <paramref name="t"/> is set this way.</summary>
+        public static bool Takes(Type t) =>
+            KindOf(t) is not (MemberKind.Other or MemberKind.Enum) || !t.IsValueType
+            || (t.IsEnum && Enum.GetUnderlyingType(t) == typeof(int));
 
-        public override void Set(object target, float value) => Set<float>(target, value);
-        public override void Set(object target, int value) => Set<int>(target, value);
-        public override void Set(object target, bool value) => Set<bool>(target, value);
-        public override void Set(object target, string? value) => Set<string?>(target, value);
-        public override void Set(object target, Color value) => Set<Color>(target, value);
-        public override void Set(object target, Vector2 value) => Set<Vector2>(target, value);
-        public override void Set(object target, Vector3 value) => Set<Vector3>(target, value);
-
-        void Set<T>(object target, T value)
+        public override void SetBoxed(object target, object? value)
         {
-            if (typeof(T) == typeof(TValue)) Invoke((TOwner)target, Unsafe.As<T, TValue>(ref value));
-            else SetBoxed(target, value);
+            switch (Kind)
+            {
+                case MemberKind.Single when value is float f: Set(target, f); return;
+                case MemberKind.Int32 when value is int i: Set(target, i); return;
+                case MemberKind.Boolean when value is bool b: Set(target, b); return;
+                case MemberKind.String when value is null or string: Set(target, (string?)value); return;
+                case MemberKind.Color when value is Color c: Set(target, c); return;
+                case MemberKind.Vector2 when value is Vector2 v2: Set(target, v2); return;
+                case MemberKind.Vector3 when value is Vector3 v3: Set(target, v3); return;
+                case MemberKind.Enum when value is not null && value.GetType() == Type:
+                    Check(target);
+                    try { Unsafe.As<Action<object, int>>(set)(target, (int)value); }
+                    catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+                    return;
+                case MemberKind.Other when value is null || Type.IsInstanceOfType(value):
+                    Check(target);
+                    try { Unsafe.As<Action<object, object?>>(set)(target, value); }
+                    catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+                    return;
+            }
+            p.SetValue(target, value);
         }
 
-        // A setter's fault is reported as reflection would report it, so that the reader names it the same way.
-        void Invoke(TOwner target, TValue value)
+        // Each kind's own value straight to the setter; a value of another kind goes the boxed way.
+        public override void Set(object target, float value)
         {
-            try { set(target, value); }
+            if (Kind != MemberKind.Single) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, float>>(set)(target, value); }
             catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, int value)
+        {
+            if (Kind != MemberKind.Int32) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, int>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, bool value)
+        {
+            if (Kind != MemberKind.Boolean) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, bool>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, string? value)
+        {
+            if (Kind != MemberKind.String) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, string?>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, Color value)
+        {
+            if (Kind != MemberKind.Color) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, Color>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, Vector2 value)
+        {
+            if (Kind != MemberKind.Vector2) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, Vector2>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        public override void Set(object target, Vector3 value)
+        {
+            if (Kind != MemberKind.Vector3) { SetBoxed(target, value); return; }
+            Check(target);
+            try { Unsafe.As<Action<object, Vector3>>(set)(target, value); }
+            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+        }
+
+        // As reflection refuses a target of another type (a setter's own fault is wrapped as reflection wraps it, so that the reader names both the same way).
+        void Check(object target)
+        {
+            if (!owner.IsInstanceOfType(target)) throw new ArgumentException($"Object does not match target type.");
         }
     }
 }
@@ -143,25 +221,34 @@ internal sealed class TemplateMemberTable
     static readonly ConditionalWeakTable<Type, TemplateMemberTable> tables = new();
 
     readonly Type type;
-    // Replaced whole when it grows, so that it is read without a lock.
-    (byte[] Name, TemplateMember? Member)[] known = [];
+    // Replaced whole when it grows, so that it is read without a lock (entries are a class: an array of a tuple is generic code compiled at run time).
+    Known[] known = [];
+
+    sealed record Known(byte[] Name, TemplateMember? Member);
 
     TemplateMemberTable(Type type) => this.type = type;
+
+    static bool Knows(Known[] k, byte[] utf8)
+    {
+        foreach (Known e in k)
+            if (e.Name.AsSpan().SequenceEqual(utf8)) return true;
+        return false;
+    }
 
     public static TemplateMemberTable Of(Type t) => tables.GetValue(t, static t => new TemplateMemberTable(t));
 
     /// <summary>The member named by the property name under the reader, or null when a template cannot set one by that name.</summary>
     public TemplateMember? Find(ref Utf8JsonReader r)
     {
-        (byte[] Name, TemplateMember? Member)[] k = known;
+        Known[] k = known;
         for (int i = 0; i < k.Length; i++)
             if (r.ValueTextEquals(k[i].Name)) return k[i].Member;
         string name = r.GetString()!;
         TemplateMember? m = TemplateMember.Find(type, name);
         byte[] utf8 = Encoding.UTF8.GetBytes(name);
         lock (this)
-            if (known.Length < MaxKnown && !Array.Exists(known, e => e.Name.AsSpan().SequenceEqual(utf8)))
-                known = [.. known, (utf8, m)];
+            if (known.Length < MaxKnown && !Knows(known, utf8))
+                known = [.. known, new Known(utf8, m)];
         return m;
     }
 }

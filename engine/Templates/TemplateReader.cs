@@ -22,7 +22,8 @@ internal sealed class TemplateReader
     readonly string file;
     readonly List<PendingRef> refs = [];
 
-    readonly record struct PendingRef(string NodePath, object Target, TemplateMember Member, ReadOnlyMemory<byte> Value);
+    // A class: a list of a struct of ours would be generic code compiled at run time, on the launch's path.
+    sealed record PendingRef(string NodePath, object Target, TemplateMember Member, ReadOnlyMemory<byte> Value);
 
     /// <summary>Where a value sits, for messages: a node's path and, inside a component, its type; made into text only when needed.</summary>
     readonly struct Site(string path, Type? component = null)
