@@ -53,6 +53,7 @@ public static class AssetDecoders
     /// <summary>The file's assets for the requested type; a TextAsset when nothing more specific applies.</summary>
     public static EngineObject[] Decode(string fileName, byte[] data, Type requested)
     {
+        using var numbering = EngineObject.DecodingAssets();
         string lower = fileName.ToLowerInvariant();
         string baseName = Path.GetFileName(fileName);
         if (requested == typeof(TextAsset)) return [new TextAsset(StripSuffix(baseName), data)];
@@ -83,6 +84,7 @@ public static class AssetDecoders
     {
         if (FindAlone(fileName) is not var (suffix, type, decode))
             throw new InvalidOperationException($"'{fileName}' does not decode from its bytes alone.");
+        using var numbering = EngineObject.DecodingAssets();
         return decode(Path.GetFileName(fileName)[..^suffix.Length], data, type);
     }
 

@@ -8,12 +8,34 @@ namespace Vexa.Engine;
 public abstract class EngineObject
 {
     static int nextInstanceId;
+    static int nextDecodedId;
+
+    /// <summary>How deep the calling thread is in <see cref="DecodingAssets"/>.</summary>
+    [ThreadStatic] static int decodingDepth;
 
     string objectName = "";
 
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref nextInstanceId);
+    protected EngineObject() => InstanceId = decodingDepth > 0 ? Interlocked.Decrement(ref nextDecodedId) : Interlocked.Increment(ref nextInstanceId);
 
+    /// <summary>The object's number for this process: counted up from 1 for the objects a run makes, down from -1 for assets decoded from files.</summary>
+    /// <remarks>
+    /// Assets are decoded on pool threads ahead of need, or on the main thread when the read-ahead has not got to them,
+    /// so how many there are at a given moment depends on timing. Counted apart, they leave the numbers of everything
+    /// else (which the game's look takes some of its variety from) the same from one run to the next.
+    /// </remarks>
     public int InstanceId { get; }
+
+    /// <summary>Until disposed, objects made on the calling thread are numbered as decoded assets (see <see cref="InstanceId"/>).</summary>
+    internal static DecodingScope DecodingAssets()
+    {
+        decodingDepth++;
+        return default;
+    }
+
+    internal readonly struct DecodingScope : IDisposable
+    {
+        public void Dispose() => decodingDepth--;
+    }
 
     public virtual string name
     {

@@ -98,6 +98,38 @@ public sealed class BundleReadAheadTests : BundleFileTest
         Assert.Empty(errors);
     }
 
+    // Whether the pool got to a file first must not change the numbers of the objects made after it (the game's look takes variety from them).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Assets_decoded_ahead_or_on_the_spot_leave_the_numbers_of_other_objects_alone(bool readAhead)
+    {
+        string path = Bundle("anim.bundle", ("Anim/Nod.anim.json", Clip), ("Anim/notes.txt", "text"));
+        int before = new GameObject("before").InstanceId;
+        if (readAhead)
+        {
+            AssetBundle.ReadAheadOf(path);
+            Assert.True(AssetBundle.WaitReadAhead(path, patience));
+        }
+        AssetBundle bundle = AssetBundle.LoadFromFile(path)!;
+        AnimationClip clip = bundle.LoadAsset<AnimationClip>("anim/nod.anim.json")!;
+        TextAsset notes = bundle.LoadAsset<TextAsset>("anim/notes.txt")!;
+        int after = new GameObject("after").InstanceId;
+        bundle.Unload(true);
+
+        Assert.True(clip.InstanceId < 0 && notes.InstanceId < 0, $"decoded assets numbered {clip.InstanceId}, {notes.InstanceId}");
+        Assert.Equal(before + BundleObjectsAndOneGameObject(path), after);
+        Assert.Empty(errors);
+    }
+
+    // The numbers a bundle's own object and one scene object take (a game object and its transform), from a run with nothing decoded.
+    static int BundleObjectsAndOneGameObject(string path)
+    {
+        int first = new GameObject("first").InstanceId;
+        AssetBundle.LoadFromFile(path)!.Unload(true);
+        return new GameObject("second").InstanceId - first;
+    }
+
     // A controller whose clip is inline decodes from its bytes alone; one that names a clip asset needs the main thread's loader.
     [Theory]
     [InlineData(true)]
