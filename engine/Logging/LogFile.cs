@@ -22,10 +22,13 @@ internal sealed class LogFile : IDisposable
 
     public void Write(LogType type, string message, string stack)
     {
-        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {message}");
+        writer.WriteLine(Line(type, message));
         if (type is LogType.Error or LogType.Exception && stack.Length > 0) writer.WriteLine(stack);
         if (writer.BaseStream.Length > MaxBytes) Roll();
     }
+
+    /// <summary>The line a message is written as: the local time to the millisecond, the kind, the text.</summary>
+    public static string Line(LogType type, string message) => $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {message}";
 
     void Roll()
     {
