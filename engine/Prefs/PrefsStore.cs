@@ -133,14 +133,28 @@ public sealed class PrefsStore : IDisposable
         return new PrefsStore(conn, shownPath, readOnly: true);
     }
 
-    /// <summary>Runs the store's first read and an empty write transaction, which change nothing: the first real ones are quicker.</summary>
-    /// <remarks>For a store opened ahead on a pool thread (<see cref="Engine.OpenPrefsAhead"/>): the first read and write load and prepare what they use.</remarks>
+    /// <summary>Runs the store's first read and a write transaction that is rolled back, which change nothing: the first real ones are quicker.</summary>
+    /// <remarks>
+    /// For a store opened ahead on a pool thread (<see cref="Engine.OpenPrefsAhead"/>): the first read and write load
+    /// and prepare what they use, a set of each kind included (the game writes its settings as it starts).
+    /// </remarks>
     internal PrefsStore WarmedUp()
     {
         _ = Get("");
         try
         {
             using SqliteTransaction tx = connection.BeginTransaction(deferred: false);
+            batch = tx;
+            try
+            {
+                Upsert("", Kind.Int, 0);
+                Upsert("", Kind.Float, 0.0);
+                Upsert("", Kind.String, "");
+            }
+            finally
+            {
+                batch = null;
+            }
             tx.Rollback();
         }
         catch (SqliteException)
@@ -262,13 +276,18 @@ public sealed class PrefsStore : IDisposable
     void Set(string key, Kind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Upsert(key, kind, value);
+        Counted();
+    }
+
+    void Upsert(string key, Kind kind, object value)
+    {
         using SqliteCommand cmd = Command();
         cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         cmd.Parameters.AddWithValue("$k", key);
         cmd.Parameters.AddWithValue("$t", (int)kind);
         cmd.Parameters.AddWithValue("$v", value);
         cmd.ExecuteNonQuery();
-        Counted();
     }
 
     // A write outside a batch commits on its own.
