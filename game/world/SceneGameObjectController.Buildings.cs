@@ -71,7 +71,8 @@ public sealed partial class SceneGameObjectController
     public const float MaxSavedCoordinate = 1000f;
 
     /// <summary>One usable raft record; <c>Hp</c> is 0 when the record has no health field (a full plank).</summary>
-    readonly record struct SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId, int Hp);
+    /// <remarks>A class: a list of a struct of our own is compiled at run time as the raft is first loaded.</remarks>
+    sealed record SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId, int Hp);
 
     /// <summary>The usable records of a saved raft, in saved order; the others are skipped with a warning.</summary>
     static List<SavedBuilding> ParseBuildings(string saved)
