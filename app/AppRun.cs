@@ -13,6 +13,7 @@ public static class AppRun
         // The window opens on a thread of its own while the engine and the launch start (a run that is refused uses it too).
         WindowOpening? window = options.Headless || options.PrintPrefs ? null : WindowOpening.Begin(DesktopHost.WindowOptions(AppContext.BaseDirectory));
         Debug.ConsoleLevel = options.LogLevel;
+        if (!options.PrintPrefs) StartupWarmUp.BeginLog();
         var engineOptions = new EngineOptions
         {
             PersistentDataPath = options.DataDir ?? AppPaths.DefaultDataDir(),
@@ -21,9 +22,6 @@ public static class AppRun
             IsEditor = options.Editor,
         };
         if (options.PrintPrefs) return PrefsPrinter.Print(engineOptions.PersistentDataPath, Console.Out);
-        // Headless, the engine is made on a pool thread while the folder is locked and the log opened.
-        PoolJob<Engine>? engineAhead = window is null ? HeadlessHost.BeginEngine(engineOptions) : null;
-        StartupWarmUp.BeginLog();
         bool autoplay = options.Autoplay is not null && !options.Showcase;
         // A headless scenario runs as fast as it can (a frame limit turns the wall-clock pacing off) until it quits.
         // So does a headless start-up report: it times the work, not the pacing.
@@ -36,16 +34,12 @@ public static class AppRun
         if (report is not null) loop = loop with { Until = report.Done };
 
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(engineOptions.PersistentDataPath, out var refusal, out string detail);
-        if (folderLock is null)
-        {
-            engineAhead?.Drop();
-            return Refuse(options, engineOptions, loop, refusal, detail, window);
-        }
+        if (folderLock is null) return Refuse(options, engineOptions, loop, refusal, detail, window);
         Debug.OpenLogFile(engineOptions.PersistentDataPath);
         // Native libraries and library code the launch needs are loaded and compiled on a pool thread while the host opens.
         if (!options.Showcase) StartupWarmUp.Begin(engineOptions.PackageRoot, updateCheck: !options.Headless);
 
-        using Host host = engineAhead is not null ? new HeadlessHost(engineAhead, engineOptions) : new DesktopHost(engineOptions, window!, scriptedInput: autoplay);
+        using Host host = window is null ? new HeadlessHost(engineOptions) : new DesktopHost(engineOptions, window, scriptedInput: autoplay);
         if (options.Showcase)
         {
             ShowcaseScene.Build(host.Engine);
