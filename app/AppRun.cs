@@ -13,7 +13,6 @@ public static class AppRun
         // The window opens on a thread of its own while the engine and the launch start (a run that is refused uses it too).
         WindowOpening? window = options.Headless || options.PrintPrefs ? null : WindowOpening.Begin(DesktopHost.WindowOptions(AppContext.BaseDirectory));
         Debug.ConsoleLevel = options.LogLevel;
-        if (!options.PrintPrefs) StartupWarmUp.BeginLog();
         var engineOptions = new EngineOptions
         {
             PersistentDataPath = options.DataDir ?? AppPaths.DefaultDataDir(),

@@ -33,10 +33,6 @@ public static class StartupWarmUp
         if (updateCheck) ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(RefusedRequest), (object?)null, preferLocal: false);
     }
 
-    /// <summary>Loads the log's first line's library code on a pool thread (<see cref="Vexa.Engine.Debug.WarmUp"/>); returns at once.</summary>
-    /// <remarks>Queued as the run begins: the first line is logged once the folder is locked and the engine made.</remarks>
-    public static void BeginLog() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Try(Vexa.Engine.Debug.WarmUp), (object?)null, preferLocal: false);
-
     static void Run(string packageRoot, bool window)
     {
         string package = Path.Combine(packageRoot, "StreamingAssets", "Android");

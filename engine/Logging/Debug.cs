@@ -34,24 +34,6 @@ public static class Debug
 
     public static string? LogFilePath => file?.Path;
 
-    /// <summary>Loads what the first message needs, writing nothing: the local time zone, the date format and the kinds' names of a file line, a text encoder, the console's writer.</summary>
-    /// <remarks>
-    /// The first use of each costs the first message some milliseconds; a run calls this on a pool thread as it
-    /// begins, before it logs anything, and its first message finds them ready (or waits for them where they are
-    /// still being made). Safe on any thread.
-    /// </remarks>
-    public static void WarmUp()
-    {
-        using (var sink = new StreamWriter(Stream.Null))
-        {
-            sink.WriteLine(LogFile.Line(LogType.Log, "框架"));
-            sink.WriteLine(LogFile.Line(LogType.Warning, ""));
-        }
-        _ = ConsoleText.Format("", terminal: false);
-        _ = Console.IsOutputRedirected;
-        _ = Console.Out;
-    }
-
     public static void CloseLogFile()
     {
         lock (gate)
