@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Vexa.Engine;
 using VexaFramework.Http;
 
@@ -59,13 +58,7 @@ public sealed class BuriedPointManager : MonoBehaviour
         string data = Application.persistentDataPath;
         AnalyticsDevice device = ThisDevice();
         sdkMaking = Task.Run(() => CreateSdk(data, device));
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => WarmUpJson(), (object?)null, preferLocal: false);
     }
-
-    // The first events the start records meet the JSON writer's escaping of text outside ASCII (the game's texts are
-    // Chinese) on the main thread: one such record is written here first, into nothing. It reads and keeps nothing.
-    private static void WarmUpJson() =>
-        _ = new JsonObject { ["事件"] = "启动", ["n"] = 1, ["b"] = true, ["a"] = new JsonArray(JsonValue.Create("值")) }.ToJsonString();
 
     public string DistinctId => Sdk.DistinctId;
     public string DeviceId => Sdk.DeviceId;
