@@ -1,12 +1,14 @@
 namespace Vexa.Engine;
 
 /// <summary>The buttons of a gamepad by their place (A is the lower face button, as on most pads).</summary>
+/// <remarks>Numbered from 0 without gaps, <see cref="DpadRight"/> last: the input state sizes its tables by it.</remarks>
 public enum GamepadButton
 {
     A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight,
 }
 
 /// <summary>The axes of a gamepad: sticks -1..1 with up and right positive, triggers 0 (released) to 1.</summary>
+/// <remarks>Numbered from 0 without gaps, <see cref="RightTrigger"/> last: the input state sizes its tables by it.</remarks>
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
 // The first gamepad: its raw state as the backend (or a test) writes it, and what it gives the named axes and buttons.
@@ -21,12 +23,14 @@ public sealed partial class InputState
     /// <summary>Look axis units per second with the right stick pushed fully; a mouse gives 0.1 unit per pixel.</summary>
     public const float StickLookRate = 100f;
 
-    static readonly int buttonCount = Enum.GetValues<GamepadButton>().Length;
+    // The counts by the last member (Enum.GetValues would load the enum's reflection data as the engine is made).
+    const int ButtonCount = (int)GamepadButton.DpadRight + 1;
+    const int AxisCount = (int)GamepadAxis.RightTrigger + 1;
 
-    readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
-    readonly bool[] padHeld = new bool[buttonCount];
-    readonly bool[] padDown = new bool[buttonCount];
-    readonly bool[] padUp = new bool[buttonCount];
+    readonly float[] padAxes = new float[AxisCount];
+    readonly bool[] padHeld = new bool[ButtonCount];
+    readonly bool[] padDown = new bool[ButtonCount];
+    readonly bool[] padUp = new bool[ButtonCount];
     readonly HashSet<string> padButtons = new(StringComparer.Ordinal);
 
     /// <summary>A gamepad is there (<see cref="SetGamepadConnected"/>, which the backend calls every poll).</summary>
@@ -103,7 +107,7 @@ public sealed partial class InputState
         if (!connected)
         {
             Array.Clear(padAxes);
-            for (int i = 0; i < buttonCount; i++) SetGamepadButton((GamepadButton)i, false);
+            for (int i = 0; i < ButtonCount; i++) SetGamepadButton((GamepadButton)i, false);
         }
         RefreshPadButtons();
     }

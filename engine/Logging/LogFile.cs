@@ -22,10 +22,28 @@ internal sealed class LogFile : IDisposable
 
     public void Write(LogType type, string message, string stack)
     {
-        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {message}");
+        writer.WriteLine(Line(type, message));
         if (type is LogType.Error or LogType.Exception && stack.Length > 0) writer.WriteLine(stack);
         if (writer.BaseStream.Length > MaxBytes) Roll();
     }
+
+    /// <summary>The line a message is written as: the local time to the millisecond, the kind, the text.</summary>
+    /// <remarks>
+    /// Put together without an interpolated string: its generic parts over the time and the kind (and the kind's name
+    /// found by reflection) were compiled and looked up at run time as the first line was written.
+    /// </remarks>
+    public static string Line(LogType type, string message) =>
+        string.Concat(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff"), " [", Name(type), "] ", message);
+
+    static string Name(LogType type) => type switch
+    {
+        LogType.Error => "Error",
+        LogType.Assert => "Assert",
+        LogType.Warning => "Warning",
+        LogType.Log => "Log",
+        LogType.Exception => "Exception",
+        _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     void Roll()
     {

@@ -133,14 +133,28 @@ public sealed class PrefsStore : IDisposable
         return new PrefsStore(conn, shownPath, readOnly: true);
     }
 
-    /// <summary>Runs the store's first read and an empty write transaction, which change nothing: the first real ones are quicker.</summary>
-    /// <remarks>For a store opened ahead on a pool thread (<see cref="Engine.OpenPrefsAhead"/>): the first read and write load and prepare what they use.</remarks>
+    /// <summary>Runs the store's first read and a write transaction that is rolled back, which change nothing: the first real ones are quicker.</summary>
+    /// <remarks>
+    /// For a store opened ahead on a pool thread (<see cref="Engine.OpenPrefsAhead"/>): the first read and write load
+    /// and prepare what they use, a set of each kind included (the game writes its settings as it starts).
+    /// </remarks>
     internal PrefsStore WarmedUp()
     {
         _ = Get("");
         try
         {
             using SqliteTransaction tx = connection.BeginTransaction(deferred: false);
+            batch = tx;
+            try
+            {
+                Upsert("", Kind.Int, 0);
+                Upsert("", Kind.Float, 0.0);
+                Upsert("", Kind.String, "");
+            }
+            finally
+            {
+                batch = null;
+            }
             tx.Rollback();
         }
         catch (SqliteException)
@@ -262,13 +276,34 @@ public sealed class PrefsStore : IDisposable
     void Set(string key, Kind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand cmd = Command();
-        cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        cmd.Parameters.AddWithValue("$k", key);
-        cmd.Parameters.AddWithValue("$t", (int)kind);
-        cmd.Parameters.AddWithValue("$v", value);
-        cmd.ExecuteNonQuery();
+        Upsert(key, kind, value);
         Counted();
+    }
+
+    void Upsert(string key, Kind kind, object value)
+    {
+        SqliteCommand cmd = Prepared(ref upsert, "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;", "$k", "$t", "$v");
+        cmd.Parameters[0].Value = key;
+        cmd.Parameters[1].Value = (int)kind;
+        cmd.Parameters[2].Value = value;
+        cmd.ExecuteNonQuery();
+    }
+
+    // The two statements every read and set runs, prepared once for the store's life (made anew they were parsed
+    // and planned by SQLite on every call: the game reads and writes some fifty keys as it starts).
+    SqliteCommand? lookup;
+    SqliteCommand? upsert;
+
+    SqliteCommand Prepared(ref SqliteCommand? cmd, string sql, params ReadOnlySpan<string> parameters)
+    {
+        if (cmd is null)
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (string name in parameters) cmd.Parameters.Add(new SqliteParameter(name, null));
+        }
+        cmd.Transaction = batch;
+        return cmd;
     }
 
     // A write outside a batch commits on its own.
@@ -287,9 +322,8 @@ public sealed class PrefsStore : IDisposable
     (Kind, object)? Get(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using SqliteCommand cmd = Command();
-        cmd.CommandText = "SELECT kind, value FROM prefs WHERE key = $k;";
-        cmd.Parameters.AddWithValue("$k", key);
+        SqliteCommand cmd = Prepared(ref lookup, "SELECT kind, value FROM prefs WHERE key = $k;", "$k");
+        cmd.Parameters[0].Value = key;
         using SqliteDataReader r = cmd.ExecuteReader();
         if (!r.Read() || r.IsDBNull(1)) return null;
         Kind kind = r.IsDBNull(0) ? (Kind)(-1) : r.GetValue(0) is long k && k is >= 0 and <= 2 ? (Kind)k : (Kind)(-1);
@@ -327,6 +361,8 @@ public sealed class PrefsStore : IDisposable
     public void Dispose()
     {
         flusher?.Dispose();
+        lookup?.Dispose();
+        upsert?.Dispose();
         connection.Dispose();
         if (privateCopy is null) return;
         try { Directory.Delete(privateCopy, recursive: true); }

@@ -71,7 +71,8 @@ public sealed partial class SceneGameObjectController
     public const float MaxSavedCoordinate = 1000f;
 
     /// <summary>One usable raft record; <c>Hp</c> is 0 when the record has no health field (a full plank).</summary>
-    readonly record struct SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId, int Hp);
+    /// <remarks>A class: a list of a struct of our own is compiled at run time as the raft is first loaded.</remarks>
+    sealed record SavedBuilding(int Id, Vector3 Pos, float RotY, int IsUse, int ItemId, int Hp);
 
     /// <summary>The usable records of a saved raft, in saved order; the others are skipped with a warning.</summary>
     static List<SavedBuilding> ParseBuildings(string saved)
@@ -202,10 +203,13 @@ public sealed partial class SceneGameObjectController
     {
         var planks = allBuildings.Where(b => b.isPlank).ToList();
         // Neighbours are found on the grid rather than by comparing every pair: same walls, linear time.
-        var byCell = new Dictionary<(int, int), List<BuidingTmp>>();
+        // Keyed by the cell packed in an int (a table over an int pair is compiled as the raft is first built); cells
+        // that share a key only add candidates, which the distance check in GetNearWall turns away.
+        var byCell = new Dictionary<int, List<BuidingTmp>>();
         foreach (BuidingTmp p in planks)
         {
-            var cell = GridCell(p.pos);
+            var (x, z) = GridCell(p.pos);
+            int cell = CellKey(x, z);
             if (!byCell.TryGetValue(cell, out List<BuidingTmp>? list)) byCell[cell] = list = [];
             list.Add(p);
         }
@@ -215,7 +219,7 @@ public sealed partial class SceneGameObjectController
             for (int dx = -2; dx <= 2; dx++)
                 for (int dz = -2; dz <= 2; dz++)
                 {
-                    if (!byCell.TryGetValue((cx + dx, cz + dz), out List<BuidingTmp>? list)) continue;
+                    if (!byCell.TryGetValue(CellKey(cx + dx, cz + dz), out List<BuidingTmp>? list)) continue;
                     foreach (BuidingTmp b in list)
                     {
                         if (ReferenceEquals(a, b)) continue;
@@ -227,6 +231,8 @@ public sealed partial class SceneGameObjectController
     }
 
     static (int, int) GridCell(Vector3 p) => ((int)MathF.Floor(p.X / PlankStep), (int)MathF.Floor(p.Z / PlankStep));
+
+    static int CellKey(int x, int z) => (x << 16) ^ (z & 0xFFFF);
 
     /// <summary>Which wall of <paramref name="ori"/> faces <paramref name="dir"/>: 1 +x, 2 -z, 3 -x, 4 +z; -1 when they are not neighbours.</summary>
     public int GetNearWall(BuidingTmp ori, BuidingTmp dir)

@@ -27,7 +27,8 @@ public sealed class PauseMenuInput : MonoBehaviour
     // enum (LINQ, lists) would be compiled at run time on the launch's path.
     static WinEnum[] OtherWindows()
     {
-        WinEnum[] all = Enum.GetValues<WinEnum>();
+        // Not Enum.GetValues<WinEnum>: that generic method would be compiled for the enum as the game starts.
+        var all = (WinEnum[])Enum.GetValues(typeof(WinEnum));
         int count = 0;
         foreach (WinEnum id in all)
             if (IsOther(id)) count++;

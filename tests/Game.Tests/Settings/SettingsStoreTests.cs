@@ -67,6 +67,12 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(game.Warnings);
     }
 
+    [Fact]
+    public void Every_key_action_is_listed_once_in_its_order()
+    {
+        Assert.Equal(Enum.GetValues<KeyAction>(), KeyActions.All);
+    }
+
     public static TheoryData<SettingsAction, object?, Func<SettingsState, object>, object> Reductions => new()
     {
         { SettingsAction.SetMusicVolume, 1.7f, s => s.musicVolume, 1f },

@@ -54,6 +54,22 @@ public sealed class GamepadAndBindingTests : HeadlessEngineTest
     }
 
     [Fact]
+    public void Every_button_and_axis_of_the_pad_has_its_own_place()
+    {
+        State.SetGamepadConnected(true);
+        foreach (GamepadAxis axis in Enum.GetValues<GamepadAxis>())
+        {
+            State.SetGamepadAxis(axis, 0.5f);
+            Assert.Equal(0.5f, State.GetGamepadAxis(axis));
+        }
+        foreach (GamepadButton button in Enum.GetValues<GamepadButton>())
+        {
+            State.SetGamepadButton(button, true);
+            Assert.True(State.GetGamepadButton(button));
+        }
+    }
+
+    [Fact]
     public void A_pad_that_is_not_connected_gives_nothing()
     {
         State.SetGamepadAxis(GamepadAxis.LeftX, 1f);

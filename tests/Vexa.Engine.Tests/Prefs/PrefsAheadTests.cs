@@ -23,6 +23,24 @@ public sealed class PrefsAheadTests : HeadlessEngineTest
         Assert.Equal([("phone", (object)"123"), ("total_login", 4)], after.All());
     }
 
+    [Fact]
+    public void The_warm_up_writes_nothing_and_commits_nothing_even_over_the_key_it_sets()
+    {
+        using (PrefsStore before = PrefsStore.Open(File)) before.SetString("", "kept");
+
+        using (PrefsStore store = PrefsStore.Open(File))
+        {
+            long commits = store.Commits;
+            store.WarmedUp();
+            Assert.Equal(commits, store.Commits);
+            Assert.Equal([("", (object)"kept")], store.All());
+            store.Batch(() => store.SetInt("total_login", 1));
+        }
+
+        using PrefsStore after = PrefsStore.Open(File);
+        Assert.Equal([("", (object)"kept"), ("total_login", 1)], after.All());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Driftwood.Game.Screens.Settings;
 
 /// <summary>What the player can do with a key; each has one key, which the key settings page changes.</summary>
+/// <remarks>Numbered from 0 without gaps, <see cref="Belt8"/> last (<see cref="KeyActions.All"/> counts on it).</remarks>
 public enum KeyAction
 {
     MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Action, Pack, Craft, Build, RotateLeft, RotateRight, FreePointer,
@@ -12,7 +13,16 @@ public enum KeyAction
 /// <summary>The actions' default keys and names, and the names of keys as the player reads them.</summary>
 public static class KeyActions
 {
-    public static readonly KeyAction[] All = Enum.GetValues<KeyAction>();
+    public static readonly KeyAction[] All = Every();
+
+    // The actions run from 0 without gaps, Belt8 last (Enum.GetValues would be compiled for the enum and read its
+    // members by reflection as the game starts).
+    static KeyAction[] Every()
+    {
+        var all = new KeyAction[(int)KeyAction.Belt8 + 1];
+        for (int i = 0; i < all.Length; i++) all[i] = (KeyAction)i;
+        return all;
+    }
 
     /// <summary>The keys of a new game, by action.</summary>
     public static KeyCode DefaultKey(KeyAction a) => a switch
