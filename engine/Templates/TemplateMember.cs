@@ -131,16 +131,8 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
                 case MemberKind.Color when value is Color c: Set(target, c); return;
                 case MemberKind.Vector2 when value is Vector2 v2: Set(target, v2); return;
                 case MemberKind.Vector3 when value is Vector3 v3: Set(target, v3); return;
-                case MemberKind.Enum when value is not null && value.GetType() == Type:
-                    Check(target);
-                    try { Unsafe.As<Action<object, int>>(set)(target, (int)value); }
-                    catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
-                    return;
-                case MemberKind.Other when value is null || Type.IsInstanceOfType(value):
-                    Check(target);
-                    try { Unsafe.As<Action<object, object?>>(set)(target, value); }
-                    catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
-                    return;
+                case MemberKind.Enum when value is not null && value.GetType() == Type: Call(target, (int)value); return;
+                case MemberKind.Other when value is null || Type.IsInstanceOfType(value): Call(target, value); return;
             }
             p.SetValue(target, value);
         }
@@ -148,57 +140,52 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
         // Each kind's own value straight to the setter; a value of another kind goes the boxed way.
         public override void Set(object target, float value)
         {
-            if (Kind != MemberKind.Single) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, float>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.Single) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, int value)
         {
-            if (Kind != MemberKind.Int32) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, int>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.Int32) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, bool value)
         {
-            if (Kind != MemberKind.Boolean) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, bool>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.Boolean) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, string? value)
         {
-            if (Kind != MemberKind.String) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, string?>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.String) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, Color value)
         {
-            if (Kind != MemberKind.Color) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, Color>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.Color) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, Vector2 value)
         {
-            if (Kind != MemberKind.Vector2) { SetBoxed(target, value); return; }
-            Check(target);
-            try { Unsafe.As<Action<object, Vector2>>(set)(target, value); }
-            catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
+            if (Kind == MemberKind.Vector2) Call(target, value);
+            else SetBoxed(target, value);
         }
 
         public override void Set(object target, Vector3 value)
         {
-            if (Kind != MemberKind.Vector3) { SetBoxed(target, value); return; }
+            if (Kind == MemberKind.Vector3) Call(target, value);
+            else SetBoxed(target, value);
+        }
+
+        // The bound setter called with a value of its own type (the callers check the kind); compiled ahead of time for each
+        // kind, as the method and the kinds' types are this assembly's or the base library's primitives.
+        void Call<T>(object target, T value)
+        {
             Check(target);
-            try { Unsafe.As<Action<object, Vector3>>(set)(target, value); }
+            try { Unsafe.As<Action<object, T>>(set)(target, value); }
             catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
         }
 
