@@ -67,6 +67,9 @@ public static partial class Eyes
     /// <summary>The action button's icon, or null while the button is hidden.</summary>
     public static string? ActionIcon() => Shown(Hud, "MiddleRight/btn_attack") ? Icon(Node(Hud, "MiddleRight/btn_attack/img_icon")) : null;
 
+    /// <summary>The prompt at the cross-hair ("E 拾取", "E 建造 ..."), or "" while none shows.</summary>
+    public static string Prompt() => Shown(Hud, "Center/Prompt") ? TextOf(Node(Hud, "Center/Prompt/Text")) : "";
+
     /// <summary>The hook's power gauge, 0 to 1.</summary>
     public static float HookPower() => Node(Hud, "Center/img_Collimator/img_Pow")?.GetComponent<Image>()?.fillAmount ?? 0f;
 

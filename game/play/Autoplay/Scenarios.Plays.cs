@@ -93,13 +93,15 @@ public static partial class Scenarios
     }
 
     /// <summary>Casts over open water: the ring must lie on free water, so a blocked cast turns a little and tries again.</summary>
+    /// <remarks>Debris drifting along the raft's edge can cover the ring's water for a while: the fan of headings is tried twice over.</remarks>
     static IEnumerator Cast(Hands h)
     {
         Transform eye = Eye!;
         Vector3 outward = eye.forward with { Y = 0f };
-        for (int k = 0; k < 9; k++)
+        for (int k = 0; k < 18; k++)
         {
-            float turn = (k % 2 == 0 ? 1 : -1) * ((k + 1) / 2) * 20f * Mathf.Deg2Rad;
+            int step = k % 9;
+            float turn = (step % 2 == 0 ? 1 : -1) * ((step + 1) / 2) * 20f * Mathf.Deg2Rad;
             Vector3 heading = new(outward.X * MathF.Cos(turn) + outward.Z * MathF.Sin(turn), 0f, -outward.X * MathF.Sin(turn) + outward.Z * MathF.Cos(turn));
             yield return Face(h, eye.position + heading * 5f, 15f, 2f);
             yield return Act(h, "ui_icon_common_020", 0.5f);

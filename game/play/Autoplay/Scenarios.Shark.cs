@@ -31,13 +31,14 @@ public static partial class Scenarios
         Transform plank = PlankAt(x, z) ?? throw new AutoplayFailed($"the bitten plank {id} is not on the raft");
 
         h.doing = $"repairing plank {id} ({hp} health)";
-        int wood = Carried(Wood);
         yield return WalkTo(h, plank.position, 1.5f);
         yield return Face(h, plank.position + new Vector3(0f, 0.05f, 0f), tolerance: 2f);
         yield return Until(() => ActionIcon() == "repair", 3f, "the repair action on the action button");
         if (ActionName() != "修理") throw new AutoplayFailed($"the action button reads \"{ActionName()}\", not 修理");
         yield return Until(() => TextOf(Node(Hud, "Center/Prompt/Text")).Contains("E 修理", StringComparison.Ordinal), 3f, "the prompt E 修理 at the cross-hair");
         int? before = StoredPlankHp(id);
+        // Counted at the press: debris and wreckage that drift into the raft meanwhile pay wood too.
+        int wood = Carried(Wood);
         yield return Tap(h, KeyCode.E);
         yield return Until(() => StoredPlankHp(id) is int now && (now == -1 || now > before), 3f, $"plank {id} repaired in the store");
         if (Carried(Wood) >= wood) throw new AutoplayFailed("the repair took no wood");

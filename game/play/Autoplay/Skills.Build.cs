@@ -7,7 +7,24 @@ namespace Driftwood.Game.Screens.Autoplay;
 public static partial class Skills
 {
     /// <summary>Chooses <paramref name="itemId"/> in the build window, aims with <paramref name="aim"/> until the confirm action shows, and confirms.</summary>
+    /// <remarks>Debris picked up on the way (it took the confirm press) ends the placement: it is chosen again, up to three times.</remarks>
     public static IEnumerator Place(Hands h, int itemId, Func<Hands, IEnumerator> aim)
+    {
+        int before = Buildings(itemId);
+        for (int attempt = 1; ; attempt++)
+        {
+            yield return PlaceOnce(h, itemId, aim);
+            if (Buildings(itemId) > before || attempt == 3) break;
+        }
+        yield return Until(() => Buildings(itemId) > before, 5f, Icons[itemId] + " standing on the raft");
+        yield return Wait(0.3f);
+        // Placing goes on after a build; Esc ends it.
+        if (Shown(Hud, "MiddleRight/btn_cancel")) yield return Tap(h, KeyCode.Escape);
+        yield return Wait(0.3f);
+    }
+
+    // One placement: the build window, the aim, the confirm press; waits for the building only while the placement lasts.
+    static IEnumerator PlaceOnce(Hands h, int itemId, Func<Hands, IEnumerator> aim)
     {
         string icon = Icons[itemId];
         h.doing = "building " + icon;
@@ -25,12 +42,8 @@ public static partial class Skills
         int before = Buildings(itemId);
         yield return aim(h);
         yield return Until(() => ActionIcon() == "build_confirm", 4f, "the green preview (the confirm action)");
-        yield return Tap(h, KeyCode.E);
-        yield return Until(() => Buildings(itemId) > before, 5f, icon + " standing on the raft");
-        yield return Wait(0.3f);
-        // Placing goes on after a build; Esc ends it.
-        if (Shown(Hud, "MiddleRight/btn_cancel")) yield return Tap(h, KeyCode.Escape);
-        yield return Wait(0.3f);
+        yield return PressAction(h, "build_confirm");
+        yield return UntilOrTime(() => Buildings(itemId) > before || !Shown(Hud, "MiddleRight/btn_cancel"), 5f);
     }
 
     /// <summary>Walks to the open side of the raft nearest the player and looks at that edge's wall, where a new plank would go.</summary>
@@ -70,7 +83,7 @@ public static partial class Skills
         h.doing = $"{actionIcon} at the {station.gameObject.name}";
         yield return Face(h, station.position + new Vector3(0f, 0.35f, 0f), tolerance: 1.5f);
         yield return Until(() => ActionIcon() == actionIcon, seconds, $"the action \"{actionIcon}\" at the {station.gameObject.name}");
-        yield return Tap(h, KeyCode.E);
+        yield return PressAction(h, actionIcon);
         yield return Wait(0.2f);
     }
 
@@ -78,7 +91,7 @@ public static partial class Skills
     public static IEnumerator Act(Hands h, string actionIcon, float seconds = 6f)
     {
         yield return Until(() => ActionIcon() == actionIcon, 3f, $"the action \"{actionIcon}\"");
-        yield return Tap(h, KeyCode.E);
+        yield return PressAction(h, actionIcon);
         yield return Wait(0.3f);
         yield return UntilOrTime(() => ActionIcon() is not null, seconds);
     }

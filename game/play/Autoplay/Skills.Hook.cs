@@ -19,21 +19,30 @@ public static partial class Skills
         [ScrapMetal] = ["barrel"],
     };
 
+    /// <summary>How long the player waits, all told in one catch, for a wanted piece to drift within the hook's reach.</summary>
+    /// <remarks>The field renews as pieces leave it; spells of ten seconds and more with nothing in reach happen.</remarks>
+    const float DebrisWait = 60f;
+
     /// <summary>Throws until one piece of debris (of one of <paramref name="kinds"/>, or any when empty) has been pulled in and paid out.</summary>
+    /// <remarks>Only throws count against <paramref name="attempts"/>: while nothing wanted is in reach the player waits for it, up to <see cref="DebrisWait"/>.</remarks>
     public static IEnumerator CatchDebris(Hands h, string[] kinds, int attempts = 30)
     {
         h.doing = "hooking " + (kinds.Length == 0 ? "debris" : string.Join("/", kinds));
         yield return Select(h, RopeHook);
-        for (int attempt = 0; attempt < attempts; attempt++)
+        float waited = 0f;
+        for (int attempt = 0; attempt < attempts;)
         {
             yield return DismissOffers(h);
             yield return HookBack(h);
             Transform? target = PickTarget(kinds);
             if (target == null)
             {
+                if (waited >= DebrisWait) throw new AutoplayFailed($"no debris came within the hook's reach in {DebrisWait:0} s");
                 yield return Wait(1f);
+                waited += 1f;
                 continue;
             }
+            attempt++;
             Vector3 seen = target.position;
             yield return Wait(0.25f);
             if (target == null || !target.gameObject.activeInHierarchy) continue;
@@ -64,7 +73,7 @@ public static partial class Skills
             h.Release(InputNames.Fire1);
             yield return Wait(0.4f);
             bool caught = CarriedUnits() > units || PickUpNotices() > notices || Shown(Reward);
-            LDebug.Log($"autoplay: throw {attempt + 1} at {target?.gameObject.name} {distance:0.0} away, charge {power:0.00}, landed {landed:0.0} away: {(caught ? "caught" : "missed")}");
+            LDebug.Log($"autoplay: throw {attempt} at {target?.gameObject.name} {distance:0.0} away, charge {power:0.00}, landed {landed:0.0} away: {(caught ? "caught" : "missed")}");
             if (caught) yield break;
         }
         throw new AutoplayFailed($"pulled nothing in after {attempts} throws");

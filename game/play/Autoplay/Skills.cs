@@ -49,6 +49,25 @@ public static partial class Skills
         yield return null;
     }
 
+    /// <summary>The cross-hair prompt while debris is within the hands' reach under it: the action key picks that up before it does anything else.</summary>
+    public const string PickUpPrompt = "E 拾取";
+
+    /// <summary>Presses the action key for <paramref name="actionIcon"/> on the button, first picking up (as a player would) any debris under the cross-hair that would take the press.</summary>
+    /// <remarks>
+    /// Debris drifts along the raft's edge, where the plays aim at walls, water and planks; a press while "E 拾取" shows
+    /// takes the piece and leaves the action undone. A pick-up can change the action (its loot ends a placement): then
+    /// nothing more is pressed, and the caller sees its action not done.
+    /// </remarks>
+    public static IEnumerator PressAction(Hands h, string actionIcon)
+    {
+        for (int i = 0; i < 5 && Prompt() == PickUpPrompt; i++)
+        {
+            yield return Tap(h, KeyCode.E);
+            yield return Wait(0.3f);
+        }
+        if (ActionIcon() == actionIcon) yield return Tap(h, KeyCode.E);
+    }
+
     /// <summary>Points the mouse at a node on screen and clicks it with the left button.</summary>
     public static IEnumerator Click(Hands h, Transform? node, string what)
     {
