@@ -35,6 +35,8 @@ public static partial class Scenarios
         yield return Face(h, plank.position + new Vector3(0f, 0.05f, 0f), tolerance: 2f);
         yield return Until(() => ActionIcon() == "repair", 3f, "the repair action on the action button");
         if (ActionName() != "修理") throw new AutoplayFailed($"the action button reads \"{ActionName()}\", not 修理");
+        // Debris in the hands' reach takes the press first (the prompt says "E 拾取" then).
+        yield return PickUpInReach(h);
         yield return Until(() => TextOf(Node(Hud, "Center/Prompt/Text")).Contains("E 修理", StringComparison.Ordinal), 3f, "the prompt E 修理 at the cross-hair");
         int? before = StoredPlankHp(id);
         // Counted at the press: debris and wreckage that drift into the raft meanwhile pay wood too.

@@ -60,12 +60,18 @@ public static partial class Skills
     /// </remarks>
     public static IEnumerator PressAction(Hands h, string actionIcon)
     {
+        yield return PickUpInReach(h);
+        if (ActionIcon() == actionIcon) yield return Tap(h, KeyCode.E);
+    }
+
+    /// <summary>Picks up the debris under the cross-hair while "E 拾取" shows (a few pieces at the most), so that the next press of the action key does the action.</summary>
+    public static IEnumerator PickUpInReach(Hands h)
+    {
         for (int i = 0; i < 5 && Prompt() == PickUpPrompt; i++)
         {
             yield return Tap(h, KeyCode.E);
             yield return Wait(0.3f);
         }
-        if (ActionIcon() == actionIcon) yield return Tap(h, KeyCode.E);
     }
 
     /// <summary>Points the mouse at a node on screen and clicks it with the left button.</summary>

@@ -34,8 +34,9 @@ public static class LookPrompts
     [
         new("land", f => f.canLand ? "E 收竿" : null),
         new("line out", f => f.lineOut ? "等鱼上钩…  Esc 收线" : null),
-        new("repair", f => f.canRepair ? "E 修理" : null),
+        // The action key picks debris in reach up before it uses the tool in hand, so the prompt names the pick-up first.
         new("pick up", f => f.canPickUp ? "E 拾取" : null),
+        new("repair", f => f.canRepair ? "E 修理" : null),
         new("take", f => f.actionReady && f.action == GetItem ? "E 取出" : null),
         new("pour", f => f.actionReady && f.action == PullWater ? "E 倒水" : null),
         new("fuel", f => f.actionReady && f.action == Use && f.station?.handRole == 2 ? "E 加燃料" : null),

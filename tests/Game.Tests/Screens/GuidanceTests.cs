@@ -33,6 +33,7 @@ public sealed class GuidanceTests
         { "E 抛竿", Facts(Fishing) },
         { "E 建造   Q/R 旋转   Esc 取消", Facts(Building) },
         { "E 拾取", Facts(None, false, canPickUp: true) },
+        { "E 拾取", Facts(Build, canRepair: true, canPickUp: true) },
         { "", Facts(GetItem, false) },
         { "", Facts(None, false) },
     };
