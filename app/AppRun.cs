@@ -47,6 +47,15 @@ public static class AppRun
         // The game reads the key-value store as it starts: the file is opened on a pool thread meanwhile.
         host.Engine.OpenPrefsAhead();
         if (autoplay) AutoplayHosting.Request(options.Autoplay!);
+        // The sea a run draws follows one seed: the one asked for; a scripted play without one draws one and says which,
+        // so that a play that failed on its sea can be played again.
+        if (options.Seed is int asked) Rand.InitState(asked);
+        else if (autoplay)
+        {
+            int drawn = System.Random.Shared.Next();
+            Rand.InitState(drawn);
+            Debug.Log($"autoplay {options.Autoplay}: seed {drawn} (--seed {drawn} plays this sea again)");
+        }
         // The game reads the difficulty under this name when play begins (GameModule_Core.DifficultyKey).
         AppContext.SetData("Driftwood.Difficulty", options.Difficulty);
         // The window's frames before play (the launch) are not held to the game's frame rate; a failed launch's screen is.

@@ -15,6 +15,9 @@ public sealed record AppOptions
     public string? CodeMode { get; init; }
     public string? Autoplay { get; init; }
 
+    /// <summary>The seed of the game's random numbers (the sea's debris, the loot, the shark), to play a run's sea again; null draws one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The difficulty a run that goes straight into play is played on (a row of the Difficulty table, by key or name).</summary>
     public string? Difficulty { get; init; }
     public bool PrintPrefs { get; init; }
@@ -42,6 +45,7 @@ public static class CommandLine
           --editor                developer mode: read package files in place
           --code-mode MODE        how the game module runs: builtin, reflection or vm
           --autoplay NAME         play a scripted scenario and exit
+          --seed N                seed the game's random numbers (0 or more), to play a run's sea again; a scripted play prints its seed
           --difficulty NAME       play on this difficulty (peaceful, easy, normal, hard) when the run goes straight into play
           --print-prefs           print the saved key-value store and exit
           --showcase              show the rendering showcase instead of the game
@@ -84,6 +88,7 @@ public static class CommandLine
                 case "--editor": o = o with { Editor = true }; break;
                 case "--code-mode": o = o with { CodeMode = OneOf(Value(), name, ["builtin", "reflection", "vm"], ref error) }; break;
                 case "--autoplay": o = o with { Autoplay = NonEmpty(Value(), name, ref error) }; break;
+                case "--seed": o = o with { Seed = NonNegativeInt(Value(), name, ref error) }; break;
                 case "--difficulty": o = o with { Difficulty = NonEmpty(Value(), name, ref error) }; break;
                 case "--print-prefs": o = o with { PrintPrefs = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
@@ -102,6 +107,13 @@ public static class CommandLine
     {
         if (v.Length == 0) error ??= $"Option {name} needs a value.";
         return v;
+    }
+
+    static int NonNegativeInt(string v, string name, ref string? error)
+    {
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return n;
+        error ??= $"Option {name} needs a whole number of 0 or more, not '{v}'.";
+        return 0;
     }
 
     static int PositiveInt(string v, string name, ref string? error)

@@ -9,13 +9,13 @@ public sealed class CommandLineTests
     {
         (AppOptions? o, string? error) = CommandLine.Parse(
             ["--data-dir", "/tmp/x", "--headless", "--frames=120", "--fixed-dt", "0.0166", "--screenshot=shot.png", "--log-level", "warning",
-             "--editor", "--code-mode", "vm", "--autoplay", "hook_basic", "--print-prefs", "--showcase"]);
+             "--editor", "--code-mode", "vm", "--autoplay", "hook_basic", "--seed=0", "--print-prefs", "--showcase"]);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
             DataDir = "/tmp/x", Headless = true, Frames = 120, FixedDt = 0.0166f, ScreenshotPath = "shot.png", LogLevel = LogType.Warning,
-            Editor = true, CodeMode = "vm", Autoplay = "hook_basic", PrintPrefs = true, Showcase = true,
+            Editor = true, CodeMode = "vm", Autoplay = "hook_basic", Seed = 0, PrintPrefs = true, Showcase = true,
         }, o);
     }
 
@@ -39,6 +39,8 @@ public sealed class CommandLineTests
     [InlineData("above 0", "--fixed-dt", "0")]
     [InlineData("log, warning or error", "--log-level", "loud")]
     [InlineData("builtin, reflection, vm", "--code-mode", "jit")]
+    [InlineData("0 or more", "--seed", "-1")]
+    [InlineData("0 or more", "--seed", "sea")]
     [InlineData("takes no value", "--headless=yes")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {

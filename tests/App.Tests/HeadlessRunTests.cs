@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Vexa.Engine;
 
 namespace Driftwood.App.Tests;
@@ -33,6 +34,27 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Matches(@"^compiled at run time \d+ methods, \d+ ms; on the main thread \d+ methods, \d+ ms$", lines[2]);
         // Play began: the game saved the run it started.
         Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
+    }
+
+    [Fact]
+    public void A_scripted_play_says_its_seed_and_the_same_seed_plays_the_same_sea_again()
+    {
+        // The play's own lines (what it threw at, how far, what it caught) name the sea it drew.
+        string[] Play(string name, params string[] seed)
+        {
+            string data = Path.Combine(dir, name);
+            AppProcess.Result run = AppProcess.Run(["--headless", "--autoplay", "hook", "--data-dir", data, .. seed]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            return [.. run.Output.Split('\n').Where(l => l.StartsWith("autoplay", StringComparison.Ordinal))];
+        }
+
+        string[] drawn = Play("drawn");
+        Match said = Regex.Match(drawn[0], @"^autoplay hook: seed (\d+) \(--seed \1 plays this sea again\)$");
+        Assert.True(said.Success, drawn[0]);
+        string[] again = Play("again", "--seed", said.Groups[1].Value);
+
+        Assert.Equal(drawn[1..], again);
+        Assert.Contains(again, l => l.Contains("caught", StringComparison.Ordinal));
     }
 
     [Fact]
