@@ -17,6 +17,7 @@ public static class TemplateLoader
     // Names looked up so far (null: no such type), and the assemblies put first, both under the cache's lock.
     static readonly Dictionary<string, Type?> typeCache = new(StringComparer.Ordinal);
     static readonly List<Assembly> preferred = [];
+    static readonly List<string> heldAside = [];
     static int preferredChanges;
 
     /// <summary>Resolves an asset path (sprites, clips, nested templates, ...) to an asset of the given type.</summary>
@@ -34,6 +35,37 @@ public static class TemplateLoader
             preferred.Insert(0, assembly);
             preferredChanges++;
             if (typeCache.Count > 0) typeCache.Clear();
+        }
+    }
+
+    /// <summary>Leaves assemblies named <paramref name="simpleName"/> out of component lookups until one of them is put first (<see cref="PreferAssembly"/>); only that one counts then.</summary>
+    /// <remarks>For a module loaded ahead of its check: until the check has passed and the module starts, no template finds its types, and a copy that was not taken is never found.</remarks>
+    public static void HoldAside(string simpleName)
+    {
+        lock (typeCache)
+        {
+            if (!heldAside.Contains(simpleName)) heldAside.Add(simpleName);
+            preferredChanges++;
+            if (typeCache.Count > 0) typeCache.Clear();
+        }
+    }
+
+    /// <summary>The assemblies put first and the names held aside, to be put back with <see cref="RestoreLookups"/> (for tests, which share the process).</summary>
+    internal static (Assembly[] Preferred, string[] Held) SaveLookups()
+    {
+        lock (typeCache) return ([.. preferred], [.. heldAside]);
+    }
+
+    internal static void RestoreLookups((Assembly[] Preferred, string[] Held) saved)
+    {
+        lock (typeCache)
+        {
+            preferred.Clear();
+            preferred.AddRange(saved.Preferred);
+            heldAside.Clear();
+            heldAside.AddRange(saved.Held);
+            preferredChanges++;
+            typeCache.Clear();
         }
     }
 
@@ -63,26 +95,41 @@ public static class TemplateLoader
     public static Type? FindComponentType(string typeName)
     {
         Assembly[] first;
+        string[] held;
         int changes;
         lock (typeCache)
         {
             if (typeCache.TryGetValue(typeName, out Type? known)) return known;
             first = [.. preferred];
+            held = heldAside.Count == 0 ? [] : [.. heldAside];
             changes = preferredChanges;
         }
-        Type? found = LookUpComponentType(typeName, first);
+        Type? found = LookUpComponentType(typeName, first, held);
         lock (typeCache)
             if (changes == preferredChanges) typeCache.TryAdd(typeName, found);
         return found;
     }
 
-    static Type? LookUpComponentType(string name, Assembly[] first)
+    static Type? LookUpComponentType(string name, Assembly[] first, string[] held)
     {
         foreach (Assembly asm in first)
             if (ComponentTypeIndex.Of(asm)?.Find(name) is Type t) return t;
         Assembly[] loaded = AppDomain.CurrentDomain.GetAssemblies();
         for (int i = loaded.Length - 1; i >= 0; i--)
+        {
+            // A preferred assembly was searched above; others of a held name are left out.
+            if (held.Length > 0 && IsHeld(loaded[i], held)) continue;
             if (ComponentTypeIndex.Of(loaded[i])?.Find(name) is Type t) return t;
+        }
         return null;
+    }
+
+    static bool IsHeld(Assembly assembly, string[] held)
+    {
+        string? full = assembly.FullName;
+        if (full is null) return false;
+        foreach (string simpleName in held)
+            if (full.Length > simpleName.Length && full[simpleName.Length] == ',' && full.StartsWith(simpleName, StringComparison.Ordinal)) return true;
+        return false;
     }
 }

@@ -117,7 +117,7 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
 
         /// <summary>Whether a property of type <paramref name="t"/> is set this way.</summary>
         public static bool Takes(Type t) =>
-            KindOf(t) is not (MemberKind.Other or MemberKind.Enum) || !t.IsValueType
+            KindOf(t) is not (MemberKind.Other or MemberKind.Enum) || t.IsClass || t.IsInterface
             || (t.IsEnum && Enum.GetUnderlyingType(t) == typeof(int));
 
         public override void SetBoxed(object target, object? value)
@@ -189,7 +189,7 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
             catch (Exception ex) when (ex is not TemplateException) { throw new TargetInvocationException(ex); }
         }
 
-        // As reflection refuses a target of another type (a setter's own fault is wrapped as reflection wraps it, so that the reader names both the same way).
+        // A target of another type is refused, as reflection refuses it (a setter's own fault is wrapped as reflection wraps it, so that the reader names both the same way).
         void Check(object target)
         {
             if (!owner.IsInstanceOfType(target)) throw new ArgumentException($"Object does not match target type.");

@@ -16,9 +16,11 @@ namespace VexaFramework.ScriptVm;
 /// module's own included): it first runs on the main thread, after the same log lines as before. A job that failed,
 /// or had not begun when the load came, gives nothing and the load does the work itself, with its errors where they
 /// always were (<see cref="Vexa.Engine.PoolJob{T}"/>).</para>
-/// <para>It is started only where it will be taken: the module loaded by reflection from the persistent folder, no
-/// applied update list beside it (whose module would be another), on Linux (the only place a module is mapped from
-/// a file; elsewhere its bytes are loaded as they are, which is quick).</para>
+/// <para>It is started only where the launch, once it gets to the module, runs the package's copy: the module loaded by
+/// reflection from the persistent folder, no applied update list beside it (whose module would be another), on Linux (the only place a module is mapped from
+/// a file; elsewhere its bytes are loaded as they are, which is quick). Until the module starts, templates do not find
+/// its types (<see cref="TemplateLoader.HoldAside"/>), so a copy that is not taken, or a launch that fails before the
+/// module, leaves it loaded but never used.</para>
 /// </remarks>
 public sealed class ModuleAhead
 {
@@ -35,6 +37,8 @@ public sealed class ModuleAhead
     {
         if (!OperatingSystem.IsLinux() || codeRoot == AssetLoadPath.Editor || runMode != HotfixCodeRunMode.ByReflection) return null;
         if (File.Exists(appliedList) || !File.Exists(packageModule)) return null;
+        // Templates find the module's types only once its check has passed and it starts; a copy not taken is never found.
+        TemplateLoader.HoldAside(ScriptLoder.BuiltinAssemblyName);
         return new ModuleAhead(Vexa.Engine.PoolJob<Loaded>.Start(() => Load(packageModule)));
     }
 

@@ -54,6 +54,26 @@ public sealed class TemplateLoaderTests : HeadlessEngineTest
         Assert.Equal(expected, TemplateLoader.FindComponentType(name));
 
     [Fact]
+    public void An_assembly_held_aside_is_found_only_once_it_is_put_first()
+    {
+        var saved = TemplateLoader.SaveLookups();
+        try
+        {
+            // A module loaded ahead of its check: no template may find its types before it starts.
+            TemplateLoader.HoldAside(typeof(Hook).Assembly.GetName().Name!);
+            Assert.Null(TemplateLoader.FindComponentType("Hook"));
+            Assert.Equal(typeof(BoxCollider), TemplateLoader.FindComponentType("BoxCollider"));
+
+            TemplateLoader.PreferAssembly(typeof(Hook).Assembly);
+            Assert.Equal(typeof(Hook), TemplateLoader.FindComponentType("Hook"));
+        }
+        finally
+        {
+            TemplateLoader.RestoreLookups(saved);
+        }
+    }
+
+    [Fact]
     public void Instantiated_copy_has_fields_set_and_references_remapped_into_the_copy()
     {
         GameObject template = TemplateLoader.Parse(Rig, "rig.json");
