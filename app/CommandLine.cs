@@ -45,7 +45,7 @@ public static class CommandLine
           --editor                developer mode: read package files in place
           --code-mode MODE        how the game module runs: builtin, reflection or vm
           --autoplay NAME         play a scripted scenario and exit
-          --seed N                seed the game's random numbers (0 or more), to play a run's sea again; a scripted play prints its seed
+          --seed N                seed the game's random numbers (0 or more), to play a run's sea again; a scripted play without one prints the seed it drew
           --difficulty NAME       play on this difficulty (peaceful, easy, normal, hard) when the run goes straight into play
           --print-prefs           print the saved key-value store and exit
           --showcase              show the rendering showcase instead of the game

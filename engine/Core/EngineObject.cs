@@ -21,7 +21,8 @@ public abstract class EngineObject
     /// <remarks>
     /// Assets are decoded on pool threads ahead of need, or on the main thread when the read-ahead has not got to them,
     /// so how many there are at a given moment depends on timing. Counted apart, they leave the numbers of everything
-    /// else (which the game's look takes some of its variety from) the same from one run to the next.
+    /// else (which the game's look takes some of its variety from) the same from one run to the next. A template taken
+    /// as its own first instance (a window opened once) keeps the number it was decoded with.
     /// </remarks>
     public int InstanceId { get; }
 
