@@ -192,7 +192,7 @@ internal abstract class TemplateMember(MemberInfo member, Type type)
         // A target of another type is refused, as reflection refuses it (a setter's own fault is wrapped as reflection wraps it, so that the reader names both the same way).
         void Check(object target)
         {
-            if (!owner.IsInstanceOfType(target)) throw new ArgumentException($"Object does not match target type.");
+            if (!owner.IsInstanceOfType(target)) throw new ArgumentException("Object does not match target type.");
         }
     }
 }

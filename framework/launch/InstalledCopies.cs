@@ -61,7 +61,8 @@ public static class InstalledCopies
             string target = persistent + "/" + file;
             // The module is read whole: its check at load hashes exactly these bytes and loads them.
             bool isModule = file == ModuleCheck.ModuleLocalPath;
-            (long size, string? actual, HashedFile? read) = isModule ? ReadAndHash(target) : HashOf(target);
+            HashedFile? read = isModule ? ReadAndHash(target) : null;
+            (long size, string? actual) = isModule ? SizeAndHash(read) : HashOf(target);
             if ((size == expected.Size && actual == expected.Sha256)
                 || (actual is not null && updated.TryGetValue(file, out string? signed) && string.Equals(actual, signed, StringComparison.OrdinalIgnoreCase)))
             {
@@ -126,31 +127,34 @@ public static class InstalledCopies
     }
 
     /// <summary>The size and lower-case SHA-256 of a file; (-1, null) when it is missing or unreadable.</summary>
-    static (long Size, string? Sha256, HashedFile? Read) HashOf(string path)
+    static (long Size, string? Sha256) HashOf(string path)
     {
         try
         {
             using FileStream s = File.OpenRead(path);
-            return (s.Length, Convert.ToHexStringLower(SHA256.HashData(s)), null);
+            return (s.Length, Convert.ToHexStringLower(SHA256.HashData(s)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (-1, null, null);
+            return (-1, null);
         }
     }
 
-    /// <summary>As <see cref="HashOf"/>, reading the file whole and keeping its bytes with their hash.</summary>
-    static (long Size, string? Sha256, HashedFile? Read) ReadAndHash(string path)
+    /// <summary>The file read whole with its SHA-256 (its bytes kept for whoever uses the hash); null when it is missing or unreadable.</summary>
+    static HashedFile? ReadAndHash(string path)
     {
         try
         {
             byte[] bytes = File.ReadAllBytes(path);
-            byte[] hash = SHA256.HashData(bytes);
-            return (bytes.Length, Convert.ToHexStringLower(hash), new HashedFile(path, bytes, hash));
+            return new HashedFile(path, bytes, SHA256.HashData(bytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (-1, null, null);
+            return null;
         }
     }
+
+    /// <summary>As <see cref="HashOf"/> gives them, for a file read whole.</summary>
+    static (long Size, string? Sha256) SizeAndHash(HashedFile? file) =>
+        file is null ? (-1, null) : (file.Bytes.LongLength, Convert.ToHexStringLower(file.Sha256));
 }

@@ -45,17 +45,14 @@ public static class ModuleImage
     public static Assembly Load(byte[] image, Func<byte[]?>? symbols)
     {
         LastLoadWasMapped = false;
-        (Assembly module, LastLoadWasMapped) = LoadImage(image, symbols);
-        return module;
-    }
-
-    /// <summary>As <see cref="Load"/>, answering whether the image was mapped instead of recording it; safe on any thread.</summary>
-    static (Assembly Module, bool Mapped) LoadImage(byte[] image, Func<byte[]?>? symbols)
-    {
-        if (LoadMapped(image) is Assembly module) return (module, true);
+        if (LoadMapped(image) is Assembly module)
+        {
+            LastLoadWasMapped = true;
+            return module;
+        }
         // No sealed file here, or the runtime could not open it by its name (no /proc, say): the bytes themselves are loaded.
         byte[]? pdb = symbols?.Invoke();
-        return (pdb is null ? Assembly.Load(image) : Assembly.Load(image, pdb), false);
+        return pdb is null ? Assembly.Load(image) : Assembly.Load(image, pdb);
     }
 
     /// <summary>Loads <paramref name="image"/> mapped from a sealed copy; null, loading nothing, where that cannot be done. Safe on any thread.</summary>

@@ -39,15 +39,7 @@ public static class ScriptLoder
         ModuleAhead.Loaded? loadedAhead = runMode == HotfixCodeRunMode.ByReflection ? ahead?.Take() : null;
         // The module is read once and checked; what runs is those bytes, never the file read again.
         CheckedModule module = ModuleCheck.Read(ModulePath(loadPath), null, known, loadedAhead?.Package);
-        if (loadedAhead is { } same && same.Package.Bytes.AsSpan().SequenceEqual(module.Image))
-        {
-            LDebug.Log("Dll路径:" + module.Path, "red");
-            Assembly = same.Module;
-            ModuleImage.LastLoadWasMapped = true;
-            StartLoaded(same.Bridge);
-            return;
-        }
-        LoadChecked(module, runMode);
+        LoadChecked(module, runMode, loadedAhead);
     }
 
     /// <summary>Outside the editor the module is always read from the persistent folder.</summary>
@@ -70,7 +62,8 @@ public static class ScriptLoder
         else LDebug.Log("Dll路径:内置", "red");
     }
 
-    static void LoadChecked(VersionContrller.CheckedModule module, HotfixCodeRunMode mode)
+    /// <param name="ahead">The package's module loaded ahead: it is what runs when the checked bytes are exactly its bytes.</param>
+    static void LoadChecked(CheckedModule module, HotfixCodeRunMode mode, ModuleAhead.Loaded? ahead = null)
     {
         string path = module.Path;
         LDebug.Log("Dll路径:" + path, "red");
@@ -82,16 +75,17 @@ public static class ScriptLoder
             ScriptVmHelper.appdomain!.Invoke(BridgeName, "Start", true, false);
             return;
         }
-        Assembly = ModuleImage.Load(module.Image, Symbols);
-        StartLoaded(null);
-    }
-
-    /// <summary>Starts the module just loaded by its bridge, <paramref name="bridge"/> when it was found ahead.</summary>
-    static void StartLoaded(Type? bridge)
-    {
+        Type? bridge = null;
+        if (ahead is not null && ahead.Package.Bytes.AsSpan().SequenceEqual(module.Image))
+        {
+            Assembly = ahead.Module;
+            bridge = ahead.Bridge;
+            ModuleImage.LastLoadWasMapped = true;
+        }
+        else Assembly = ModuleImage.Load(module.Image, Symbols);
         LDebug.Log("代码加载成功,开始执行Start");
-        TemplateLoader.PreferAssembly(Assembly!);
-        InvokeStatic(bridge ?? FindType(Assembly!, BridgeName), "Start", false, true);
+        TemplateLoader.PreferAssembly(Assembly);
+        InvokeStatic(bridge ?? FindType(Assembly, BridgeName), "Start", false, true);
     }
 
     /// <summary>The game code compiled into the program (the built-in mode), or null when the program carries none.</summary>

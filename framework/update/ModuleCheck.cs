@@ -54,18 +54,16 @@ public static class ModuleCheck
         bool inHand = known is not null && SamePath(known.Path, modulePath);
         byte[] image = inHand ? known!.Bytes : File.ReadAllBytes(modulePath);
         byte[]? packageImage = null;
-        byte[]? packageHash = null;
         if (expected == null)
         {
             if (!File.Exists(package)) return new(modulePath, image);
             bool packageInHand = packageKnown is not null && SamePath(packageKnown.Path, package);
             packageImage = packageInHand ? packageKnown!.Bytes : File.ReadAllBytes(package);
-            packageHash = packageInHand ? packageKnown!.Sha256 : SHA256.HashData(packageImage);
+            expected = Convert.ToHexStringLower(packageInHand ? packageKnown!.Sha256 : SHA256.HashData(packageImage));
             source = source.Length > 0 ? source + ", so the package's copy counts" : "the package's copy";
         }
         byte[] actual = inHand ? known!.Sha256 : SHA256.HashData(image);
-        if (packageHash is not null ? CryptographicOperations.FixedTimeEquals(actual, packageHash) : ReleaseSignature.HashMatches(actual, expected!)) return new(modulePath, image);
-        expected ??= Convert.ToHexStringLower(packageHash!);
+        if (ReleaseSignature.HashMatches(actual, expected)) return new(modulePath, image);
 
         if (!File.Exists(package))
             throw new InvalidDataException($"{modulePath}: the game module hashes to {Convert.ToHexStringLower(actual)}, {source} says {expected}, and the package has no copy");
